@@ -1,0 +1,186 @@
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Storage;
+
+namespace Velmora.Platform.Hosting;
+
+/// <summary>
+/// Owns the running scene and drives its frames. One frame:
+///   1. physics steps of <see cref="Time.FixedDeltaTime"/> scaled seconds, as many as the accumulated time needs (at most <see cref="MaxPhysicsStepsPerFrame"/>)
+///   2. per-frame updates   3. timed routines   4. frame services (tweens, particles)   5. late updates   6. end-of-frame destruction
+/// Components created along the way are started before the next update or physics step.
+/// The caller decides each frame's delta: real time in the window, a fixed value in tests and headless runs.
+/// </summary>
+public sealed class GameHost
+{
+    public const float DefaultFixedDelta = 0.02f;
+    public const int MaxPhysicsStepsPerFrame = 8;
+    private const double StepTolerance = 1e-6;
+
+    private readonly string sceneName;
+    private readonly Action<Scene> levelBuilder;
+    private double accumulator;
+    private bool reloadRequested;
+
+    public GameHost(string sceneName, Action<Scene> levelBuilder)
+    {
+        this.sceneName = sceneName;
+        this.levelBuilder = levelBuilder;
+        Scene = new Scene(sceneName);
+    }
+
+    public Scene Scene { get; private set; }
+
+    public bool IsRunning { get; private set; }
+
+    /// <summary>Raised after the active scene was built again.</summary>
+    public event Action<Scene>? SceneReloaded;
+
+    /// <summary>Builds the level and runs both passes of scene start.</summary>
+    public void Start()
+    {
+        Time.Reset();
+        Time.FixedDeltaTime = DefaultFixedDelta;
+        accumulator = 0d;
+        Scene.Active = Scene;
+        Application.ReloadRequestHandler = () => reloadRequested = true;
+        Scene.BuildLevel(levelBuilder);
+        IsRunning = true;
+        Scene.Start();
+    }
+
+    public void Step(float delta)
+    {
+        if (!IsRunning)
+        {
+            Log.Warning("Frame asked for before the host started; call Start first.");
+            return;
+        }
+
+        if (delta < 0f || float.IsNaN(delta))
+        {
+            delta = 0f;
+        }
+
+        var scene = Scene;
+        Time.BeginFrame(delta);
+        scene.FlushPendingStarts();
+        RunPhysicsSteps(scene);
+        scene.FlushPendingStarts();
+        scene.RunUpdate();
+        scene.Routines.Tick();
+        scene.RunServices(Time.DeltaTime, Time.UnscaledDeltaTime);
+        scene.RunLateUpdate();
+        scene.ProcessDestruction();
+
+        if (reloadRequested)
+        {
+            reloadRequested = false;
+            Reload();
+        }
+    }
+
+    public void RunFrames(int frames, float delta)
+    {
+        for (var i = 0; i < frames && IsRunning; i++)
+        {
+            Step(delta);
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> of game time pass.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float delta = 1f / 60f)
+    {
+        var frames = (int)Math.Ceiling(maxSeconds / delta);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step(delta);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Tells the scene the application went to the background (true) or came back (false).</summary>
+    public void RaisePause(bool paused)
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        Scene.RaiseApplicationPause(paused);
+        if (paused)
+        {
+            PreferenceStore.Save();
+        }
+    }
+
+    /// <summary>Ends the run: the pause is raised first so the game can save, then the scene is torn down.</summary>
+    public void Shutdown()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        RaisePause(true);
+        Scene.Teardown(keepSurvivors: false);
+        IsRunning = false;
+        if (Scene.Active == Scene)
+        {
+            Scene.Active = null;
+        }
+
+        Application.ReloadRequestHandler = null;
+    }
+
+    private void RunPhysicsSteps(Scene scene)
+    {
+        accumulator += Time.DeltaTime;
+        var fixedDelta = Time.FixedDeltaTime;
+        var steps = 0;
+        while (accumulator + StepTolerance >= fixedDelta && steps < MaxPhysicsStepsPerFrame)
+        {
+            Time.InPhysicsStep = true;
+            try
+            {
+                scene.RunPhysicsStep(fixedDelta);
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+
+            scene.FlushPendingStarts();
+            accumulator -= fixedDelta;
+            steps++;
+        }
+
+        if (steps == MaxPhysicsStepsPerFrame && accumulator >= fixedDelta)
+        {
+            // A long stall: drop the backlog rather than spiral.
+            accumulator = 0d;
+        }
+    }
+
+    private void Reload()
+    {
+        var survivors = Scene.Teardown(keepSurvivors: true);
+        var fresh = new Scene(sceneName);
+        foreach (var survivor in survivors)
+        {
+            fresh.Adopt(survivor);
+        }
+
+        Scene = fresh;
+        Scene.Active = fresh;
+        fresh.BuildLevel(levelBuilder);
+        fresh.Start();
+        Log.Info($"Scene {sceneName} reloaded");
+        SceneReloaded?.Invoke(fresh);
+    }
+}

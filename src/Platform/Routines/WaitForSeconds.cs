@@ -1,0 +1,12 @@
+namespace Velmora.Platform.Routines;
+
+/// <summary>Yielded by a routine to resume once this many seconds of scaled game time have passed. Safe to cache and reuse.</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds)
+    {
+        Seconds = seconds;
+    }
+
+    public float Seconds { get; set; }
+}

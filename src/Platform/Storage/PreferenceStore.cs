@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text.Json;
+using Velmora.Platform.Diagnostics;
+
+namespace Velmora.Platform.Storage;
+
+/// <summary>
+/// Key-value preferences kept in "preferences.json" in the persistent data folder. Values are read from the file on
+/// first use (and again when the data folder changes) and written by <see cref="Save"/>; a damaged file is logged,
+/// kept aside as "preferences.json.bad" and replaced by an empty store.
+/// </summary>
+public static class PreferenceStore
+{
+    public const string FileName = "preferences.json";
+
+    private static readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
+    private static string? loadedFrom;
+
+    public static bool HasKey(string key) => Loaded().ContainsKey(key);
+
+    public static string GetString(string key, string defaultValue = "") =>
+        Loaded().TryGetValue(key, out var value) ? value : defaultValue;
+
+    public static void SetString(string key, string value) => Loaded()[key] = value;
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        Loaded().TryGetValue(key, out var value) && int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : defaultValue;
+
+    public static void SetInt(string key, int value) => Loaded()[key] = value.ToString(CultureInfo.InvariantCulture);
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        Loaded().TryGetValue(key, out var value) && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : defaultValue;
+
+    public static void SetFloat(string key, float value) => Loaded()[key] = value.ToString("R", CultureInfo.InvariantCulture);
+
+    public static void DeleteKey(string key) => Loaded().Remove(key);
+
+    public static void DeleteAll() => Loaded().Clear();
+
+    public static void Save()
+    {
+        var path = FilePath();
+        try
+        {
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(Loaded()));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences not saved to {path}: {exception.Message}");
+        }
+    }
+
+    private static string FilePath() => System.IO.Path.Combine(StoragePaths.PersistentDataPath, FileName);
+
+    private static Dictionary<string, string> Loaded()
+    {
+        var path = FilePath();
+        if (loadedFrom == path)
+        {
+            return Values;
+        }
+
+        Values.Clear();
+        loadedFrom = path;
+        if (!File.Exists(path))
+        {
+            return Values;
+        }
+
+        try
+        {
+            var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
+            if (stored is not null)
+            {
+                foreach (var (key, value) in stored)
+                {
+                    Values[key] = value;
+                }
+            }
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file {path} could not be read ({exception.Message}); starting with empty preferences and keeping the file as {FileName}.bad.");
+            TryKeepAside(path);
+        }
+
+        return Values;
+    }
+
+    private static void TryKeepAside(string path)
+    {
+        try
+        {
+            File.Copy(path, path + ".bad", overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not keep the damaged preferences file: {exception.Message}");
+        }
+    }
+}
