@@ -1,0 +1,7 @@
+namespace General.Mediator.Runtime;
+
+public enum IMediatorInterfaces
+{
+    IComponents = 0,
+    ISingleComponent = 1,
+}

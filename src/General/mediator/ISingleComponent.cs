@@ -1,0 +1,6 @@
+namespace General;
+
+/// <summary>Marks a class the registry keeps one object of.</summary>
+public interface ISingleComponent
+{
+}

@@ -1,0 +1,8 @@
+namespace General.Mediator.Runtime;
+
+public enum PermissionStates
+{
+    HaveAccess = 0,
+    HaveNoAccess = 1,
+    PermissionNotFound = 2,
+}

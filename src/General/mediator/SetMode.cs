@@ -1,0 +1,7 @@
+namespace General;
+
+public enum SetMode
+{
+    None = 0,
+    Force = 1,
+}
