@@ -1,3 +1,5 @@
+using General;
+using Tessel.General.ApplicationSettings;
 using Velmora.Platform;
 
 namespace Velmora;
@@ -9,6 +11,15 @@ public static class LevelBuilder
 
     public static void Build(Scene scene)
     {
-        scene.CreateObject("Level");
+        var systems = scene.CreateObject("Systems");
+        systems.AddComponent<MC>();
+        var settings = systems.AddComponent<ApplicationSettings>();
+        settings.targetFrameRate = FrameRate._60;
+        settings.sleepTimeoutPreference = SleepTimeoutPreference.NeverSleep;
+
+        var level = scene.CreateObject("Level").AddComponent<Level>();
+
+        var gameStart = scene.CreateObject("GameStart").AddComponent<GameStart>();
+        gameStart.level = level;
     }
 }

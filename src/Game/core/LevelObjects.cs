@@ -1,0 +1,7 @@
+namespace Velmora;
+
+/// <summary>The level's gameplay objects, set by the level builder, in the order the level sets them up.</summary>
+[Serializable]
+public sealed class LevelObjects
+{
+}
