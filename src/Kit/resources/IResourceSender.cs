@@ -1,0 +1,8 @@
+using Tessel.CraftModule.Interfaces;
+
+namespace Tessel.CraftModule.Resource;
+
+/// <summary>Gives goods to the worker.</summary>
+public interface IResourceSender : ISender<IBaseResource>
+{
+}
