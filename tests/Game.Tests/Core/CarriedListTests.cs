@@ -1,0 +1,74 @@
+using Tessel.CraftModule.Resource;
+using Velmora;
+using Velmora.Platform;
+using Velmora.Platform.Hosting;
+
+namespace Game.Tests.Core;
+
+public sealed class CarriedListTests
+{
+    [Fact]
+    public void One_slot_list_replaces_on_add_and_keeps_its_slot_when_emptied()
+    {
+        var slot = new ListOfOneObject<string>();
+        Assert.Empty(slot);
+
+        slot.Add("cup");
+        slot.Add("cake");
+        Assert.Equal(["cake"], slot);
+
+        slot.RemoveAt(0);
+        Assert.Single(slot);
+        Assert.Null(slot[0]);
+
+        slot.Add("pink cake");
+        slot.RemoveAt(3);
+        Assert.Equal("pink cake", slot[7]);
+
+        Assert.True(slot.Remove("pink cake"));
+        Assert.False(slot.Remove("cup"));
+        Assert.Single(slot);
+    }
+
+    [Fact]
+    public void Reading_an_empty_one_slot_list_creates_its_empty_slot()
+    {
+        var slot = new ListOfOneObject<string>();
+
+        Assert.Null(slot[0]);
+        Assert.Single(slot);
+        slot[5] = "cup";
+        Assert.Equal(["cup"], slot);
+    }
+
+    [Fact]
+    public void Money_list_hides_added_items_shows_removed_ones_and_reports_each_count()
+    {
+        var host = new GameHost("Test", _ => { });
+        host.Start();
+        var money = new HiddenResourcesList();
+        var counts = new List<int>();
+        money.CountChangedCallback.Subscribe(counts.Add);
+        var first = Dollar(host.Scene);
+        var second = Dollar(host.Scene);
+
+        money.Add(first);
+        money.Add(second);
+        Assert.False(first.CacheSceneObject.ActiveSelf);
+        Assert.False(second.CacheSceneObject.ActiveSelf);
+
+        money.RemoveAt(0);
+        Assert.True(first.CacheSceneObject.ActiveSelf);
+        Assert.Equal([1, 2, 1], counts);
+
+        money.RemoveAt(4);
+        Assert.Equal([1, 2, 1], counts);
+    }
+
+    private static IBaseResource Dollar(Scene scene)
+    {
+        var resource = scene.CreateObject("Dollar").AddComponent<Resource>();
+        resource.type = new ResourceType("Dollar");
+        return resource;
+    }
+}
