@@ -21,6 +21,7 @@ public static class ContentLibrary
     /// The content folder: the first "content" folder next to the program's base directory or above it. Setting a
     /// folder overrides that (tests, tools); setting none goes back to the search.
     /// </summary>
+    [AllowNull]
     public static string Root
     {
         get => rootOverride ?? (discoveredRoot ??= Discover(AppContext.BaseDirectory));
