@@ -63,6 +63,12 @@ public sealed record Xml : ISaveLoad
             record = (T)new XmlSerializer(typeof(T)).Deserialize(reader)!;
             return true;
         }
+        catch (InvalidOperationException failure) when (failure.InnerException is not null)
+        {
+            // The serialiser only says where the document broke; the inner failure says why.
+            SaveLoadFailure.Log(failure.InnerException);
+            return false;
+        }
         catch (Exception failure)
         {
             SaveLoadFailure.Log(failure);

@@ -19,7 +19,7 @@ internal static class FieldJsonReader
     {
         var bytes = Encoding.UTF8.GetBytes(json);
         var reader = new Utf8JsonReader(bytes, Options);
-        if (!reader.Read())
+        if (string.IsNullOrWhiteSpace(json) || !reader.Read())
         {
             throw new JsonException("The text is empty; a record must be one JSON object.");
         }
