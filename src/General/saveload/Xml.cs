@@ -65,7 +65,7 @@ public sealed record Xml : ISaveLoad
         }
         catch (InvalidOperationException failure) when (failure.InnerException is not null)
         {
-            // The serialiser only says where the document broke; the inner failure says why.
+            // The serialiser only says where the XML broke; the inner failure says why.
             SaveLoadFailure.Log(failure.InnerException);
             return false;
         }

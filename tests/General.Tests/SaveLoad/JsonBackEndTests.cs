@@ -24,7 +24,7 @@ public sealed class JsonBackEndTests : IDisposable
         Assert.True(system.TrySave(ref record));
 
         var stored = File.ReadAllText(folder.File("record.slsy"));
-        Assert.Matches("^[0-9A-F]+$", stored);
+        Assert.Matches(@"\A[0-9A-F]+\z", stored);
         Assert.True(new BinaryEncryption().TryDecode(stored, out var json));
         Assert.Equal(
             "{\"levelsDB\":{\"currentLevel\":3},\"playerDB\":{\"walletResources\":{\"values\":[{\"key\":\"Dollar\",\"value\":4}]},\"speed\":2.5,\"moneyNumber\":5}}",
