@@ -1,0 +1,135 @@
+using System.Diagnostics.CodeAnalysis;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Serialization;
+
+namespace Velmora.Platform.Content;
+
+/// <summary>
+/// Configuration assets by path, such as "ObjectPooler/PooledObjectsInfoAsset". An asset is either registered in code
+/// or read once from "content/&lt;path&gt;.json" with the field serialiser, then kept, so every caller shares one
+/// object. A missing or damaged asset is one error line naming the path and a false answer.
+/// </summary>
+public static class ContentLibrary
+{
+    public const string FolderName = "content";
+
+    private static readonly Dictionary<string, object> Assets = new(StringComparer.Ordinal);
+    private static string? rootOverride;
+    private static string? discoveredRoot;
+
+    /// <summary>
+    /// The content folder: the first "content" folder next to the program's base directory or above it. Setting a
+    /// folder overrides that (tests, tools); setting none goes back to the search.
+    /// </summary>
+    [AllowNull]
+    public static string Root
+    {
+        get => rootOverride ?? (discoveredRoot ??= Discover(AppContext.BaseDirectory));
+        set => rootOverride = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
+    }
+
+    /// <summary>Makes an asset built in code answer for its path, replacing anything kept under it.</summary>
+    public static void Register(string path, object asset)
+    {
+        if (asset is null || !TryNormalise(path, out var key))
+        {
+            Log.Error($"Content asset \"{path}\" not registered: {(asset is null ? "the asset is none" : "the path is not a content path")}.");
+            return;
+        }
+
+        Assets[key] = asset;
+    }
+
+    /// <summary>Forgets a registered or loaded asset, so the next load reads its file again.</summary>
+    public static bool Unregister(string path) => TryNormalise(path, out var key) && Assets.Remove(key);
+
+    /// <summary>Forgets every registered and loaded asset.</summary>
+    public static void Clear() => Assets.Clear();
+
+    public static bool TryLoad<T>(string path, [NotNullWhen(true)] out T? asset)
+    {
+        asset = default;
+        if (!TryNormalise(path, out var key))
+        {
+            Log.Error($"Content asset \"{path}\" not loaded: the path is empty or leaves the content folder.");
+            return false;
+        }
+
+        if (Assets.TryGetValue(key, out var kept))
+        {
+            if (kept is T typed)
+            {
+                asset = typed;
+                return true;
+            }
+
+            Log.Error($"Content asset \"{path}\" is a {kept.GetType().FullName}, not the {typeof(T).FullName} asked for.");
+            return false;
+        }
+
+        var file = System.IO.Path.Combine(Root, key + ".json");
+        if (!File.Exists(file))
+        {
+            Log.Error($"Content asset \"{path}\" not found: there is no file {file}.");
+            return false;
+        }
+
+        try
+        {
+            var loaded = FieldSerializer.FromJson<T>(File.ReadAllText(file));
+            if (loaded is null)
+            {
+                Log.Error($"Content asset \"{path}\" could not be read from {file}: it holds no asset.");
+                return false;
+            }
+
+            Assets[key] = loaded;
+            asset = loaded;
+            return true;
+        }
+        catch (Exception failure)
+        {
+            Log.Error($"Content asset \"{path}\" could not be read from {file}: {failure.Message}");
+            return false;
+        }
+    }
+
+    private static bool TryNormalise(string? path, out string key)
+    {
+        key = (path ?? string.Empty).Replace('\\', '/').Trim().Trim('/');
+        if (key.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+        {
+            key = key[..^".json".Length];
+        }
+
+        if (key.Length == 0 || System.IO.Path.IsPathRooted(key))
+        {
+            return false;
+        }
+
+        foreach (var part in key.Split('/'))
+        {
+            if (part is "" or "." or "..")
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static string Discover(string start)
+    {
+        for (var folder = new DirectoryInfo(start); folder is not null; folder = folder.Parent)
+        {
+            var candidate = System.IO.Path.Combine(folder.FullName, FolderName);
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        // None found: loads then name this folder in their "not found" line.
+        return System.IO.Path.Combine(start, FolderName);
+    }
+}

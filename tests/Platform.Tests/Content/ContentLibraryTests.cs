@@ -1,0 +1,100 @@
+using Velmora.Platform.Content;
+using Velmora.Platform.Diagnostics;
+
+namespace Platform.Tests.Content;
+
+[Serializable]
+public class SpeedAsset
+{
+    public float speed = 1f;
+    public int[] steps = Array.Empty<int>();
+}
+
+[Serializable]
+public class OtherAsset
+{
+    public int value;
+}
+
+public sealed class ContentLibraryTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("velmora-content-").FullName;
+    private readonly LogRecorder log = new();
+
+    public ContentLibraryTests()
+    {
+        ContentLibrary.Clear();
+        ContentLibrary.Root = root;
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        ContentLibrary.Clear();
+        ContentLibrary.Root = null;
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
+    public void A_registered_asset_is_returned_as_it_is()
+    {
+        var asset = new SpeedAsset { speed = 3f };
+        ContentLibrary.Register("Configs/Speed", asset);
+
+        Assert.True(ContentLibrary.TryLoad<SpeedAsset>("Configs/Speed", out var loaded));
+        Assert.Same(asset, loaded);
+    }
+
+    [Fact]
+    public void An_asset_file_is_read_once_and_then_shared()
+    {
+        Write("Configs/Speed", "{\"speed\":2.5,\"steps\":[1,2]}");
+
+        Assert.True(ContentLibrary.TryLoad<SpeedAsset>("Configs/Speed", out var first));
+        Assert.True(ContentLibrary.TryLoad<SpeedAsset>("Configs/Speed", out var second));
+
+        Assert.Equal(2.5f, first.speed);
+        Assert.Equal(new[] { 1, 2 }, first.steps);
+        Assert.Same(first, second);
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData("Configs/Missing", null, "not found")]
+    [InlineData("Configs/Damaged", "{\"speed\":", "could not be read")]
+    [InlineData("Configs/Empty", "", "could not be read")]
+    [InlineData("Configs/WrongKind", "{\"speed\":\"fast\"}", "could not be read")]
+    [InlineData("../outside", null, "leaves the content folder")]
+    [InlineData("", null, "leaves the content folder")]
+    public void A_missing_or_damaged_asset_is_one_error_naming_the_path_and_false(string path, string? contents, string reason)
+    {
+        if (contents is not null)
+        {
+            Write(path, contents);
+        }
+
+        Assert.False(ContentLibrary.TryLoad<SpeedAsset>(path, out var asset));
+
+        Assert.Null(asset);
+        var error = Assert.Single(log.Errors);
+        Assert.StartsWith($"Content asset \"{path}\"", error);
+        Assert.Contains(reason, error);
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
+    public void Asking_for_a_kept_asset_as_another_type_is_an_error()
+    {
+        ContentLibrary.Register("Configs/Speed", new SpeedAsset());
+
+        Assert.False(ContentLibrary.TryLoad<OtherAsset>("Configs/Speed", out _));
+        Assert.Contains("not the Platform.Tests.Content.OtherAsset asked for", Assert.Single(log.Errors));
+    }
+
+    private void Write(string path, string contents)
+    {
+        var file = Path.Combine(root, path + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, contents);
+    }
+}
