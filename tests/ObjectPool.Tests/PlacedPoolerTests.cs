@@ -1,5 +1,5 @@
-using Velmora.Platform.Content;
 using Velmora.Platform;
+using Velmora.Platform.Content;
 
 namespace ObjectPool.Tests;
 
