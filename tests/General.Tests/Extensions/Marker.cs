@@ -1,0 +1,7 @@
+using Velmora.Platform;
+
+namespace General.Tests.Extensions;
+
+internal sealed class Marker : Component
+{
+}
