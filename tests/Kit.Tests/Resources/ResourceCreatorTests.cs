@@ -1,0 +1,97 @@
+using General;
+using ObjectPool;
+using Tessel.CraftModule.Resource;
+using Velmora;
+using Velmora.Platform;
+using Velmora.Platform.Content;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
+
+namespace Kit.Tests.Resources;
+
+public sealed class ResourceCreatorTests : IDisposable
+{
+    private readonly GameHost host;
+    private readonly LogRecorder log;
+    private readonly ResourceCreator creator;
+
+    public ResourceCreatorTests()
+    {
+        MC.Reset();
+        ContentLibrary.Clear();
+        var cup = new Template("Cup", root => root.AddComponent<Resource>().type = new ResourceType("Cup"));
+        var bare = new Template("Bare", _ => { });
+        host = new GameHost("Test", scene =>
+        {
+            var pooler = scene.CreateObject("Pools").AddComponent<ObjectPooler>();
+            pooler.pooledObjectsInfo = new PooledObjectsInfo
+            {
+                list = [new ObjectInfo(PooledObjectType.Cup, cup, 0), new ObjectInfo(PooledObjectType.Menu, bare, 1)],
+            };
+        });
+        host.Start();
+        creator = new ResourceCreator(new SerializedDictionary<ResourceType, PooledObjectType>
+        {
+            [new ResourceType("Cup")] = PooledObjectType.Cup,
+            [new ResourceType("Menu")] = PooledObjectType.Menu,
+        });
+        log = new LogRecorder();
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        host.Shutdown();
+        MC.Reset();
+        ContentLibrary.Clear();
+    }
+
+    [Fact]
+    public void The_creator_publishes_itself_and_hands_out_active_items_of_the_type()
+    {
+        Assert.True(MC.Instance.GetSingleComponent(this, out ResourceCreator? found));
+        Assert.Same(creator, found);
+
+        var cup = creator.Get(new ResourceType("Cup"));
+
+        Assert.NotNull(cup);
+        Assert.Equal("Cup", cup.Type.Value);
+        Assert.True(cup.CacheSceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_type_missing_from_the_map_is_reported_on_every_ask()
+    {
+        Assert.Null(creator.Get(new ResourceType("Tea")));
+        Assert.False(creator.TryGet(new ResourceType("Tea"), out var none));
+        Assert.Null(none);
+
+        Assert.Equal(["typesMatching not contains definition for Tea"], log.Errors);
+        Assert.Equal(["typesMatching not contains definition for Tea"], log.Warnings);
+    }
+
+    [Fact]
+    public void A_template_without_a_resource_component_is_refused_by_the_try_and_silent_for_the_plain_get()
+    {
+        Assert.Null(creator.Get(new ResourceType("Menu")));
+        Assert.Empty(log.Warnings);
+
+        Assert.False(creator.TryGet(new ResourceType("Menu"), out _));
+        Assert.Equal(["Object doesn`t contains Interface for Tessel.CraftModule.Resource.IBaseResource."], log.Warnings);
+    }
+
+    [Fact]
+    public void An_item_given_back_to_an_empty_pool_is_the_next_one_out_active_again()
+    {
+        var cup = creator.Get(new ResourceType("Cup"))!;
+        creator.Destroy(cup.CacheSceneObject);
+        host.Step(1f / 60f);
+        Assert.False(cup.CacheSceneObject.ActiveSelf);
+
+        Assert.True(creator.TryGet(new ResourceType("Cup"), out var again));
+
+        Assert.Same(cup, again);
+        Assert.True(again.CacheSceneObject.ActiveSelf);
+        Assert.False(cup.CacheSceneObject.IsDestroyed);
+    }
+}
