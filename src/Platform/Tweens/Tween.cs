@@ -72,8 +72,6 @@ public abstract class Tween
     /// <summary>Seconds into the current pass.</summary>
     internal float Position { get; private set; }
 
-    internal TweenRunner? Runner { get; set; }
-
     /// <summary>The local time last rendered when driven by a sequence; -1 before the first.</summary>
     internal float SequenceTime { get; private set; } = -1f;
 

@@ -41,7 +41,6 @@ public sealed class TweenRunner : SceneService
 
     internal void Register(Tween tween)
     {
-        tween.Runner = this;
         (updating ? arrived : running).Add(tween);
     }
 
