@@ -52,7 +52,10 @@ public static class TweenShortcuts
     public static Tween TweenScale(this Transform target, Vector3 endScale, float duration) =>
         Place(target, nameof(TweenScale), t => new ScaleTween(t, endScale, duration));
 
-    /// <summary>The standard jump to <paramref name="end"/> (world space); fewer than one jump counts as one.</summary>
+    /// <summary>
+    /// The standard jump to <paramref name="end"/> (world space): x and z straight, height arcing <paramref name="jumpPower"/>
+    /// per hop. It plays linearly in time unless given an ease; fewer than one jump counts as one.
+    /// </summary>
     public static Tween TweenJump(this Transform target, Vector3 end, float jumpPower, int numJumps, float duration) =>
         Place(target, nameof(TweenJump), t => new JumpTween(t, end, jumpPower, numJumps, duration));
 

@@ -411,6 +411,20 @@ public class TweenPlaybackTests
     }
 
     [Fact]
+    public void Tearing_the_scene_down_ends_its_tweens_without_callbacks()
+    {
+        var stage = new TweenStage();
+        var callbacks = 0;
+        var tween = Tween.Float(0f, 1f, 1f, _ => { }).OnComplete(() => callbacks++).OnKill(() => callbacks++);
+        stage.Run(0.25f);
+
+        stage.Dispose();
+
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, callbacks);
+    }
+
+    [Fact]
     public void Tween_started_from_a_callback_begins_at_the_next_update()
     {
         using var stage = new TweenStage();

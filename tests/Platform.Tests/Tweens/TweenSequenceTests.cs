@@ -82,12 +82,14 @@ public class TweenSequenceTests
         var value = 0f;
         var plays = 0;
         var starts = 0;
+        var halves = 0;
         var passes = 0;
         var completions = 0;
         var sequence = Tween.Sequence()
             .Append(Tween.Float(0f, 1f, 0.5f, v => value = v).SetEase(Ease.Linear).OnPlay(() => plays++))
             .AppendCallback(() => passes++)
             .InsertCallback(0f, () => starts++)
+            .InsertCallback(0.25f, () => halves++)
             .Repeat(3)
             .OnComplete(() => completions++);
 
@@ -98,7 +100,7 @@ public class TweenSequenceTests
 
         stage.Run(1f);
         Assert.Equal(1f, value);
-        Assert.Equal((3, 3), (starts, passes));
+        Assert.Equal((3, 3, 3), (starts, halves, passes));
         Assert.Equal(1, plays);
         Assert.Equal(1, completions);
     }
