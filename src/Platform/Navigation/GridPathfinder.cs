@@ -10,6 +10,7 @@ namespace Velmora.Platform.Navigation;
 internal sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
+    private const float TieBreak = 1.001f;
     private static readonly int[] NeighbourX = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] NeighbourZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
@@ -171,7 +172,8 @@ internal sealed class GridPathfinder
     {
         var dx = Math.Abs((cell % grid.Width) - goalX);
         var dz = Math.Abs((cell / grid.Width) - goalZ);
-        return dx + dz + ((Diagonal - 2f) * Math.Min(dx, dz));
+        // A hair over the true octile distance breaks ties towards the goal, so open floor is not flooded.
+        return (dx + dz + ((Diagonal - 2f) * Math.Min(dx, dz))) * TieBreak;
     }
 
     private void NextStamp()

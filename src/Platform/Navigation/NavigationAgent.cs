@@ -67,7 +67,7 @@ public sealed class NavigationAgent : Component
         }
     }
 
-    /// <summary>The corners of the current path in walking order, at the agent's height, for drawing and tests.</summary>
+    /// <summary>How many corners of the path are still ahead (the last is the destination).</summary>
     public int CornerCount => Corners.Count - NextCorner;
 
     internal int NextCorner { get; set; }
@@ -88,6 +88,7 @@ public sealed class NavigationAgent : Component
 
     internal float ReplanCooldown { get; set; }
 
+    /// <summary>A corner still ahead, in walking order, at the agent's height; for drawing the path.</summary>
     public Vector3 GetCorner(int index)
     {
         var corner = Corners[NextCorner + index];
