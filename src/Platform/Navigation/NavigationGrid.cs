@@ -158,8 +158,6 @@ internal sealed class NavigationGrid
         var gz1 = (to.Y - OriginZ) / CellSize;
         var x = (int)MathF.Floor(gx0);
         var z = (int)MathF.Floor(gz0);
-        var endX = (int)MathF.Floor(gx1);
-        var endZ = (int)MathF.Floor(gz1);
         if (!IsWalkableCell(x, z))
         {
             return false;
@@ -173,10 +171,13 @@ internal sealed class NavigationGrid
         var deltaZ = dz != 0f ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
         var nextX = dx > 0f ? (x + 1 - gx0) * deltaX : dx < 0f ? (gx0 - x) * deltaX : float.PositiveInfinity;
         var nextZ = dz > 0f ? (z + 1 - gz0) * deltaZ : dz < 0f ? (gz0 - z) * deltaZ : float.PositiveInfinity;
-        var guard = Math.Abs(endX - x) + Math.Abs(endZ - z) + 2;
-        while ((x != endX || z != endZ) && guard-- > 0)
+        // A crossing within a thousandth of a cell of a grid corner counts as through it, whatever the rounding.
+        var cornerTolerance = 1e-3f / MathF.Max(1f, MathF.Max(MathF.Abs(dx), MathF.Abs(dz)));
+        // Walk cell borders in the order the segment crosses them, up to its end (t = 1); rounding at the end point
+        // cannot send the walk past it.
+        while (MathF.Min(nextX, nextZ) <= 1f)
         {
-            if (MathF.Abs(nextX - nextZ) < 1e-6f)
+            if (MathF.Abs(nextX - nextZ) < cornerTolerance)
             {
                 if (!IsWalkableCell(x + stepX, z) || !IsWalkableCell(x, z + stepZ))
                 {

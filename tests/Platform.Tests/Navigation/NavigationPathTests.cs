@@ -62,6 +62,25 @@ public sealed class NavigationPathTests
         Assert.Equal(2, corners.Count);
     }
 
+    public static TheoryData<Vector3, Vector3> OpenFloorLines => new()
+    {
+        // Ends on cell borders and corners, where rounding once walked the sight line past its end.
+        { new Vector3(1.15f, 0f, 1.85f), new Vector3(4f, 0f, -1f) },
+        { new Vector3(-2f, 0f, -2f), new Vector3(2f, 0f, 2f) },
+        { new Vector3(-3.3f, 0f, 0.7f), new Vector3(3.3f, 0f, 0.7f) },
+        { new Vector3(0.5f, 0f, -3f), new Vector3(0.5f, 0f, 3f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenFloorLines))]
+    public void OpenFloorIsInSightWhereverALineEnds(Vector3 from, Vector3 to)
+    {
+        using var scene = new NavigationScene(NavigationScene.Floor(12f, 8f));
+
+        Assert.True(scene.Navigation.HasLineOfSight(from, to));
+        Assert.True(scene.Navigation.HasLineOfSight(to, from));
+    }
+
     public static TheoryData<string, Vector3, Vector3> OffMapDestinations => new()
     {
         // Inside the box: the end moves to the box's grown edge nearest the point.
@@ -173,7 +192,7 @@ public sealed class NavigationPathTests
             var first = corners[i - 1] - corners[i - 2];
             var second = corners[i] - corners[i - 1];
             var turn = (first.X * second.Z) - (first.Z * second.X);
-            Assert.True(turn < 0f, $"corner {i - 1} at {corners[i - 1]} turns back the other way");
+            Assert.True(turn < 0f, $"corner {i - 1} at {corners[i - 1]} turns back the other way: {string.Join(" ", corners)}");
         }
     }
 
