@@ -44,6 +44,35 @@ internal sealed class BodySolver
         {
             transform.Position += offset;
         }
+
+        body.SolvedPosition = transform.Position;
+    }
+
+    /// <summary>
+    /// Pushes a dynamic body out of solid volumes again when a listener moved it after it was solved this step, so what
+    /// the frame shows is never inside a wall.
+    /// </summary>
+    public void Settle(PhysicsBody body, List<Volume> world)
+    {
+        if (body.IsKinematic || !body.IsRegistered)
+        {
+            return;
+        }
+
+        var transform = body.Transform;
+        if (transform.Position == body.SolvedPosition)
+        {
+            return;
+        }
+
+        RefreshShapes(body);
+        var offset = Slide(body, Vector3.Zero, world, body.Constraints);
+        if (offset != Vector3.Zero)
+        {
+            transform.Position += offset;
+        }
+
+        body.SolvedPosition = transform.Position;
     }
 
     private static bool Turn(PhysicsBody body, Transform transform, float delta, BodyConstraints constraints)

@@ -48,6 +48,9 @@ public sealed class PhysicsBody : Component
 
     internal Quaternion? PendingRotation { get; set; }
 
+    /// <summary>Where the solver left the body this step; a difference later means something else moved it.</summary>
+    internal Vector3 SolvedPosition { get; set; }
+
     /// <summary>The volumes that moved with the body in the last physics step.</summary>
     internal List<Volume> Volumes { get; } = new();
 

@@ -8,6 +8,7 @@ namespace Velmora.Platform.Physics;
 ///   1. place every volume for this step and find the body each one moves with
 ///   2. move each body (<see cref="BodySolver"/>: velocity, sliding along solid volumes)
 ///   3. find the pairs that involve a body (a trigger overlapping anything, a solid touching a solid) and raise their events
+///   4. push out of solid volumes any body that a listener moved in step 3 (a push-out zone shoving the worker into a wall)
 /// Queries (raycast, overlaps) read volumes as they are placed at the moment of the call.
 /// </summary>
 public sealed class PhysicsWorld : SceneService
@@ -139,6 +140,10 @@ public sealed class PhysicsWorld : SceneService
         }
 
         FindPairs();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            solver.Settle(bodies[i], volumes);
+        }
     }
 
     protected internal override void OnTeardown()
