@@ -10,5 +10,6 @@ public static class LevelBuilder
     public static void Build(Scene scene)
     {
         scene.CreateObject("Level");
+        ShopScenery.Build(scene);
     }
 }
