@@ -134,6 +134,8 @@ internal sealed class WindowRunner
             Directory.CreateDirectory(folder);
         }
 
+        // Draws are batched until the frame ends; flush them so the picture holds the interface too.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
