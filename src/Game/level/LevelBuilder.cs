@@ -27,6 +27,8 @@ public static class LevelBuilder
         gameStart.config = LoadGameConfig();
         gameStart.level = level;
         gameStart.localDB = localDB;
+
+        ShopScenery.Build(scene);
     }
 
     // The content library has already logged why a missing asset failed; an empty map keeps the game running.
