@@ -1,6 +1,6 @@
 using Velmora.Platform.Hosting;
 
-namespace Velmora.Platform.Tests.Hosting;
+namespace Platform.Tests.Hosting;
 
 public sealed class CommandLineParserTests
 {
