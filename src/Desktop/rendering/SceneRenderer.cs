@@ -4,6 +4,7 @@ using Velmora.Platform;
 using Velmora.Platform.Cameras;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Input;
+using Velmora.Platform.Particles;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;
 using PlatformCamera = Velmora.Platform.Cameras.Camera;
@@ -28,8 +29,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<WorldText> texts = new();
     private readonly List<Canvas> worldCanvases = new();
     private readonly List<Canvas> overlayCanvases = new();
+    private readonly List<ParticleEffect> effects = new();
     private readonly Mesh shadowPlane;
     private readonly Texture2D shadowTexture;
+    private readonly Texture2D puffTexture;
     private Material litMaterial;
     private Material shadowMaterial;
     private PlatformCamera? camera;
@@ -49,6 +52,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
         shadowPlane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+
+        // A soft white dot tinted per particle: smoke puffs, sparkles and confetti alike.
+        var puff = Raylib.GenImageGradientRadial(32, 32, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        puffTexture = Raylib.LoadTextureFromImage(puff);
+        Raylib.UnloadImage(puff);
+        Raylib.SetTextureFilter(puffTexture, TextureFilter.Bilinear);
         shadowMaterial = Raylib.LoadMaterialDefault();
         Raylib.SetMaterialTexture(ref shadowMaterial, MaterialMapIndex.Albedo, shadowTexture);
     }
@@ -81,6 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         shadows.Clear();
+        effects.Clear();
         texts.Clear();
         worldCanvases.Clear();
         overlayCanvases.Clear();
@@ -97,6 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             DrawShadows();
+            DrawParticles(ToRaylibCamera(camera));
             Raylib.EndMode3D();
 
             foreach (var text in texts)
@@ -136,6 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         Raylib.UnloadMesh(shadowPlane);
         Raylib.UnloadTexture(shadowTexture);
+        Raylib.UnloadTexture(puffTexture);
         lit.Dispose();
         fonts.Dispose();
     }
@@ -220,6 +232,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case BlobShadow shadow when shadow.Enabled:
                     shadows.Add(shadow);
                     break;
+                case ParticleEffect effect when effect.Enabled && effect.ParticleCount > 0:
+                    effects.Add(effect);
+                    break;
                 case WorldText text when text.Enabled && text.Text.Length > 0:
                     texts.Add(text);
                     break;
@@ -295,6 +310,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var placement = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(floorPoint);
             Raylib.DrawMesh(shadowPlane, shadowMaterial, ToDrawing(placement));
             TrianglesDrawn += shadowPlane.TriangleCount;
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(Camera3D view)
+    {
+        if (effects.Count == 0)
+        {
+            return;
+        }
+
+        // Particles blend over the lit scene and never hide one another.
+        Rlgl.DisableDepthMask();
+        foreach (var effect in effects)
+        {
+            foreach (ref readonly var particle in effect.Particles)
+            {
+                if (particle.Size <= 0f || particle.Color.A <= 0f || !camera!.CanSee(particle.Position, particle.Size, aspect))
+                {
+                    continue;
+                }
+
+                Raylib.DrawBillboard(view, puffTexture, Mirror(particle.Position), particle.Size, particle.Color.ToRaylib());
+                TrianglesDrawn += 2;
+            }
         }
 
         Rlgl.EnableDepthMask();
