@@ -88,6 +88,11 @@ internal sealed class WindowRunner
             }
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                renderer.ShowDebugShapes = !renderer.ShowDebugShapes;
+            }
+
             input.Update(host.Scene, screen);
             var delta = frames == 0 ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
             host.Step(options.Frames is not null && !options.Bench ? 1f / 60f : delta);

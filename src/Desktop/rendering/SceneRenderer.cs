@@ -30,6 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Canvas> worldCanvases = new();
     private readonly List<Canvas> overlayCanvases = new();
     private readonly List<ParticleEffect> effects = new();
+    private readonly List<IDebugDrawable> debugDrawables = new();
+    private readonly List<DebugBox> debugBoxes = new();
     private readonly Mesh shadowPlane;
     private readonly Texture2D shadowTexture;
     private readonly Texture2D puffTexture;
@@ -67,6 +69,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int ShapesDrawn { get; private set; }
 
+    /// <summary>Draws the layout aids of zones and the like (F3 in the window).</summary>
+    public bool ShowDebugShapes { get; set; }
+
     public void Draw(Scene scene, Vector2 screen)
     {
         TrianglesDrawn = 0;
@@ -91,6 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         shadows.Clear();
         effects.Clear();
+        debugDrawables.Clear();
         texts.Clear();
         worldCanvases.Clear();
         overlayCanvases.Clear();
@@ -108,6 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             DrawShadows();
             DrawParticles(ToRaylibCamera(camera));
+            DrawDebugShapes();
             Raylib.EndMode3D();
 
             foreach (var text in texts)
@@ -235,6 +242,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case ParticleEffect effect when effect.Enabled && effect.ParticleCount > 0:
                     effects.Add(effect);
                     break;
+                case IDebugDrawable drawable when ShowDebugShapes:
+                    debugDrawables.Add(drawable);
+                    break;
                 case WorldText text when text.Enabled && text.Text.Length > 0:
                     texts.Add(text);
                     break;
@@ -339,5 +349,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableDepthMask();
+    }
+
+    private void DrawDebugShapes()
+    {
+        debugBoxes.Clear();
+        foreach (var drawable in debugDrawables)
+        {
+            drawable.CollectDebugBoxes(debugBoxes);
+        }
+
+        foreach (var box in debugBoxes)
+        {
+            Raylib.DrawCubeWiresV(Mirror(box.Center), box.Size, box.Color.ToRaylib());
+        }
     }
 }
