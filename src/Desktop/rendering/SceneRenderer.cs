@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader lit = new();
     private readonly FontLibrary fonts;
     private readonly UiRenderer ui;
+    private readonly IconBaker icons;
     private readonly List<BlobShadow> shadows = new();
     private readonly List<WorldText> texts = new();
     private readonly List<Canvas> worldCanvases = new();
@@ -45,6 +46,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         fonts = new FontLibrary(fontFolder);
         ui = new UiRenderer(fonts);
+        icons = new IconBaker(this);
+        ui.TextureLookup = icons.Lookup;
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = lit.Shader;
 
@@ -76,6 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         TrianglesDrawn = 0;
         ShapesDrawn = 0;
+        icons.Use(scene);
         camera = PlatformCamera.Main;
         if (camera is null)
         {
@@ -151,6 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        icons.Dispose();
         meshes.Dispose();
         Raylib.UnloadMesh(shadowPlane);
         Raylib.UnloadTexture(shadowTexture);
@@ -363,5 +368,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawCubeWiresV(Mirror(box.Center), box.Size, box.Color.ToRaylib());
         }
+    }
+
+    /// <summary>Draws a template, built in a scene of its own that never runs, into a picture seen from the front and above.</summary>
+    public void BakeIcon(Template template, RenderTexture2D target)
+    {
+        var stage = new Scene("Icon");
+        var item = stage.Instantiate(template);
+        var (centre, radius) = BoundsOf(item);
+        var viewpoint = stage.CreateObject("Icon Camera");
+        var iconCamera = viewpoint.AddComponent<PlatformCamera>();
+        iconCamera.FieldOfView = 30f;
+        iconCamera.NearClip = 0.05f;
+        iconCamera.ScreenSize = new Vector2(target.Texture.Width, target.Texture.Height);
+        var distance = (radius / MathF.Tan(iconCamera.FieldOfView * MathF.PI / 360f)) * 1.15f;
+        viewpoint.Transform.Position = centre + (Vector3.Normalize(new Vector3(0f, 0.55f, -1f)) * distance);
+        viewpoint.Transform.LookAt(centre);
+
+        var previousCamera = camera;
+        var previousAspect = aspect;
+        camera = iconCamera;
+        aspect = 1f;
+        shadows.Clear();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetClipPlanes(iconCamera.NearClip, iconCamera.FarClip);
+        Raylib.BeginMode3D(ToRaylibCamera(iconCamera));
+        lit.SetViewPosition(Mirror(viewpoint.Transform.Position));
+        DrawObject(item);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        shadows.Clear();
+        camera = previousCamera;
+        aspect = previousAspect;
+        stage.Teardown(keepSurvivors: false);
+    }
+
+    private static (Vector3 Centre, float Radius) BoundsOf(SceneObject root)
+    {
+        var found = new List<Shape>();
+        root.GetComponentsInChildren(found, includeInactive: false);
+        if (found.Count == 0)
+        {
+            return (root.Transform.Position, 0.5f);
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var shape in found)
+        {
+            var world = shape.Transform.LocalToWorldMatrix;
+            var centre = Vector3.Transform(shape.LocalOffset, world);
+            var extent = new Vector3(shape.LocalBoundingRadius * MaxScale(world));
+            min = Vector3.Min(min, centre - extent);
+            max = Vector3.Max(max, centre + extent);
+        }
+
+        return ((min + max) / 2f, MathF.Max(0.05f, (max - min).Length() / 2f));
     }
 }

@@ -20,6 +20,9 @@ internal sealed class UiRenderer
     private readonly FontLibrary fonts;
     private float screenHeight;
 
+    /// <summary>Pictures for sprite names the built-in shapes do not cover (item icons).</summary>
+    public Func<string, Texture2D?>? TextureLookup { get; set; }
+
     public UiRenderer(FontLibrary fonts)
     {
         this.fonts = fonts;
@@ -199,13 +202,22 @@ internal sealed class UiRenderer
         return z > 0.01f && z < 359.99f ? -z : 0f;
     }
 
-    private static void DrawSprite(string sprite, Rectangle r, Raylib_cs.Color color, float rotation)
+    private void DrawSprite(string sprite, Rectangle r, Raylib_cs.Color color, float rotation)
     {
+        if (TextureLookup?.Invoke(sprite) is { } texture)
+        {
+            // Render targets are stored upside down; a negative source height turns them the right way.
+            var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+            Raylib.DrawTexturePro(texture, source, r, Vector2.Zero, 0f, color);
+            return;
+        }
+
+        sprite = sprite.StartsWith("ui/", StringComparison.Ordinal) ? sprite[3..] : sprite;
         var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         var radius = MathF.Min(r.Width, r.Height) / 2f;
         switch (sprite)
         {
-            case "circle":
+            case "circle" or "dot":
                 Raylib.DrawEllipse((int)centre.X, (int)centre.Y, r.Width / 2f, r.Height / 2f, color);
                 break;
             case "ring":
@@ -246,7 +258,7 @@ internal sealed class UiRenderer
         return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
     }
 
-    private static void DrawRadial(string sprite, Rectangle r, Raylib_cs.Color color, float fill, bool clockwise)
+    private void DrawRadial(string sprite, Rectangle r, Raylib_cs.Color color, float fill, bool clockwise)
     {
         var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         var radius = MathF.Min(r.Width, r.Height) / 2f;
@@ -254,7 +266,7 @@ internal sealed class UiRenderer
         var start = clockwise ? -90f : -90f - sweep;
         var end = start + sweep;
         var segments = Math.Max(6, (int)(sweep / 8f));
-        if (sprite == "ring")
+        if (sprite is "ring" or "ui/ring")
         {
             Raylib.DrawRing(centre, radius * 0.72f, radius, start, end, segments, color);
         }
