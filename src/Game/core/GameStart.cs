@@ -1,5 +1,6 @@
 using General;
 using Velmora.Platform;
+using Velmora.UI;
 
 namespace Velmora;
 
@@ -9,6 +10,8 @@ namespace Velmora;
 /// </summary>
 public sealed class GameStart : Component
 {
+    public ScreensController screensController = null!;
+    public PopupsController popupController = null!;
     public Level level = null!;
 
     private GameEventSystem? gameEventSystem;
@@ -23,6 +26,10 @@ public sealed class GameStart : Component
         gameEventSystem.HandleGameStateChanged(GameState.InitNewLevel);
 
         level.Init();
+
+        screensController.Init(gameEventSystem);
+
+        popupController.Init();
 
         gameEventSystem.HandleGameStateChanged(GameState.Game);
     }

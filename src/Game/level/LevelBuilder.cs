@@ -21,5 +21,6 @@ public static class LevelBuilder
 
         var gameStart = scene.CreateObject("GameStart").AddComponent<GameStart>();
         gameStart.level = level;
+        Velmora.UI.UiBuilder.Build(scene, gameStart);
     }
 }
