@@ -46,18 +46,30 @@ public sealed class ScreensTests : IDisposable
     }
 
     [Fact]
-    public void The_counter_shows_the_wallet_at_once_and_follows_it()
+    public void The_counter_shows_the_players_wallet_at_once_and_follows_it()
     {
-        world.Initialise();
-        var screen = (GameScreen)world.Screens.CurrentScreen!;
-        var wallet = UiWorld.Data(("Dollar", 3));
+        var player = new PlayerDB { walletResources = UiWorld.Data(("Dollar", 3)) };
+        MC.Instance.Add(player, SetMode.Force);
 
-        screen.Init(world.Hub, wallet);
-        var first = screen.currencyPanel.currencyText.Text;
-        wallet[new ResourceType("Dollar")] = 8;
+        world.Initialise();
+        var panel = ((GameScreen)world.Screens.CurrentScreen!).currencyPanel;
+        var first = panel.currencyText.Text;
+        player.walletResources[new ResourceType("Dollar")] = 8;
 
         Assert.Equal("30", first);
-        Assert.Equal("80", screen.currencyPanel.currencyText.Text);
+        Assert.Equal("80", panel.currencyText.Text);
+    }
+
+    [Fact]
+    public void Without_a_player_record_the_counter_shows_an_empty_wallet()
+    {
+        var hub = new GameEventSystem();
+        world.Screens.Init(hub);
+
+        hub.HandleGameStateChanged(GameState.Game);
+
+        Assert.Equal("0", ((GameScreen)world.Screens.CurrentScreen!).currencyPanel.currencyText.Text);
+        Assert.Equal(["Object of type Velmora.PlayerDB was not found in the Mediator."], world.Log.Warnings);
     }
 
     [Fact]

@@ -1,41 +1,37 @@
-using General;
+using Game.Tests.Record;
+using ObjectPool;
 using Velmora;
 using Velmora.Platform.Content;
-using Velmora.Platform.Hosting;
 using Velmora.UI;
 
 namespace Game.Tests.UI;
 
 public sealed class ShopUiStartTests : IDisposable
 {
-    private readonly GameHost host = new(LevelBuilder.SceneName, LevelBuilder.Build);
+    private readonly RecordWorld world = new();
 
-    public ShopUiStartTests()
-    {
-        MC.Reset();
-        ContentLibrary.Clear();
-    }
+    // The shop's item pools are not part of this; an empty pool list keeps their missing asset out of the log.
+    public ShopUiStartTests() => ContentLibrary.Register(ObjectPooler.PooledObjectsInfoPath, new PooledObjectsInfo());
 
-    public void Dispose()
-    {
-        host.Shutdown();
-        ContentLibrary.Clear();
-        MC.Reset();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
-    public void The_shop_starts_with_the_money_counter_shown_and_rewards_rising()
+    public void The_shop_starts_with_the_money_counter_on_the_wallet_and_rewards_rising()
     {
-        host.Start();
-        host.RunFrames(1, 0.02f);
+        world.Start(LevelBuilder.Build);
+        world.Host.RunFrames(1, 0.02f);
 
-        var screens = host.Scene.FindComponent<ScreensController>()!;
-        var screen = Assert.IsType<GameScreen>(screens.CurrentScreen);
-        Assert.Equal("0", screen.currencyPanel.currencyText.Text);
+        var screens = world.Host.Scene.FindComponent<ScreensController>()!;
+        var panel = Assert.IsType<GameScreen>(screens.CurrentScreen).currencyPanel;
+        Assert.Equal("0", panel.currencyText.Text);
 
-        Assert.True(MC.Instance.GetSingleComponent<ShopUiStartTests, GameEventSystem>(this, out var hub));
-        hub!.HandlePlayerRewardResources(2, System.Numerics.Vector3.Zero);
-        var popups = host.Scene.FindComponent<PopupsController>()!;
+        world.Player.walletResources[RecordWorld.Dollar] = 5;
+        Assert.Equal("50", panel.currencyText.Text);
+
+        world.Part<GameEventSystem>().HandlePlayerRewardResources(2, System.Numerics.Vector3.Zero);
+        var popups = world.Host.Scene.FindComponent<PopupsController>()!;
         Assert.Equal("+20", ((RewardPopup)popups.Popups[0]).rewardCount.Text);
+        Assert.Empty(world.Log.Warnings);
+        Assert.Empty(world.Log.Errors);
     }
 }

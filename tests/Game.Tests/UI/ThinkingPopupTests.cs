@@ -40,16 +40,16 @@ public sealed class ThinkingPopupTests : IDisposable
         var popup = world.Popups.CreatePopupThink(Vector3.Zero)!;
         var animator = popup.popupAnimator!;
         var dot = animator.dots[1];
-        var rest = dot.LocalPosition;
+        var rest = dot.AnchoredPosition;
 
         world.Seconds(1.5f + 0.45f);
         Assert.True(animator.bubble!.LocalScale.X > 1.01f);
-        Assert.True(dot.LocalPosition.Y > rest.Y + 1f);
+        Assert.True(dot.AnchoredPosition.Y > rest.Y + 1f);
 
         world.Seconds(0.6f);
         Assert.False(animator.IsPlaying);
         Assert.Equal(Vector3.One, animator.bubble.LocalScale);
-        Assert.Equal(rest, dot.LocalPosition);
+        Assert.Equal(rest, dot.AnchoredPosition);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ namespace Game.Tests.UI;
 
 /// <summary>
 /// A started scene holding only the user interface, a registry and a camera tilted like the shop's, brought up the way
-/// game start does: hub, screens, popups, then the playing state.
+/// game start does: player record, hub, screens, popups, then the playing state.
 /// </summary>
 internal sealed class UiWorld : IDisposable
 {
@@ -76,8 +76,18 @@ internal sealed class UiWorld : IDisposable
         return data;
     }
 
+    /// <summary>The player record the game screen finds, published the way a loaded record is, unless one already was.</summary>
+    public PlayerDB? Player { get; private set; }
+
     public void Initialise()
     {
+        if (!MC.Instance.GetSingleComponent<UiWorld, PlayerDB>(this, out var published, loging: false))
+        {
+            published = new PlayerDB { walletResources = Data() };
+            MC.Instance.Add(published, SetMode.Force);
+        }
+
+        Player = published;
         Hub = new GameEventSystem();
         Screens.Init(Hub);
         Popups.Init();

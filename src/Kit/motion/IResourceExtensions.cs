@@ -1,0 +1,24 @@
+using System.Numerics;
+using Tessel.CraftModule.Resource;
+using Velmora.Platform;
+using Velmora.Platform.Tweens;
+
+namespace Tessel.General.Extensions;
+
+/// <summary>The two hops an item makes when it changes hands.</summary>
+public static class IResourceExtensions
+{
+    private const float JumpPower = 1f;
+    private const int NumJumps = 1;
+
+    /// <summary>A hop to a fixed point (zones, building sites, counters).</summary>
+    public static TweenSequence JumpTo(this IBaseResource resource, Vector3 endValue, float duration) =>
+        Tween.Sequence()
+            .Append(resource.CacheTransform.TweenJump(endValue, JumpPower, NumJumps, duration))
+            .TagWith(resource.CacheTransform)
+            .SetEase(Tween.DefaultEase);
+
+    /// <summary>A hop to a point that may move while the item is in the air (the worker's hand).</summary>
+    public static TweenSequence DynamicJumpTo(this IBaseResource resource, Transform endValueTransform, float duration) =>
+        resource.CacheTransform.JumpDynamic(endValueTransform, JumpPower, NumJumps, duration, snapping: false);
+}

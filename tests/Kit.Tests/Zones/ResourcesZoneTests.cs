@@ -1,0 +1,118 @@
+using System.Numerics;
+using Tessel.CraftModule.Resource;
+using Tessel.CraftModule.Zones;
+using Velmora;
+
+namespace Kit.Tests.Zones;
+
+public sealed class ResourcesZoneTests : IDisposable
+{
+    private readonly KitStage stage = new();
+    private List<IBaseResource> contents = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void Items_in_the_air_count_against_the_capacity()
+    {
+        var zone = Zone<BaseStorageZone>(capacity: 2);
+        Assert.True(zone.TryReceive(stage.Item("Cup")));
+        stage.Run(0.5f);
+        Assert.True(zone.TryReceive(stage.Item("Cup")));
+
+        var third = stage.Item("Cup", new Vector3(9, 0, 9));
+        Assert.Equal(1, zone.ObjectsCount);
+        Assert.False(zone.CanReceive);
+        Assert.False(zone.TryReceive(third));
+        stage.Run(0.5f);
+
+        Assert.Equal(new Vector3(9, 0, 9), third.Transform.Position);
+        Assert.Equal(2, contents.Count);
+    }
+
+    [Fact]
+    public void Two_items_accepted_in_one_frame_take_consecutive_slots()
+    {
+        var zone = Zone<BaseStorageZone>(capacity: 4);
+        var first = stage.Item("Cake", new Vector3(-3, 0, 0));
+        var second = stage.Item("Cake", new Vector3(3, 0, 0));
+
+        zone.TryReceive(first);
+        zone.TryReceive(second);
+        stage.Run(0.5f);
+
+        Assert.Equal(zone.GetItemPosition(0), first.Transform.Position);
+        Assert.Equal(zone.GetItemPosition(1), second.Transform.Position);
+        Assert.Equal([first, second], contents);
+    }
+
+    [Fact]
+    public void Received_is_raised_once_per_landing_after_the_item_is_listed_and_pop_gives_the_last_landed()
+    {
+        var zone = Zone<BaseStorageZone>(capacity: 3);
+        var countsAtLanding = new List<int>();
+        var sent = 0;
+        zone.ReceivedCallback.Subscribe(() => countsAtLanding.Add(contents.Count));
+        zone.SentCallback.Subscribe(() => sent++);
+        var first = stage.Item("Cup");
+        var second = stage.Item("Cup");
+
+        zone.TryReceive(first);
+        stage.Run(0.5f);
+        zone.TryReceive(second);
+        stage.Run(0.5f);
+
+        Assert.Equal([1, 2], countsAtLanding);
+        Assert.True(zone.TryPop(out var popped));
+        Assert.Same(second, popped);
+        Assert.Equal(1, sent);
+    }
+
+    [Fact]
+    public void Popping_an_empty_zone_gives_nothing_and_raises_nothing()
+    {
+        var zone = Zone<BaseStorageZone>(capacity: 1);
+        var sent = 0;
+        zone.SentCallback.Subscribe(() => sent++);
+
+        Assert.False(zone.TryPop(out var none));
+        Assert.Null(none);
+        Assert.Equal(0, sent);
+    }
+
+    [Fact]
+    public void Item_landing_after_the_capacity_was_lowered_stays_outside_the_list_but_is_announced()
+    {
+        var zone = Zone<BaseDeliveryZone>(capacity: 1);
+        var received = 0;
+        zone.ReceivedCallback.Subscribe(() => received++);
+
+        zone.TryReceive(stage.Item("Cake"));
+        zone.Capacity = 0;
+        stage.Run(0.5f);
+
+        Assert.Empty(contents);
+        Assert.Equal(1, received);
+    }
+
+    [Fact]
+    public void Zone_kinds_offer_the_contracts_the_worker_looks_for()
+    {
+        Assert.IsAssignableFrom<IResourceSender>(Zone<BaseStorageZone>(1));
+        Assert.IsAssignableFrom<IResourceReceiver>(Zone<BaseDeliveryZone>(1));
+        var money = Zone<MoneyStorageZone>(1);
+        Assert.IsAssignableFrom<IMoneySender>(money);
+        Assert.IsAssignableFrom<IResourceSender>(money);
+        Assert.False(money is IResourceReceiver);
+    }
+
+    private T Zone<T>(int capacity)
+        where T : ResourcesZone, new()
+    {
+        contents = new List<IBaseResource>();
+        var zone = stage.Scene.CreateObject(typeof(T).Name).AddComponent<T>();
+        zone.defaultPatternPreferences = new GridZonePattern.Preferences { cellSize = new Vector3(0.5f, 0.3f, 0.5f), xRowSize = 2, zRowSize = 2 };
+        zone.Init(ref contents, capacity);
+        return zone;
+    }
+}
