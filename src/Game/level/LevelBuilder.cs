@@ -27,6 +27,7 @@ public static class LevelBuilder
         gameStart.config = LoadGameConfig();
         gameStart.level = level;
         gameStart.localDB = localDB;
+        Velmora.UI.UiBuilder.Build(scene, gameStart);
 
         ShopScenery.Build(scene);
     }
