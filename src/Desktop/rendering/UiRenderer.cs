@@ -225,7 +225,7 @@ internal sealed class UiRenderer
                 break;
             case "coin":
                 Raylib.DrawCircleV(centre, radius, new Raylib_cs.Color(214, 150, 30, (int)color.A));
-                Raylib.DrawCircleV(centre - new Vector2(0f, radius * 0.08f), radius * 0.86f, color);
+                Raylib.DrawCircleV(centre - new Vector2(0f, radius * 0.08f), radius * 0.86f, Tint(new Raylib_cs.Color(255, 204, 64, 255), color));
                 Raylib.DrawRing(centre - new Vector2(0f, radius * 0.08f), radius * 0.55f, radius * 0.66f, 0f, 360f, 32, new Raylib_cs.Color(255, 240, 170, (int)color.A));
                 break;
             case "arrow":
@@ -250,6 +250,13 @@ internal sealed class UiRenderer
                 break;
         }
     }
+
+    /// <summary>A built-in colour scaled by the element's own colour, so white keeps the built-in one.</summary>
+    private static Raylib_cs.Color Tint(Raylib_cs.Color baseColor, Raylib_cs.Color tint) => new(
+        baseColor.R * tint.R / 255,
+        baseColor.G * tint.G / 255,
+        baseColor.B * tint.B / 255,
+        baseColor.A * tint.A / 255);
 
     private static Vector2 Rotate(Vector2 v, float degrees)
     {
