@@ -1,7 +1,7 @@
+using Game.Tests.Customers;
 using General;
 using Velmora;
 using Velmora.Platform.Diagnostics;
-using Game.Tests.Customers;
 
 namespace Game.Tests.Progress;
 
