@@ -13,8 +13,10 @@ public sealed class GameStart : Component
 {
     public GameConfig config = null!;
 
-    public ScreensController screensController = null!;
-    public PopupsController popupController = null!;
+    public ScreensController? screensController;
+
+    public PopupsController? popupController;
+
     public Level level = null!;
 
     public LocalDB localDB = null!;
@@ -54,9 +56,9 @@ public sealed class GameStart : Component
 
         level.Init();
 
-        screensController.Init(gameEventSystem);
+        screensController?.Init(gameEventSystem);
 
-        popupController.Init();
+        popupController?.Init();
 
         gameEventSystem.HandleGameStateChanged(GameState.Game);
     }

@@ -29,6 +29,8 @@ public static class LevelBuilder
         gameStart.level = level;
         gameStart.localDB = localDB;
         Velmora.UI.UiBuilder.Build(scene, gameStart);
+
+        ShopScenery.Build(scene);
     }
 
     // The content library has already logged why a missing asset failed; an empty map keeps the game running.
