@@ -9,5 +9,7 @@ public sealed class Level : Component
 
     public void Init()
     {
+        levelObjects.npcManager?.Setup();
+        levelObjects.npcResourcesHandler?.Setup();
     }
 }

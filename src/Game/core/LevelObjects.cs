@@ -4,4 +4,7 @@ namespace Velmora;
 [Serializable]
 public sealed class LevelObjects
 {
+    public NpcResourcesHandler? npcResourcesHandler;
+
+    public NpcManager? npcManager;
 }
