@@ -1,6 +1,7 @@
 using General;
 using Project.Scripts.Configs.Game;
 using Velmora.Platform;
+using Velmora.UI;
 
 namespace Velmora;
 
@@ -11,6 +12,9 @@ namespace Velmora;
 public sealed class GameStart : Component
 {
     public GameConfig config = null!;
+
+    public ScreensController screensController = null!;
+    public PopupsController popupController = null!;
 
     public Level level = null!;
 
@@ -43,6 +47,10 @@ public sealed class GameStart : Component
         gameEventSystem.HandleGameStateChanged(GameState.InitNewLevel);
 
         level.Init();
+
+        screensController.Init(gameEventSystem);
+
+        popupController.Init();
 
         gameEventSystem.HandleGameStateChanged(GameState.Game);
     }
