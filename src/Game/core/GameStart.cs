@@ -13,6 +13,8 @@ public sealed class GameStart : Component
 {
     public GameConfig config = null!;
 
+    public CanvasesController canvasesController = null!;
+
     public ScreensController screensController = null!;
     public PopupsController popupController = null!;
 
@@ -49,6 +51,8 @@ public sealed class GameStart : Component
         level.Init();
 
         screensController.Init(gameEventSystem);
+
+        canvasesController.Init();
 
         popupController.Init();
 

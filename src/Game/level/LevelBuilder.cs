@@ -26,6 +26,7 @@ public static class LevelBuilder
         var gameStart = scene.CreateObject("GameStart").AddComponent<GameStart>();
         gameStart.config = LoadGameConfig();
         gameStart.level = level;
+        WorkerBuilder.Build(scene, level, gameStart);
         gameStart.localDB = localDB;
         Velmora.UI.UiBuilder.Build(scene, gameStart);
     }
