@@ -84,7 +84,7 @@ public static class WorkerBuilder
         return graph;
     }
 
-    private static Player BuildWorker(Scene scene)
+    public static Player BuildWorker(Scene scene)
     {
         var worker = scene.CreateObject("Worker");
         worker.Transform.Position = StartPosition;
