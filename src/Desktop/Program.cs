@@ -1,9 +1,64 @@
+using Velmora.Platform;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Storage;
+
 namespace Velmora.Desktop;
 
+/// <summary>Starts the game: in a window, or headless at a fixed step for scripted runs.</summary>
 public static class Program
 {
+    private const int ExitBadArguments = 2;
+    private const int ExitFailure = 1;
+    private const int DefaultHeadlessFrames = 600;
+    private const float HeadlessDelta = 1f / 60f;
+
     public static int Main(string[] args)
     {
+        if (!CommandLineParser.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"velmora: {error} (see --help)");
+            return ExitBadArguments;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+
+        if (options.DataDir is not null)
+        {
+            if (!StoragePaths.TryValidate(options.DataDir, out var message))
+            {
+                Console.Error.WriteLine($"velmora: --data-dir {message}");
+                return ExitBadArguments;
+            }
+
+            StoragePaths.Override = options.DataDir;
+        }
+
+        using var sink = new ConsoleLogSink();
+        try
+        {
+            GameRandom.Seed(options.Seed ?? Environment.TickCount);
+            var host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build);
+            return options.Headless ? RunHeadless(host, options) : new WindowRunner(options).Run(host);
+        }
+        catch (Exception exception)
+        {
+            // The player gets one line; the details are for a developer rerunning with a debugger.
+            Log.Error($"The game stopped after an unexpected failure: {exception.GetType().Name}: {exception.Message}");
+            return ExitFailure;
+        }
+    }
+
+    private static int RunHeadless(GameHost host, CommandLineOptions options)
+    {
+        Application.IsHeadless = true;
+        host.Start();
+        host.RunFrames(options.Frames ?? DefaultHeadlessFrames, HeadlessDelta);
+        host.Shutdown();
         return 0;
     }
 }

@@ -87,9 +87,9 @@ public sealed class WorkerScenarioTests : IDisposable
         var position = Worker.Transform.Position;
         var limit = what switch
         {
-            "counter" => position.Z < WorkerBuilder.CounterZ - (WorkerBuilder.CounterDepth / 2f) - 0.3f,
-            "east wall" => position.X < (WorkerBuilder.FloorWidth / 2f) - 0.3f,
-            _ => position.Z > (-WorkerBuilder.FloorDepth / 2f) + 0.3f,
+            "counter" => position.Z < ShopScenery.CounterZ - (WorkerBuilder.CounterDepth / 2f) - 0.3f,
+            "east wall" => position.X < (ShopScenery.FloorWidth / 2f) - 0.3f,
+            _ => position.Z > (-ShopScenery.FloorDepth / 2f) + 0.3f,
         };
         Assert.True(limit, $"the worker went through the {what} to {position}");
 

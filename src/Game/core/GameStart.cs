@@ -15,8 +15,9 @@ public sealed class GameStart : Component
 
     public CanvasesController canvasesController = null!;
 
-    public ScreensController screensController = null!;
-    public PopupsController popupController = null!;
+    public ScreensController? screensController;
+
+    public PopupsController? popupController;
 
     public Level level = null!;
 
@@ -50,11 +51,11 @@ public sealed class GameStart : Component
 
         level.Init();
 
-        screensController.Init(gameEventSystem);
+        screensController?.Init(gameEventSystem);
 
         canvasesController.Init();
 
-        popupController.Init();
+        popupController?.Init();
 
         gameEventSystem.HandleGameStateChanged(GameState.Game);
     }

@@ -9,6 +9,6 @@ public sealed class Level : Component
 
     public void Init()
     {
-        levelObjects.player.Setup();
+        levelObjects.player?.Setup();
     }
 }

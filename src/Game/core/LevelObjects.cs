@@ -4,5 +4,5 @@ namespace Velmora;
 [Serializable]
 public sealed class LevelObjects
 {
-    public Player player = null!;
+    public Player? player;
 }

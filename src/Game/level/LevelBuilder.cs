@@ -26,9 +26,11 @@ public static class LevelBuilder
         var gameStart = scene.CreateObject("GameStart").AddComponent<GameStart>();
         gameStart.config = LoadGameConfig();
         gameStart.level = level;
-        WorkerBuilder.Build(scene, level, gameStart);
         gameStart.localDB = localDB;
         Velmora.UI.UiBuilder.Build(scene, gameStart);
+
+        ShopScenery.Build(scene);
+        WorkerBuilder.Build(scene, level, gameStart);
     }
 
     // The content library has already logged why a missing asset failed; an empty map keeps the game running.

@@ -14,14 +14,10 @@ public sealed class GameScreen : ScreenBase
 
     public void Init(GameEventSystem eventSystem)
     {
-        // The wallet is not in the registry yet: the counter is bound to an empty one until the player record exists.
-        Init(eventSystem, new ObservableDictionary<ResourceType, int>());
-    }
-
-    /// <summary>Binds the money counter to <paramref name="wallet"/>.</summary>
-    public void Init(GameEventSystem eventSystem, ObservableDictionary<ResourceType, int> wallet)
-    {
         this.eventSystem = eventSystem;
-        currencyPanel.Init(wallet);
+
+        // A missing player record is logged by the registry; the counter then shows an empty wallet.
+        MC.Instance.GetSingleComponent<GameScreen, PlayerDB>(this, out var playerDB);
+        currencyPanel.Init(playerDB?.walletResources ?? new ObservableDictionary<ResourceType, int>());
     }
 }

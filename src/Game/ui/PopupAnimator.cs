@@ -1,5 +1,6 @@
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.UI;
 
 namespace Velmora.UI;
 
@@ -12,14 +13,14 @@ public sealed class PopupAnimator : Component
     public const string ThinkingState = "UI_Anim_2";
 
     public Transform? bubble;
-    public Transform[] dots = Array.Empty<Transform>();
+    public RectTransform[] dots = Array.Empty<RectTransform>();
     public float duration = 0.9f;
     public float swell = 0.08f;
 
-    /// <summary>How high a dot hops, in the bubble's local units.</summary>
+    /// <summary>How high a dot hops, in layout pixels.</summary>
     public float dotHop = 12f;
 
-    private System.Numerics.Vector3[] restPositions = Array.Empty<System.Numerics.Vector3>();
+    private System.Numerics.Vector2[] restPositions = Array.Empty<System.Numerics.Vector2>();
     private System.Numerics.Vector3 restScale = System.Numerics.Vector3.One;
     private float elapsed;
     private bool playing;
@@ -70,10 +71,10 @@ public sealed class PopupAnimator : Component
 
         restCaptured = true;
 
-        restPositions = new System.Numerics.Vector3[dots.Length];
+        restPositions = new System.Numerics.Vector2[dots.Length];
         for (var i = 0; i < dots.Length; i++)
         {
-            restPositions[i] = dots[i].LocalPosition;
+            restPositions[i] = dots[i].AnchoredPosition;
         }
 
         restScale = bubble?.LocalScale ?? System.Numerics.Vector3.One;
@@ -94,7 +95,7 @@ public sealed class PopupAnimator : Component
             var start = count > 1 ? 0.5f * i / (count - 1) : 0f;
             var local = (progress - start) / 0.5f;
             var lift = local is > 0f and < 1f ? MathF.Sin(MathF.PI * local) * dotHop : 0f;
-            dots[i].LocalPosition = restPositions[i] + new System.Numerics.Vector3(0f, lift, 0f);
+            dots[i].AnchoredPosition = restPositions[i] + new System.Numerics.Vector2(0f, lift);
         }
     }
 }

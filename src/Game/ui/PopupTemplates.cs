@@ -28,12 +28,12 @@ public static class PopupTemplates
         UiElements.Rect(root, new Vector2(140f, 110f));
         var bubble = UiElements.Stretched(root, "Bubble");
         var bubbleImage = UiElements.Picture(bubble, UiSprites.Bubble, UiStyle.BubbleCream);
-        var dots = new Transform[3];
+        var dots = new RectTransform[3];
         for (var i = 0; i < dots.Length; i++)
         {
             var dot = UiElements.Child(bubble, $"Dot{i}", new Vector2(20f, 20f), UiElements.Centre, new Vector2((i - 1) * 32f, 4f));
             UiElements.Picture(dot, UiSprites.Dot, UiStyle.DotCocoa);
-            dots[i] = dot.Transform;
+            dots[i] = dot.GetComponent<RectTransform>()!;
         }
 
         var animator = root.AddComponent<PopupAnimator>();

@@ -14,15 +14,16 @@ public static class ScreenTemplates
         rect.AnchorMax = Vector2.One;
 
         // The money counter hangs from the top centre: coin on the left, the amount beside it.
-        var counter = UiElements.Child(root, "MoneyCounter", new Vector2(260f, 76f), new Vector2(0.5f, 1f), new Vector2(0f, -18f));
+        var counter = UiElements.Child(root, "MoneyCounter", new Vector2(240f, 76f), new Vector2(0.5f, 1f), new Vector2(0f, -18f));
         counter.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         UiElements.Panel(counter, UiStyle.PanelChocolate, 34f);
         var coin = UiElements.Child(counter, "Coin", new Vector2(60f, 60f), new Vector2(0f, 0.5f), new Vector2(46f, 0f));
         UiElements.Picture(coin, UiSprites.Coin, Color.White);
-        var amount = UiElements.Child(counter, "Amount", new Vector2(170f, 64f), new Vector2(1f, 0.5f), new Vector2(-95f, 0f));
+        var amount = UiElements.Child(counter, "Amount", new Vector2(136f, 64f), new Vector2(0f, 0.5f), new Vector2(88f, 0f));
+        amount.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
 
         var panel = counter.AddComponent<CurrencyPanel>();
-        panel.currencyText = UiElements.Text(amount, "0", 46f, UiStyle.TextCream);
+        panel.currencyText = UiElements.Text(amount, "0", 46f, UiStyle.TextCream, TextAlignment.Left);
         panel.currencyConversionConfig = currencyConfig;
 
         var screen = root.AddComponent<GameScreen>();

@@ -18,7 +18,16 @@ public static class UiBuilder
 
     public const string MenuTypeName = "Menu";
 
-    public static void Build(Scene scene, GameStart gameStart)
+    /// <summary>Builds the user interface and hands game start the two controllers it initialises.</summary>
+    public static UiObjects Build(Scene scene, GameStart gameStart)
+    {
+        var built = Build(scene);
+        gameStart.popupController = built.PopupsController;
+        gameStart.screensController = built.ScreensController;
+        return built;
+    }
+
+    public static UiObjects Build(Scene scene)
     {
         var currencyConfig = LoadCurrencyConfig();
         var root = scene.CreateObject("UI");
@@ -50,8 +59,7 @@ public static class UiBuilder
         screens.overlay = overlay.Transform;
         screens.screenTemplates = [ScreenTemplate.For<GameScreen>(ScreenTemplates.GameScreen(currencyConfig))];
 
-        gameStart.popupController = popups;
-        gameStart.screensController = screens;
+        return new UiObjects(popups, bars, screens);
     }
 
     /// <summary>The designers' money display rate; without it money is shown one to one, and the log says so.</summary>

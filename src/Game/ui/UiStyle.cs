@@ -21,6 +21,6 @@ public static class UiStyle
     public static readonly Color CakePurple = new(0.78f, 0.58f, 1f);
     public static readonly Color CakeYellow = new(1f, 0.88f, 0.3f);
 
-    /// <summary>Metres per layout pixel of the world canvases: a 100 px panel is 0.8 m across.</summary>
-    public const float WorldUnitsPerPixel = 0.008f;
+    /// <summary>Metres per layout pixel of the world canvases: a 100 px panel is 1.2 m across.</summary>
+    public const float WorldUnitsPerPixel = 0.012f;
 }

@@ -118,34 +118,32 @@ public sealed class MediatorSystem : IMediator
     private Search SearchList<T, U>(T? appealType, Action<List<U>>? items, float searchTime, SearchCompletion completion) =>
         new(completion, ListSteps(appealType, items, searchTime, completion));
 
-    private IEnumerator SingleSteps<T, U>(T? appealType, Action<U>? item, float searchTime, SearchCompletion completion)
-    {
-        var elapsed = 0f;
-        if (searchTime <= 0f)
+    private IEnumerator SingleSteps<T, U>(T? appealType, Action<U>? item, float searchTime, SearchCompletion completion) =>
+        SearchSteps<U>(searchTime, completion, () =>
         {
-            Log.Warning(TimeMessage);
-            completion.Finish(false);
-            yield break;
-        }
-
-        while (elapsed <= searchTime)
-        {
-            elapsed += Time.DeltaTime;
             if (GetSingleComponent(appealType, out U? found, false) && found is not null)
             {
                 item?.Invoke(found);
-                completion.Finish(true);
-                yield break;
+                return true;
             }
 
-            yield return null;
-        }
+            return false;
+        });
 
-        Log.Warning($"Search term timed out for ({TypeNames.Of(typeof(U))}).");
-        completion.Finish(false);
-    }
+    private IEnumerator ListSteps<T, U>(T? appealType, Action<List<U>>? items, float searchTime, SearchCompletion completion) =>
+        SearchSteps<U>(searchTime, completion, () =>
+        {
+            if (GetComponents(appealType, out List<U>? found, false) && found is { Count: > 0 })
+            {
+                items?.Invoke(found);
+                return true;
+            }
 
-    private IEnumerator ListSteps<T, U>(T? appealType, Action<List<U>>? items, float searchTime, SearchCompletion completion)
+            return false;
+        });
+
+    /// <summary>One attempt at once, then one per frame with the frame's time added, until found or past the time limit.</summary>
+    private static IEnumerator SearchSteps<U>(float searchTime, SearchCompletion completion, Func<bool> attempt)
     {
         var elapsed = 0f;
         if (searchTime <= 0f)
@@ -158,9 +156,8 @@ public sealed class MediatorSystem : IMediator
         while (elapsed <= searchTime)
         {
             elapsed += Time.DeltaTime;
-            if (GetComponents(appealType, out List<U>? found, false) && found is { Count: > 0 })
+            if (attempt())
             {
-                items?.Invoke(found);
                 completion.Finish(true);
                 yield break;
             }
@@ -222,19 +219,12 @@ public sealed class MediatorSystem : IMediator
     private bool TryFind<U>(Type? askingType, out U? value)
     {
         value = default;
-        var key = typeof(U);
-        if (permissionChecker.IsLocked(key))
+        if (!IsReachable(askingType, typeof(U)))
         {
             return false;
         }
 
-        if (permissionChecker.CheckPermission(askingType, key) == PermissionStates.HaveNoAccess)
-        {
-            Log.Warning($"Have No Access {TypeNames.Of(askingType)} -> {TypeNames.Of(key)}");
-            return false;
-        }
-
-        if (singleComponentList.TryGet(key, out var found) && found is U typed)
+        if (singleComponentList.TryGet(typeof(U), out var found) && found is U typed)
         {
             value = typed;
             return true;
@@ -246,7 +236,12 @@ public sealed class MediatorSystem : IMediator
     private bool TryFindList<U>(Type? askingType, out List<U>? value)
     {
         value = null;
-        var key = typeof(U);
+        return IsReachable(askingType, typeof(U)) && componentList.TryGetList(typeof(U), out value);
+    }
+
+    /// <summary>Not locked, and the asker is admitted (or the class admits everyone).</summary>
+    private bool IsReachable(Type? askingType, Type key)
+    {
         if (permissionChecker.IsLocked(key))
         {
             return false;
@@ -258,7 +253,7 @@ public sealed class MediatorSystem : IMediator
             return false;
         }
 
-        return componentList.TryGetList(key, out value);
+        return true;
     }
 
     private readonly record struct Search(SearchCompletion Completion, IEnumerator Steps);

@@ -331,52 +331,14 @@ public sealed class Scene
 
     internal void RunPhysicsStep(float fixedDelta)
     {
-        var count = physicsSteppers.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = physicsSteppers[i];
-            if (!IsRunning(component))
-            {
-                continue;
-            }
-
-            try
-            {
-                component.OnPhysicsStep();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
-
+        RunEach(physicsSteppers, static component => component.OnPhysicsStep());
         foreach (var service in services)
         {
             service.OnPhysicsStep(fixedDelta);
         }
     }
 
-    internal void RunUpdate()
-    {
-        var count = updaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = updaters[i];
-            if (!IsRunning(component))
-            {
-                continue;
-            }
-
-            try
-            {
-                component.OnUpdate();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
-    }
+    internal void RunUpdate() => RunEach(updaters, static component => component.OnUpdate());
 
     internal void RunServices(float delta, float unscaledDelta)
     {
@@ -386,27 +348,7 @@ public sealed class Scene
         }
     }
 
-    internal void RunLateUpdate()
-    {
-        var count = lateUpdaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = lateUpdaters[i];
-            if (!IsRunning(component))
-            {
-                continue;
-            }
-
-            try
-            {
-                component.OnLateUpdate();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
-    }
+    internal void RunLateUpdate() => RunEach(lateUpdaters, static component => component.OnLateUpdate());
 
     internal void ProcessDestruction()
     {
@@ -435,23 +377,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component component)
     {
-        allComponents.Add(component);
-        var overrides = LifecycleOverrides.For(component.GetType());
-        if (overrides.HasUpdate)
-        {
-            updaters.Add(component);
-        }
-
-        if (overrides.HasPhysicsStep)
-        {
-            physicsSteppers.Add(component);
-        }
-
-        if (overrides.HasLateUpdate)
-        {
-            lateUpdaters.Add(component);
-        }
-
+        Register(component);
         if (IsStarted && constructionDepth == 0)
         {
             TryActivate(component);
@@ -498,6 +424,49 @@ public sealed class Scene
         }
 
         Routines.StopAllOwnedBy(target);
+    }
+
+    /// <summary>Calls one step on every running component of a list; components added meanwhile wait for the next frame.</summary>
+    private static void RunEach(List<Component> components, Action<Component> step)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (!IsRunning(component))
+            {
+                continue;
+            }
+
+            try
+            {
+                step(component);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
+
+    private void Register(Component component)
+    {
+        allComponents.Add(component);
+        var overrides = LifecycleOverrides.For(component.GetType());
+        if (overrides.HasUpdate)
+        {
+            updaters.Add(component);
+        }
+
+        if (overrides.HasPhysicsStep)
+        {
+            physicsSteppers.Add(component);
+        }
+
+        if (overrides.HasLateUpdate)
+        {
+            lateUpdaters.Add(component);
+        }
     }
 
     private static bool IsRunning(Component component) => component.IsLive && component.HasStarted && !component.IsDestroyed;
@@ -675,22 +644,7 @@ public sealed class Scene
         {
             if (!component.IsDestroyed)
             {
-                allComponents.Add(component);
-                var overrides = LifecycleOverrides.For(component.GetType());
-                if (overrides.HasUpdate)
-                {
-                    updaters.Add(component);
-                }
-
-                if (overrides.HasPhysicsStep)
-                {
-                    physicsSteppers.Add(component);
-                }
-
-                if (overrides.HasLateUpdate)
-                {
-                    lateUpdaters.Add(component);
-                }
+                Register(component);
             }
         }
 

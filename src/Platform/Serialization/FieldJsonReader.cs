@@ -67,6 +67,23 @@ internal static class FieldJsonReader
         return record;
     }
 
+    /// <summary>Enums are written as numbers; designers may also write a member's name in content files.</summary>
+    private static object ReadEnum(ref Utf8JsonReader reader, Type type, string path)
+    {
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            var name = reader.GetString();
+            if (Enum.TryParse(type, name, ignoreCase: false, out var named) && Enum.IsDefined(type, named))
+            {
+                return named;
+            }
+
+            throw new JsonException($"'{name}' at {path} is not a {type.Name}.");
+        }
+
+        return Enum.ToObject(type, ReadInteger(ref reader, Enum.GetUnderlyingType(type), path));
+    }
+
     /// <summary>False for a JSON null: the field keeps what the new object gave it.</summary>
     private static bool TryReadValue(ref Utf8JsonReader reader, Type type, string path, out object? value)
     {
@@ -83,7 +100,7 @@ internal static class FieldJsonReader
         }
         else if (type.IsEnum)
         {
-            value = Enum.ToObject(type, ReadInteger(ref reader, Enum.GetUnderlyingType(type), path));
+            value = ReadEnum(ref reader, type, path);
         }
         else if (type.IsPrimitive)
         {

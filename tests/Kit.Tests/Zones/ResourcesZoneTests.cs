@@ -106,6 +106,22 @@ public sealed class ResourcesZoneTests : IDisposable
         Assert.False(money is IResourceReceiver);
     }
 
+    [Fact]
+    public void Storage_zone_shows_its_first_layer_as_coloured_cells()
+    {
+        var zone = Zone<BaseStorageZone>(capacity: 8);
+        var boxes = new List<Velmora.Platform.Rendering.DebugBox>();
+
+        zone.CollectDebugBoxes(boxes);
+
+        Assert.Equal(4, boxes.Count);
+        Assert.Equal(zone.GetItemPosition(3), boxes[3].Center);
+        Assert.Equal(new Vector3(0.5f, 0.3f, 0.5f), boxes[0].Size);
+        Assert.Equal(
+            [Velmora.Platform.Color.Gray, Velmora.Platform.Color.Green, Velmora.Platform.Color.Blue, Velmora.Platform.Color.Gray],
+            boxes.Select(b => b.Color));
+    }
+
     private T Zone<T>(int capacity)
         where T : ResourcesZone, new()
     {

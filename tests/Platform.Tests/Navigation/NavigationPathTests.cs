@@ -132,7 +132,7 @@ public sealed class NavigationPathTests
     [Fact]
     public void DestinationBeforeAnyMapIsRefusedWithAWarning()
     {
-        var host = new Hosting.GameHost("Empty", _ => { });
+        var host = new Velmora.Platform.Hosting.GameHost("Empty", _ => { });
         host.Start();
         var agent = host.Scene.CreateObject("Customer").AddComponent<NavigationAgent>();
         using var log = new LogRecorder();

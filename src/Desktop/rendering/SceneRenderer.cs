@@ -1,0 +1,429 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Platform;
+using Velmora.Platform.Cameras;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Input;
+using Velmora.Platform.Particles;
+using Velmora.Platform.Rendering;
+using Velmora.Platform.UI;
+using PlatformCamera = Velmora.Platform.Cameras.Camera;
+
+namespace Velmora.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the scene holds, in this order: lit shapes of active objects the camera can see, blob shadows,
+/// world-space labels and canvases, the screen overlay and the joystick. It decides nothing about the game.
+/// The engine is left-handed and OpenGL right-handed: every placement is conjugated by a z mirror, so the picture
+/// is the engine's (east on the right when looking north) and triangle winding is kept.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly MeshLibrary meshes = new();
+    private readonly LitShader lit = new();
+    private readonly FontLibrary fonts;
+    private readonly UiRenderer ui;
+    private readonly IconBaker icons;
+    private readonly List<BlobShadow> shadows = new();
+    private readonly List<WorldText> texts = new();
+    private readonly List<Canvas> worldCanvases = new();
+    private readonly List<Canvas> overlayCanvases = new();
+    private readonly List<ParticleEffect> effects = new();
+    private readonly List<IDebugDrawable> debugDrawables = new();
+    private readonly List<DebugBox> debugBoxes = new();
+    private readonly Mesh shadowPlane;
+    private readonly Texture2D shadowTexture;
+    private readonly Texture2D puffTexture;
+    private Material litMaterial;
+    private Material shadowMaterial;
+    private PlatformCamera? camera;
+    private float aspect;
+    private bool warnedNoCamera;
+
+    public SceneRenderer(string fontFolder)
+    {
+        fonts = new FontLibrary(fontFolder);
+        ui = new UiRenderer(fonts);
+        icons = new IconBaker(this);
+        ui.TextureLookup = icons.Lookup;
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit.Shader;
+
+        // A radial falloff texture on a flat quad: the soft shadow under characters and items.
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(40, 20, 30, 255), new Raylib_cs.Color(40, 20, 30, 0));
+        shadowTexture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
+        shadowPlane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+
+        // A soft white dot tinted per particle: smoke puffs, sparkles and confetti alike.
+        var puff = Raylib.GenImageGradientRadial(32, 32, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        puffTexture = Raylib.LoadTextureFromImage(puff);
+        Raylib.UnloadImage(puff);
+        Raylib.SetTextureFilter(puffTexture, TextureFilter.Bilinear);
+        shadowMaterial = Raylib.LoadMaterialDefault();
+        Raylib.SetMaterialTexture(ref shadowMaterial, MaterialMapIndex.Albedo, shadowTexture);
+    }
+
+    /// <summary>Triangles sent in the last frame, for the benchmark.</summary>
+    public int TrianglesDrawn { get; private set; }
+
+    public int ShapesDrawn { get; private set; }
+
+    /// <summary>Draws the layout aids of zones and the like (F3 in the window).</summary>
+    public bool ShowDebugShapes { get; set; }
+
+    public void Draw(Scene scene, Vector2 screen)
+    {
+        TrianglesDrawn = 0;
+        ShapesDrawn = 0;
+        icons.Use(scene);
+        camera = PlatformCamera.Main;
+        if (camera is null)
+        {
+            if (!warnedNoCamera)
+            {
+                Log.Warning("The scene has no active camera; only the screen overlay is drawn.");
+                warnedNoCamera = true;
+            }
+
+            Raylib.ClearBackground(new Raylib_cs.Color(245, 222, 194, 255));
+        }
+        else
+        {
+            camera.ScreenSize = screen;
+            aspect = camera.Aspect;
+            Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+        }
+
+        shadows.Clear();
+        effects.Clear();
+        debugDrawables.Clear();
+        texts.Clear();
+        worldCanvases.Clear();
+        overlayCanvases.Clear();
+
+        if (camera is not null)
+        {
+            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+            Raylib.BeginMode3D(ToRaylibCamera(camera));
+            lit.SetViewPosition(Mirror(camera.Transform.Position));
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                DrawObject(roots[i]);
+            }
+
+            DrawShadows();
+            DrawParticles(ToRaylibCamera(camera));
+            DrawDebugShapes();
+            Raylib.EndMode3D();
+
+            foreach (var text in texts)
+            {
+                var point = camera.WorldToScreen(text.Transform.TransformPoint(text.LocalOffset), screen);
+                if (point.Z > camera.NearClip)
+                {
+                    ui.DrawWorldText(text.Text, point, text.Height * camera.PixelsPerMetreAt(point.Z, screen.Y), text.Color);
+                }
+            }
+
+            foreach (var canvas in worldCanvases)
+            {
+                ui.DrawWorldCanvas(canvas, camera, screen);
+            }
+        }
+        else
+        {
+            CollectCanvases(scene);
+        }
+
+        SortBySortOrder(overlayCanvases);
+        foreach (var canvas in overlayCanvases)
+        {
+            ui.DrawOverlayCanvas(canvas, screen);
+        }
+
+        var joystick = scene.FindComponent<Joystick>();
+        if (joystick is not null)
+        {
+            ui.DrawJoystick(joystick, screen);
+        }
+    }
+
+    public void Dispose()
+    {
+        icons.Dispose();
+        meshes.Dispose();
+        Raylib.UnloadMesh(shadowPlane);
+        Raylib.UnloadTexture(shadowTexture);
+        Raylib.UnloadTexture(puffTexture);
+        lit.Dispose();
+        fonts.Dispose();
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static Camera3D ToRaylibCamera(PlatformCamera source)
+    {
+        var transform = source.Transform;
+        var position = transform.Position;
+        return new Camera3D(Mirror(position), Mirror(position + transform.Forward), Mirror(transform.Up), source.FieldOfView, CameraProjection.Perspective);
+    }
+
+    /// <summary>Engine placement to the matrix raylib wants: mirrored into OpenGL's handedness and column-major.</summary>
+    private static Matrix4x4 ToDrawing(Matrix4x4 engine) => Matrix4x4.Transpose(MirrorZ * engine * MirrorZ);
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
+        MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
+
+    private static void SortBySortOrder(List<Canvas> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].SortOrder > item.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
+    private void CollectCanvases(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectCanvases(roots[i]);
+        }
+    }
+
+    private void CollectCanvases(SceneObject node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var canvas = node.GetComponent<Canvas>();
+        if (canvas is not null && canvas.Enabled && canvas.RenderMode == RenderMode.ScreenOverlay)
+        {
+            overlayCanvases.Add(canvas);
+            return;
+        }
+
+        var transform = node.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            CollectCanvases(transform.GetChild(i).SceneObject);
+        }
+    }
+
+    private void DrawObject(SceneObject node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Shape shape when shape.Enabled && shape.Visible:
+                    DrawShape(shape);
+                    break;
+                case BlobShadow shadow when shadow.Enabled:
+                    shadows.Add(shadow);
+                    break;
+                case ParticleEffect effect when effect.Enabled && effect.ParticleCount > 0:
+                    effects.Add(effect);
+                    break;
+                case IDebugDrawable drawable when ShowDebugShapes:
+                    debugDrawables.Add(drawable);
+                    break;
+                case WorldText text when text.Enabled && text.Text.Length > 0:
+                    texts.Add(text);
+                    break;
+                case Canvas canvas when canvas.Enabled:
+                    (canvas.RenderMode == RenderMode.WorldSpace ? worldCanvases : overlayCanvases).Add(canvas);
+
+                    // A canvas's tree holds interface elements only; the interface pass draws it.
+                    return;
+            }
+        }
+
+        var transform = node.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            DrawObject(transform.GetChild(i).SceneObject);
+        }
+    }
+
+    private void DrawShape(Shape shape)
+    {
+        var world = shape.Transform.LocalToWorldMatrix;
+        var placement = shape.LocalMatrix * world;
+        var centre = Vector3.Transform(shape.LocalOffset, world);
+        if (!camera!.CanSee(centre, shape.LocalBoundingRadius * MaxScale(world), aspect))
+        {
+            return;
+        }
+
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = shape.Color.ToRaylib();
+        if (shape.Kind == ShapeKind.Capsule)
+        {
+            var place = Matrix4x4.CreateFromQuaternion(shape.LocalRotation) * Matrix4x4.CreateTranslation(shape.LocalOffset) * world;
+            Submit(meshes.Get(ShapeKind.Cylinder, shape.Segments), MeshLibrary.CapsuleBody(shape.Size) * place);
+            var cap = meshes.Get(ShapeKind.Sphere, shape.Segments);
+            Submit(cap, MeshLibrary.CapsuleCap(shape.Size, top: true) * place);
+            Submit(cap, MeshLibrary.CapsuleCap(shape.Size, top: false) * place);
+        }
+        else
+        {
+            Submit(meshes.Get(shape.Kind, shape.Segments), placement);
+        }
+
+        ShapesDrawn++;
+    }
+
+    private void Submit(Mesh mesh, Matrix4x4 engine)
+    {
+        Raylib.DrawMesh(mesh, litMaterial, ToDrawing(engine));
+        TrianglesDrawn += mesh.TriangleCount;
+    }
+
+    private void DrawShadows()
+    {
+        if (shadows.Count == 0)
+        {
+            return;
+        }
+
+        // Shadows darken what lies under them but must not hide each other or later transparent shapes.
+        Rlgl.DisableDepthMask();
+        foreach (var shadow in shadows)
+        {
+            var position = shadow.Transform.Position;
+            var floorPoint = new Vector3(position.X, shadow.FloorHeight, position.Z);
+            if (!camera!.CanSee(floorPoint, shadow.Radius, aspect))
+            {
+                continue;
+            }
+
+            var alpha = (byte)Math.Clamp((int)(shadow.Opacity * 255f), 0, 255);
+            shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, (int)alpha);
+            var diameter = shadow.Radius * 2f;
+            var placement = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(floorPoint);
+            Raylib.DrawMesh(shadowPlane, shadowMaterial, ToDrawing(placement));
+            TrianglesDrawn += shadowPlane.TriangleCount;
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(Camera3D view)
+    {
+        if (effects.Count == 0)
+        {
+            return;
+        }
+
+        // Particles blend over the lit scene and never hide one another.
+        Rlgl.DisableDepthMask();
+        foreach (var effect in effects)
+        {
+            foreach (ref readonly var particle in effect.Particles)
+            {
+                if (particle.Size <= 0f || particle.Color.A <= 0f || !camera!.CanSee(particle.Position, particle.Size, aspect))
+                {
+                    continue;
+                }
+
+                Raylib.DrawBillboard(view, puffTexture, Mirror(particle.Position), particle.Size, particle.Color.ToRaylib());
+                TrianglesDrawn += 2;
+            }
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawDebugShapes()
+    {
+        debugBoxes.Clear();
+        foreach (var drawable in debugDrawables)
+        {
+            drawable.CollectDebugBoxes(debugBoxes);
+        }
+
+        foreach (var box in debugBoxes)
+        {
+            Raylib.DrawCubeWiresV(Mirror(box.Center), box.Size, box.Color.ToRaylib());
+        }
+    }
+
+    /// <summary>Draws a template, built in a scene of its own that never runs, into a picture seen from the front and above.</summary>
+    public void BakeIcon(Template template, RenderTexture2D target)
+    {
+        var stage = new Scene("Icon");
+        var item = stage.Instantiate(template);
+        var (centre, radius) = BoundsOf(item);
+        var viewpoint = stage.CreateObject("Icon Camera");
+        var iconCamera = viewpoint.AddComponent<PlatformCamera>();
+        iconCamera.FieldOfView = 30f;
+        iconCamera.NearClip = 0.05f;
+        iconCamera.ScreenSize = new Vector2(target.Texture.Width, target.Texture.Height);
+        var distance = (radius / MathF.Tan(iconCamera.FieldOfView * MathF.PI / 360f)) * 1.15f;
+        viewpoint.Transform.Position = centre + (Vector3.Normalize(new Vector3(0f, 0.55f, -1f)) * distance);
+        viewpoint.Transform.LookAt(centre);
+
+        var previousCamera = camera;
+        var previousAspect = aspect;
+        camera = iconCamera;
+        aspect = 1f;
+        shadows.Clear();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetClipPlanes(iconCamera.NearClip, iconCamera.FarClip);
+        Raylib.BeginMode3D(ToRaylibCamera(iconCamera));
+        lit.SetViewPosition(Mirror(viewpoint.Transform.Position));
+        DrawObject(item);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        shadows.Clear();
+        camera = previousCamera;
+        aspect = previousAspect;
+        stage.Teardown(keepSurvivors: false);
+    }
+
+    private static (Vector3 Centre, float Radius) BoundsOf(SceneObject root)
+    {
+        var found = new List<Shape>();
+        root.GetComponentsInChildren(found, includeInactive: false);
+        if (found.Count == 0)
+        {
+            return (root.Transform.Position, 0.5f);
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var shape in found)
+        {
+            var world = shape.Transform.LocalToWorldMatrix;
+            var centre = Vector3.Transform(shape.LocalOffset, world);
+            var extent = new Vector3(shape.LocalBoundingRadius * MaxScale(world));
+            min = Vector3.Min(min, centre - extent);
+            max = Vector3.Max(max, centre + extent);
+        }
+
+        return ((min + max) / 2f, MathF.Max(0.05f, (max - min).Length() / 2f));
+    }
+}
