@@ -13,7 +13,7 @@ public sealed class GameStart : Component
 {
     public GameConfig config = null!;
 
-    public CanvasesController canvasesController = null!;
+    public CanvasesController? canvasesController;
 
     public ScreensController? screensController;
 
@@ -53,7 +53,7 @@ public sealed class GameStart : Component
 
         screensController?.Init(gameEventSystem);
 
-        canvasesController.Init();
+        canvasesController?.Init();
 
         popupController?.Init();
 
