@@ -13,6 +13,8 @@ public sealed class GameStart : Component
 {
     public GameConfig config = null!;
 
+    public CanvasesController? canvasesController;
+
     public ScreensController? screensController;
 
     public PopupsController? popupController;
@@ -57,6 +59,8 @@ public sealed class GameStart : Component
         level.Init();
 
         screensController?.Init(gameEventSystem);
+
+        canvasesController?.Init();
 
         popupController?.Init();
 

@@ -9,6 +9,7 @@ public sealed class Level : Component
 
     public void Init()
     {
+        levelObjects.player?.Setup();
         levelObjects.npcManager?.Setup();
         levelObjects.npcResourcesHandler?.Setup();
     }

@@ -4,6 +4,8 @@ namespace Velmora;
 [Serializable]
 public sealed class LevelObjects
 {
+    public Player? player;
+
     public NpcResourcesHandler? npcResourcesHandler;
 
     public NpcManager? npcManager;

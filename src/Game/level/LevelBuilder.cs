@@ -31,6 +31,7 @@ public static class LevelBuilder
         Velmora.UI.UiBuilder.Build(scene, gameStart);
 
         ShopScenery.Build(scene);
+        WorkerBuilder.Build(scene, level, gameStart);
     }
 
     // The content library has already logged why a missing asset failed; an empty map keeps the game running.
