@@ -1,0 +1,6 @@
+namespace Velmora.Platform.Rendering;
+
+public sealed class ConeShape : Shape
+{
+    public override ShapeKind Kind => ShapeKind.Cone;
+}

@@ -1,0 +1,6 @@
+namespace Velmora.Platform.Rendering;
+
+public sealed class CylinderShape : Shape
+{
+    public override ShapeKind Kind => ShapeKind.Cylinder;
+}

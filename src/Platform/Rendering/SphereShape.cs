@@ -1,0 +1,6 @@
+namespace Velmora.Platform.Rendering;
+
+public sealed class SphereShape : Shape
+{
+    public override ShapeKind Kind => ShapeKind.Sphere;
+}
