@@ -1,4 +1,5 @@
 using General;
+using Project.Scripts.Configs.Game;
 using Velmora.Platform;
 
 namespace Velmora;
@@ -9,16 +10,35 @@ namespace Velmora;
 /// </summary>
 public sealed class GameStart : Component
 {
+    public GameConfig config = null!;
+
     public Level level = null!;
+
+    public LocalDB localDB = null!;
+
+    private LocalDB? localDb;
 
     private GameEventSystem? gameEventSystem;
 
+    private ResourceCreator? resourceCreator;
+
     public GameEventSystem? GameEventSystem => gameEventSystem;
+
+    /// <summary>The local database as the registry handed it to this component during start-up.</summary>
+    public LocalDB? LocalDb => localDb;
+
+    public ResourceCreator? ResourceCreator => resourceCreator;
 
     protected override void OnSceneStart()
     {
         gameEventSystem = new GameEventSystem();
         gameEventSystem.HandleGameStateChanged(GameState.Initialization);
+
+        MC.Instance.GetSingleComponent(this, out localDb);
+
+        // The record's load hook draws items from the creator, so it must exist before the record is loaded.
+        resourceCreator = new ResourceCreator(config.TypesMatchingForResourcesCreator);
+        localDB.InitData();
 
         gameEventSystem.HandleGameStateChanged(GameState.InitNewLevel);
 

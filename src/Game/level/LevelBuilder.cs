@@ -1,6 +1,8 @@
 using General;
+using Project.Scripts.Configs.Game;
 using Tessel.General.ApplicationSettings;
 using Velmora.Platform;
+using Velmora.Platform.Content;
 
 namespace Velmora;
 
@@ -17,9 +19,17 @@ public static class LevelBuilder
         settings.targetFrameRate = FrameRate._60;
         settings.sleepTimeoutPreference = SleepTimeoutPreference.NeverSleep;
 
+        var localDB = scene.CreateObject("LocalDB").AddComponent<LocalDB>();
+
         var level = scene.CreateObject("Level").AddComponent<Level>();
 
         var gameStart = scene.CreateObject("GameStart").AddComponent<GameStart>();
+        gameStart.config = LoadGameConfig();
         gameStart.level = level;
+        gameStart.localDB = localDB;
     }
+
+    // The content library has already logged why a missing asset failed; an empty map keeps the game running.
+    private static GameConfig LoadGameConfig() =>
+        ContentLibrary.TryLoad<GameConfig>(GameConfig.AssetPath, out var config) ? config : new GameConfig();
 }

@@ -1,0 +1,26 @@
+using General;
+using Tessel.CraftModule.Resource;
+using Velmora.Platform.Serialization;
+
+namespace Velmora;
+
+/// <summary>
+/// The buildings' saved state: the cost still to pay per building, the types customers may order, and the item counts
+/// of every storage zone. Buildings and zones are keyed by their owner's instance identifier, stable across runs.
+/// </summary>
+[Serializable]
+public sealed class BuildingsDB : ISingleComponent
+{
+    public ObservableDictionary<int, ObservableDictionary<ResourceType, int>> buildingsDataDictionary = new();
+
+    public List<ResourceType> availableResourceTypes = new();
+
+    public SerializedDictionary<int, SerializedDictionary<ResourceType, int>> storageZonesResourcesAmounts = new();
+
+    /// <summary>Each zone's live item list, shared with the zone itself; the save hook turns it into counts.</summary>
+    [NotStored]
+    public SerializedDictionary<int, List<IBaseResource>> storageZonesResources = new();
+
+    // The working parts of completed buildings (builtConversionBuildings, for the building booster) join here with
+    // the building logic part.
+}
