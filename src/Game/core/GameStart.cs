@@ -1,6 +1,7 @@
 using General;
 using Project.Scripts.Configs.Game;
 using Velmora.Platform;
+using Velmora.UI;
 
 namespace Velmora;
 
@@ -12,6 +13,8 @@ public sealed class GameStart : Component
 {
     public GameConfig config = null!;
 
+    public ScreensController screensController = null!;
+    public PopupsController popupController = null!;
     public Level level = null!;
 
     public LocalDB localDB = null!;
@@ -43,6 +46,10 @@ public sealed class GameStart : Component
         gameEventSystem.HandleGameStateChanged(GameState.InitNewLevel);
 
         level.Init();
+
+        screensController.Init(gameEventSystem);
+
+        popupController.Init();
 
         gameEventSystem.HandleGameStateChanged(GameState.Game);
     }

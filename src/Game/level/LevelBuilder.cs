@@ -27,6 +27,7 @@ public static class LevelBuilder
         gameStart.config = LoadGameConfig();
         gameStart.level = level;
         gameStart.localDB = localDB;
+        Velmora.UI.UiBuilder.Build(scene, gameStart);
     }
 
     // The content library has already logged why a missing asset failed; an empty map keeps the game running.

@@ -1,0 +1,13 @@
+namespace Velmora.UI;
+
+/// <summary>The money display rate: displayed dollars per money item.</summary>
+[Serializable]
+public sealed class CurrencyConversionConfig
+{
+    /// <summary>Where the designers keep the asset, under content/.</summary>
+    public const string ContentPath = "config/CurrencyConversionConfig";
+
+    public int currencyMultiplyRate = 1;
+
+    public int CurrencyMultiplyRate => currencyMultiplyRate;
+}

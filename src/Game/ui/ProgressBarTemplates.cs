@@ -1,0 +1,49 @@
+using System.Numerics;
+using Velmora.Platform;
+using Velmora.Platform.UI;
+
+namespace Velmora.UI;
+
+/// <summary>The two bar templates: a rounded straight bar and a ring, both running orange to green as they fill.</summary>
+public static class ProgressBarTemplates
+{
+    public static ColorGradient FillGradient() => new(
+        new GradientColorKey(0f, UiStyle.BarEmpty),
+        new GradientColorKey(0.5f, UiStyle.BarHalf),
+        new GradientColorKey(1f, UiStyle.BarFull));
+
+    public static Template Inline() => new("InlineProgressBar", root =>
+    {
+        UiElements.Rect(root, new Vector2(160f, 28f));
+        UiElements.Panel(root, UiStyle.PanelShade, 14f);
+        var fill = UiElements.Stretched(root, "Fill", 4f);
+        var fillImage = UiElements.Panel(fill, UiStyle.BarEmpty, 10f);
+        fillImage.FillDirection = FillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
+
+        var bar = root.AddComponent<ProgressBar>();
+        bar.gradient = FillGradient();
+        bar.useSlicedFilledImage = true;
+        bar.slicedFilledImage = fillImage;
+        bar.useRelativeColors = true;
+    });
+
+    public static Template Radial() => new("RadialProgressBar", root =>
+    {
+        UiElements.Rect(root, new Vector2(96f, 96f));
+        var track = UiElements.Stretched(root, "Track");
+        UiElements.Picture(track, UiSprites.Ring, UiStyle.RingTrack);
+        var fill = UiElements.Stretched(root, "Fill");
+        var fillImage = UiElements.Picture(fill, UiSprites.Ring, UiStyle.BarEmpty);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Radial360;
+        fillImage.FillClockwise = true;
+        fillImage.FillAmount = 0f;
+
+        var bar = root.AddComponent<ProgressBar>();
+        bar.gradient = FillGradient();
+        bar.usePlainImage = true;
+        bar.plainImage = fillImage;
+        bar.useRelativeColors = true;
+    });
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tessel.CraftModule.Resource;
+using Velmora.Platform;
+using Velmora.Platform.Content;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.UI;
+
+namespace Velmora.UI;
+
+/// <summary>Builds the shop's user interface: the popup and progress-bar canvases in the world and the screen overlay.</summary>
+public static class UiBuilder
+{
+    /// <summary>Popups float this far above a customer.</summary>
+    public static readonly Vector3 OffsetForNpc = new(0f, 2.4f, 0f);
+
+    /// <summary>Every item type and money has an icon of its own name.</summary>
+    public static readonly string[] IconTypeNames = ["Cup", "Cake", "PinkCake", "GreenCake", "PurpleCake", "YellowCake", "Dollar", "Menu"];
+
+    public const string MenuTypeName = "Menu";
+
+    public static void Build(Scene scene, GameStart gameStart)
+    {
+        var currencyConfig = LoadCurrencyConfig();
+        var root = scene.CreateObject("UI");
+
+        var popupsCanvas = WorldCanvas(scene, root, "PopupsCanvas");
+        var popups = popupsCanvas.AddComponent<PopupsController>();
+        popups.canvas = popupsCanvas.Transform;
+        popups.popupMenuTemplate = PopupTemplates.PopupMenu(UiSprites.Icon(MenuTypeName));
+        popups.popupOrderTemplate = PopupTemplates.PopupOrder(OrderColorOptions());
+        popups.popupThinkTemplate = PopupTemplates.PopupThink();
+        popups.zoneViewTemplate = PopupTemplates.ZoneView();
+        popups.rewardPopupTemplate = PopupTemplates.RewardPopup();
+        popups.capacityPopupTemplate = PopupTemplates.CapacityPopup();
+        popups.resourceIconDatas = IconTable();
+        popups.offsetForNPC = OffsetForNpc;
+        popups.currencyConversionConfig = currencyConfig;
+
+        var barsCanvas = WorldCanvas(scene, root, "ProgressBarsCanvas");
+        var bars = barsCanvas.AddComponent<ProgressBarsController>();
+        bars.parent = barsCanvas.Transform;
+        bars.inlineProgressBar = ProgressBarTemplates.Inline();
+        bars.radialProgressBar = ProgressBarTemplates.Radial();
+
+        var overlay = scene.CreateObject("ScreensCanvas", root.Transform);
+        var overlayCanvas = overlay.AddComponent<Canvas>();
+        overlayCanvas.RenderMode = RenderMode.ScreenOverlay;
+        overlayCanvas.SortOrder = 10;
+        var screens = overlay.AddComponent<ScreensController>();
+        screens.overlay = overlay.Transform;
+        screens.screenTemplates = [ScreenTemplate.For<GameScreen>(ScreenTemplates.GameScreen(currencyConfig))];
+
+        gameStart.popupController = popups;
+        gameStart.screensController = screens;
+    }
+
+    /// <summary>The designers' money display rate; without it money is shown one to one, and the log says so.</summary>
+    public static CurrencyConversionConfig LoadCurrencyConfig()
+    {
+        if (ContentLibrary.TryLoad<CurrencyConversionConfig>(CurrencyConversionConfig.ContentPath, out var config))
+        {
+            return config;
+        }
+
+        Log.Warning($"Money display rate not loaded from \"{CurrencyConversionConfig.ContentPath}\"; money is shown as item counts.");
+        return new CurrencyConversionConfig();
+    }
+
+    public static ResourceIconData[] IconTable()
+    {
+        var table = new ResourceIconData[IconTypeNames.Length];
+        for (var i = 0; i < table.Length; i++)
+        {
+            table[i] = new ResourceIconData(new ResourceType(IconTypeNames[i]), UiSprites.Icon(IconTypeNames[i]));
+        }
+
+        return table;
+    }
+
+    /// <summary>A cake's order number takes the cake's colour; everything else stays white.</summary>
+    public static PopupOrderColorOption[] OrderColorOptions() =>
+    [
+        new(UiSprites.Icon("PinkCake"), UiStyle.CakePink),
+        new(UiSprites.Icon("GreenCake"), UiStyle.CakeGreen),
+        new(UiSprites.Icon("PurpleCake"), UiStyle.CakePurple),
+        new(UiSprites.Icon("YellowCake"), UiStyle.CakeYellow),
+    ];
+
+    private static SceneObject WorldCanvas(Scene scene, SceneObject root, string name)
+    {
+        var created = scene.CreateObject(name, root.Transform);
+        var canvas = created.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldUnitsPerPixel = UiStyle.WorldUnitsPerPixel;
+        return created;
+    }
+}
