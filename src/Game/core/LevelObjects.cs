@@ -4,4 +4,7 @@ namespace Velmora;
 [Serializable]
 public sealed class LevelObjects
 {
+    public BuildingController[] buildingControllers = Array.Empty<BuildingController>();
+
+    public Furnace[] furnaces = Array.Empty<Furnace>();
 }
