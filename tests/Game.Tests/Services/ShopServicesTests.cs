@@ -1,7 +1,7 @@
 using DSM;
+using Game.Tests.Record;
 using General;
 using General.DebugMenu;
-using Game.Tests.Record;
 using ObjectPool;
 using Velmora;
 using Velmora.Platform.Content;

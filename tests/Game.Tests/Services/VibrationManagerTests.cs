@@ -59,4 +59,22 @@ public sealed class VibrationManagerTests
         Assert.Contains("Object of type Velmora.GameEventSystem was not found in the Mediator.", world.Log.Warnings);
         Assert.Equal(1, Haptics.PulseCount);
     }
+
+    [Fact]
+    public void A_long_run_keeps_the_total_and_only_the_latest_pulses()
+    {
+        using var world = new ServicesWorld();
+        var played = Haptics.RecentCapacity + 6;
+
+        for (var i = 0; i < played; i++)
+        {
+            Haptics.PlayImpact((HapticImpact)(i % 3), false, false, i);
+        }
+
+        var recent = Haptics.RecentPulses();
+        Assert.Equal(played, Haptics.PulseCount);
+        Assert.Equal(Haptics.RecentCapacity, recent.Count);
+        Assert.Equal(6, recent[0].ControllerId);
+        Assert.Equal(played - 1, recent[^1].ControllerId);
+    }
 }
