@@ -1,5 +1,5 @@
-using Tessel.CraftModule.CollisionResolver;
 using System.Numerics;
+using Tessel.CraftModule.CollisionResolver;
 using Tessel.CraftModule.Resource;
 using Tessel.CraftModule.Zones;
 using Velmora.Platform;
