@@ -88,9 +88,13 @@ public sealed class AdvertCard : Component
         shownSeconds = seconds;
         if (CountdownLabel is not null)
         {
-            CountdownLabel.Text = seconds > 0
-                ? $"Reward in {seconds} s"
-                : Kind == AdvertKind.Rewarded ? "Reward earned!" : "Advert finished";
+            CountdownLabel.Text = (seconds > 0, Kind) switch
+            {
+                (true, AdvertKind.Rewarded) => $"Reward in {seconds} s",
+                (true, _) => $"Advert ends in {seconds} s",
+                (false, AdvertKind.Rewarded) => "Reward earned!",
+                _ => "Advert finished",
+            };
         }
 
         if (CloseLabel is not null)
