@@ -13,6 +13,8 @@ public sealed class GameStart : Component
 {
     public GameConfig config = null!;
 
+    public CanvasesController? canvasesController;
+
     public ScreensController? screensController;
 
     public PopupsController? popupController;
@@ -50,6 +52,8 @@ public sealed class GameStart : Component
         level.Init();
 
         screensController?.Init(gameEventSystem);
+
+        canvasesController?.Init();
 
         popupController?.Init();
 

@@ -9,5 +9,6 @@ public sealed class Level : Component
 
     public void Init()
     {
+        levelObjects.player.Setup();
     }
 }

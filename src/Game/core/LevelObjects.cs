@@ -4,4 +4,5 @@ namespace Velmora;
 [Serializable]
 public sealed class LevelObjects
 {
+    public Player player = null!;
 }

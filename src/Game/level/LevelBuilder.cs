@@ -27,9 +27,10 @@ public static class LevelBuilder
         gameStart.config = LoadGameConfig();
         gameStart.level = level;
         gameStart.localDB = localDB;
-        Velmora.UI.UiBuilder.Build(scene, gameStart);
 
         ShopScenery.Build(scene);
+        Velmora.UI.UiBuilder.Build(scene, gameStart);
+        WorkerBuilder.Build(scene, level, gameStart);
     }
 
     // The content library has already logged why a missing asset failed; an empty map keeps the game running.
