@@ -1,3 +1,4 @@
+using System.Collections.ObjectModel;
 using General;
 using Tessel.CraftModule.Resource;
 using Velmora.Platform.Serialization;
@@ -21,6 +22,7 @@ public sealed class BuildingsDB : ISingleComponent
     [NotStored]
     public SerializedDictionary<int, List<IBaseResource>> storageZonesResources = new();
 
-    // The working parts of completed buildings (builtConversionBuildings, for the building booster) join here with
-    // the building logic part.
+    /// <summary>The working parts of completed buildings, for the building booster; rebuilt at every level start.</summary>
+    [NotStored]
+    public ObservableCollection<BuildingLogicPart> builtConversionBuildings = new();
 }

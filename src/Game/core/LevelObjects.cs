@@ -4,5 +4,9 @@ namespace Velmora;
 [Serializable]
 public sealed class LevelObjects
 {
+    public BuildingController[] buildingControllers = Array.Empty<BuildingController>();
+
     public Player player = null!;
+
+    public Furnace[] furnaces = Array.Empty<Furnace>();
 }

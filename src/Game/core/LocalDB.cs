@@ -26,8 +26,7 @@ public sealed class LocalDB : Component, ISingleComponent
     {
         if (SLComponent.Instance.TryLoad(ref projectData, out var failure))
         {
-            // The working parts of completed buildings (a fresh builtConversionBuildings list) join here with the
-            // building logic part.
+            projectData.buildingsDB.builtConversionBuildings = new();
             Log.Info(ProjectDataLoaded);
         }
         else
@@ -94,8 +93,12 @@ public sealed class LocalDB : Component, ISingleComponent
             buildingsDB = new BuildingsDB { availableResourceTypes = new() },
         };
 
-        // Every building's full cost (its own defaultResourceDataDictionary under its instance identifier) joins here
-        // with the building controllers.
+        // The stored cost is the building's own dictionary, so paying into a building changes the record.
+        foreach (var building in Scene.FindComponents<BuildingController>(includeInactive: true))
+        {
+            projectData.buildingsDB.buildingsDataDictionary.TryAdd(building.InstanceId, building.DefaultResourceDataDictionary);
+        }
+
         projectData.playerDB.FollowMoneyInWallet();
     }
 

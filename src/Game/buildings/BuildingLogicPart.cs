@@ -1,0 +1,20 @@
+using Velmora.Platform;
+
+namespace Velmora;
+
+/// <summary>The working part of a building, initialised by its controller when the building is completed.</summary>
+public abstract class BuildingLogicPart : Component
+{
+    /// <param name="instanceID">The building controller's instance identifier, stable across runs.</param>
+    public virtual void Init(int instanceID)
+    {
+    }
+
+    public virtual void Boost()
+    {
+    }
+
+    public virtual void UnBoost()
+    {
+    }
+}

@@ -1,0 +1,41 @@
+using Tessel.CraftModule.Resource;
+using Velmora.Platform.Animation;
+
+namespace Velmora;
+
+/// <summary>A generator building whose "IsWork" flag is on from each cycle start until its item comes out.</summary>
+public sealed class CoffeeMachine : BuildingLogicPart
+{
+    public const float BoostedGenerationDuration = 0.5f;
+
+    public static readonly int IsWork = AnimationController.ToId("IsWork");
+
+    public ResourcesGeneratorWithZone generator = null!;
+
+    public int storageZoneCapacity = 4;
+
+    public AnimationController? animator;
+
+    private float defaultGenerationDuration;
+
+    public override void Init(int instanceID)
+    {
+        var list = new List<IBaseResource>();
+        generator.Init(ref list, storageZoneCapacity);
+        generator.GenerationStartedCallback.Subscribe(StartAnimation);
+        generator.GeneratedCallback.Subscribe(StopAnimation);
+        generator.StartGenerating();
+    }
+
+    public override void Boost()
+    {
+        defaultGenerationDuration = generator.generationDuration;
+        generator.generationDuration = BoostedGenerationDuration;
+    }
+
+    public override void UnBoost() => generator.generationDuration = defaultGenerationDuration;
+
+    private void StartAnimation() => animator?.SetBool(IsWork, true);
+
+    private void StopAnimation(IBaseResource resource) => animator?.SetBool(IsWork, false);
+}
