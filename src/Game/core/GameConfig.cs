@@ -27,5 +27,13 @@ public sealed class GameConfig
     public SerializedDictionary<ResourceType, PooledObjectType> TypesMatchingForResourcesCreator =>
         typesMatchingForResourcesCreator ??= new();
 
-    // The progress steps (gameStepsConfigs, read through GameStepsConfigs) join here with the progress controller.
+    [KeptField]
+    private Velmora.StepConfig[] gameStepsConfigs = Array.Empty<Velmora.StepConfig>();
+
+    /// <summary>The progress steps, step 0 first.</summary>
+    public Velmora.StepConfig[] GameStepsConfigs
+    {
+        get => gameStepsConfigs ??= Array.Empty<Velmora.StepConfig>();
+        set => gameStepsConfigs = value ?? Array.Empty<Velmora.StepConfig>();
+    }
 }

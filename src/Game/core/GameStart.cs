@@ -29,12 +29,16 @@ public sealed class GameStart : Component
 
     private ResourceCreator? resourceCreator;
 
+    private ProgressController? progressController;
+
     public GameEventSystem? GameEventSystem => gameEventSystem;
 
     /// <summary>The local database as the registry handed it to this component during start-up.</summary>
     public LocalDB? LocalDb => localDb;
 
     public ResourceCreator? ResourceCreator => resourceCreator;
+
+    public ProgressController? ProgressController => progressController;
 
     protected override void OnSceneStart()
     {
@@ -48,6 +52,9 @@ public sealed class GameStart : Component
         localDB.InitData();
 
         gameEventSystem.HandleGameStateChanged(GameState.InitNewLevel);
+
+        // Before the level: buildings rebuilt at start may already move the progress on.
+        progressController = new ProgressController(config.GameStepsConfigs);
 
         level.Init();
 

@@ -8,5 +8,9 @@ public sealed class LevelObjects
 
     public Player player = null!;
 
+    public NpcResourcesHandler? npcResourcesHandler;
+
+    public NpcManager? npcManager;
+
     public Furnace[] furnaces = Array.Empty<Furnace>();
 }

@@ -1,0 +1,53 @@
+using Velmora.Platform.Serialization;
+
+namespace Velmora;
+
+/// <summary>The customer flow: pause between spawn attempts, order size and think time.</summary>
+[Serializable]
+public sealed class NpcManagerConfig
+{
+    [KeptField]
+    private float minSpawnTime;
+
+    [KeptField]
+    private float maxSpawnTime;
+
+    [KeptField]
+    private int minResourcesAmount;
+
+    [KeptField]
+    private int maxResourcesAmount;
+
+    [KeptField]
+    private float minThinkTime;
+
+    [KeptField]
+    private float maxThinkTime;
+
+    public NpcManagerConfig()
+    {
+    }
+
+    public NpcManagerConfig(float minSpawnTime, float maxSpawnTime, int minResourcesAmount, int maxResourcesAmount, float minThinkTime, float maxThinkTime)
+    {
+        this.minSpawnTime = minSpawnTime;
+        this.maxSpawnTime = maxSpawnTime;
+        this.minResourcesAmount = minResourcesAmount;
+        this.maxResourcesAmount = maxResourcesAmount;
+        this.minThinkTime = minThinkTime;
+        this.maxThinkTime = maxThinkTime;
+    }
+
+    public float MinSpawnTime => minSpawnTime;
+
+    public float MaxSpawnTime => maxSpawnTime;
+
+    public int MinResourcesAmount => minResourcesAmount;
+
+    /// <summary>Exclusive: an order never holds this many items unless it equals <see cref="MinResourcesAmount"/>.</summary>
+    public int MaxResourcesAmount => maxResourcesAmount;
+
+    public float MinThinkTime => minThinkTime;
+
+    public float MaxThinkTime => maxThinkTime;
+}
