@@ -21,6 +21,7 @@ public sealed class NpcManager : Component, ISingleComponent
     public Transform spawnPoint = null!;
 
     private readonly Action<Npc> destroyNpc;
+    private readonly WaitForSeconds spawnPause = new(0f);
     private NpcCreator? npcCreator;
     private bool canSpawn = true;
     private List<ResourceType> availableResourceTypes = new();
@@ -81,7 +82,8 @@ public sealed class NpcManager : Component, ISingleComponent
         while (true)
         {
             SpawnNpc();
-            yield return new WaitForSeconds(GameRandom.Range(config.MinSpawnTime, config.MaxSpawnTime));
+            spawnPause.Seconds = GameRandom.Range(config.MinSpawnTime, config.MaxSpawnTime);
+            yield return spawnPause;
         }
     }
 

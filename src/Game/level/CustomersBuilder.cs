@@ -19,19 +19,19 @@ namespace Velmora;
 /// </summary>
 public static class CustomersBuilder
 {
-    // Shop geometry shared with the scenery (floor 18 x 14 centred on the origin, door in the west wall).
-    public const float FloorHalfWidth = 9f;
-    public const float FloorHalfDepth = 7f;
-    public const float WallThickness = 0.3f;
-    public const float DoorCenterZ = 1f;
-    public const float DoorWidth = 1.8f;
-    public const float CounterZ = 3.7f;
-    public const float CounterLeftX = -7.6f;
-    public const float CounterRightX = 4.8f;
+    // Shop geometry comes from the scenery, so customers walk around what is drawn.
+    public const float FloorHalfWidth = ShopScenery.FloorWidth / 2f;
+    public const float FloorHalfDepth = ShopScenery.FloorDepth / 2f;
+    public const float WallThickness = ShopScenery.WallThickness;
+    public const float DoorCenterZ = ShopScenery.DoorCenterZ;
+    public const float DoorWidth = ShopScenery.DoorWidth;
+    public const float CounterZ = ShopScenery.CounterZ;
+    public const float CounterLeftX = ShopScenery.CounterLeftX;
+    public const float CounterRightX = ShopScenery.CounterRightX;
     public const float CounterDepth = 1.15f;
-    public const float CustomerQueueZ = 5.2f;
-    public static readonly float[] ServicePointX = [-5.4f, -1.4f, 2.6f];
-    public static readonly Vector3 ExitPoint = new(-8f, 0f, 6f);
+    public const float CustomerQueueZ = ShopScenery.CustomerQueueZ;
+    public static readonly float[] ServicePointX = ShopScenery.ServicePointX;
+    public static readonly Vector3 ExitPoint = ShopScenery.ExitPoint;
     public static readonly Vector3 SpawnPoint = new(-11f, 0f, DoorCenterZ);
 
     // Where each point's zones lie, from the point's x: on the worker's side of the counter, money on the small table.
@@ -142,18 +142,19 @@ public static class CustomersBuilder
         }
 
         // Machines: coffee machines, furnaces, cream tables, shelf and trash can.
-        yield return new NavigationRect(7.7f, 1.6f, 1.4f, 1.0f);
-        yield return new NavigationRect(7.7f, 4.1f, 1.4f, 1.0f);
-        yield return new NavigationRect(7.7f, -1.2f, 1.6f, 1.3f);
-        yield return new NavigationRect(7.7f, -5.3f, 1.6f, 1.3f);
-        foreach (var x in new[] { -3.4f, -0.6f, 2.2f, 5.0f })
-        {
-            yield return new NavigationRect(x, -5.5f, 1.5f, 1.0f);
-        }
-
-        yield return new NavigationRect(-8.2f, -1.6f, 1.6f, 0.6f);
-        yield return new NavigationRect(-8.1f, -5.7f, 0.7f, 0.7f);
+        yield return Footprint(ShopScenery.CoffeeMachineA, 1.4f, 1.0f);
+        yield return Footprint(ShopScenery.CoffeeMachineB, 1.4f, 1.0f);
+        yield return Footprint(ShopScenery.FurnaceA, 1.6f, 1.3f);
+        yield return Footprint(ShopScenery.FurnaceB, 1.6f, 1.3f);
+        yield return Footprint(ShopScenery.PinkCreamTable, 1.5f, 1.0f);
+        yield return Footprint(ShopScenery.GreenCreamTable, 1.5f, 1.0f);
+        yield return Footprint(ShopScenery.PurpleCreamTable, 1.5f, 1.0f);
+        yield return Footprint(ShopScenery.YellowCreamTable, 1.5f, 1.0f);
+        yield return Footprint(ShopScenery.Shelf, 1.6f, 0.6f);
+        yield return Footprint(ShopScenery.TrashCan, 0.7f, 0.7f);
     }
+
+    private static NavigationRect Footprint(Vector3 position, float sizeX, float sizeZ) => new(position.X, position.Z, sizeX, sizeZ);
 
     private static NpcPoint BuildPoint(Scene scene, Transform parent, int index, float x)
     {

@@ -28,9 +28,9 @@ public static class LevelBuilder
         gameStart.config = LoadGameConfig();
         gameStart.level = level;
         gameStart.localDB = localDB;
+        Velmora.UI.UiBuilder.Build(scene, gameStart);
 
         ShopScenery.Build(scene);
-        Velmora.UI.UiBuilder.Build(scene, gameStart);
         WorkerBuilder.Build(scene, level, gameStart);
     }
 

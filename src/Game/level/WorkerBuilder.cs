@@ -33,16 +33,8 @@ public static class WorkerBuilder
     public const float BodyHeight = 1.6f;
     public const float InteractionRadius = 0.55f;
 
-    // The shop's layout as the scenery draws it; the scenery itself has no volumes, so the solid ones live here.
-    public const float FloorWidth = 18f;
-    public const float FloorDepth = 14f;
-    public const float WallThickness = 0.3f;
+    // The scenery draws the shop without volumes; these solids follow its layout.
     public const float VolumeHeight = 2f;
-    public const float DoorCenterZ = 1f;
-    public const float DoorWidth = 1.8f;
-    public const float CounterZ = 3.7f;
-    public const float CounterLeftX = -7.6f;
-    public const float CounterRightX = 4.8f;
     public const float CounterDepth = 0.95f;
 
     private static readonly Color Skin = Color.FromHex("#FFD2B0");
@@ -232,23 +224,23 @@ public static class WorkerBuilder
     private static void BuildSceneryVolumes(Scene scene)
     {
         var root = scene.CreateObject("SolidVolumes");
-        var halfW = FloorWidth / 2f;
-        var halfD = FloorDepth / 2f;
-        var t = WallThickness;
-        Solid(scene, root, "NorthWall", new Vector3(0f, 0f, halfD + (t / 2f)), new Vector3(FloorWidth + (2f * t), VolumeHeight, t));
-        Solid(scene, root, "EastWall", new Vector3(halfW + (t / 2f), 0f, 0f), new Vector3(t, VolumeHeight, FloorDepth));
+        var halfW = ShopScenery.FloorWidth / 2f;
+        var halfD = ShopScenery.FloorDepth / 2f;
+        var t = ShopScenery.WallThickness;
+        Solid(scene, root, "NorthWall", new Vector3(0f, 0f, halfD + (t / 2f)), new Vector3(ShopScenery.FloorWidth + (2f * t), VolumeHeight, t));
+        Solid(scene, root, "EastWall", new Vector3(halfW + (t / 2f), 0f, 0f), new Vector3(t, VolumeHeight, ShopScenery.FloorDepth));
 
         // The west wall keeps the door open for customers; the open south side gets an unseen rail so the worker stays on the floor.
-        var doorSouth = DoorCenterZ - (DoorWidth / 2f);
-        var doorNorth = DoorCenterZ + (DoorWidth / 2f);
+        var doorSouth = ShopScenery.DoorCenterZ - (ShopScenery.DoorWidth / 2f);
+        var doorNorth = ShopScenery.DoorCenterZ + (ShopScenery.DoorWidth / 2f);
         var southLength = doorSouth + halfD;
         var northLength = halfD - doorNorth;
         Solid(scene, root, "WestWallSouth", new Vector3(-halfW - (t / 2f), 0f, -halfD + (southLength / 2f)), new Vector3(t, VolumeHeight, southLength));
         Solid(scene, root, "WestWallNorth", new Vector3(-halfW - (t / 2f), 0f, halfD - (northLength / 2f)), new Vector3(t, VolumeHeight, northLength));
-        Solid(scene, root, "SouthEdge", new Vector3(0f, 0f, -halfD - (t / 2f)), new Vector3(FloorWidth + (2f * t), VolumeHeight, t));
+        Solid(scene, root, "SouthEdge", new Vector3(0f, 0f, -halfD - (t / 2f)), new Vector3(ShopScenery.FloorWidth + (2f * t), VolumeHeight, t));
 
-        var counterLength = CounterRightX - CounterLeftX;
-        Solid(scene, root, "Counter", new Vector3((CounterLeftX + CounterRightX) / 2f, 0f, CounterZ), new Vector3(counterLength, VolumeHeight, CounterDepth));
+        var counterLength = ShopScenery.CounterRightX - ShopScenery.CounterLeftX;
+        Solid(scene, root, "Counter", new Vector3((ShopScenery.CounterLeftX + ShopScenery.CounterRightX) / 2f, 0f, ShopScenery.CounterZ), new Vector3(counterLength, VolumeHeight, CounterDepth));
     }
 
     private static void Solid(Scene scene, SceneObject root, string name, Vector3 footprintCentre, Vector3 size)

@@ -135,7 +135,8 @@ public sealed class Player : Component, ICollisionResolverTarget, ISingleCompone
         isWalkSpeedReset = true;
     }
 
-    protected override void OnUpdate()
+    // After the animation has posed the arm, so the carried item sits in the hand of this frame's pose.
+    protected override void OnLateUpdate()
     {
         if (backpack is null)
         {

@@ -1,7 +1,6 @@
 using System.Collections;
 using Velmora.Platform;
 using Velmora.Platform.Physics;
-using Velmora.Platform.Routines;
 
 namespace Tessel.CraftModule.CollisionResolver;
 
@@ -60,7 +59,14 @@ public sealed class CollisionResolver : Component, ITriggerListener
 
     private IEnumerator RemoveAfterLifeTime()
     {
-        yield return new WaitForSeconds(lifeTime);
+        // Counted frame by frame so a life time set after the component was added still holds.
+        var elapsed = 0f;
+        while (elapsed < lifeTime)
+        {
+            yield return null;
+            elapsed += Time.DeltaTime;
+        }
+
         if (destroyMode == DestroyMode.SceneObject)
         {
             Scene.Destroy(SceneObject);

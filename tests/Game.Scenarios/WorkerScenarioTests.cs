@@ -1,0 +1,149 @@
+using System.Numerics;
+using General;
+using ObjectPool;
+using Tessel.CraftModule.Resource;
+using Tessel.CraftModule.Zones;
+using Velmora;
+using Velmora.Platform;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Input;
+using Velmora.Platform.Physics;
+using Velmora.Platform.Storage;
+
+namespace Game.Scenarios;
+
+/// <summary>The real shop, driven through the joystick like a player would.</summary>
+public sealed class WorkerScenarioTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private static readonly Vector3 ZoneCentre = new(3f, 0f, 0.5f);
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "velmora-worker-" + Guid.NewGuid().ToString("N"));
+    private readonly GameHost host;
+    private BaseStorageZone zone = null!;
+
+    public WorkerScenarioTests()
+    {
+        Directory.CreateDirectory(dataFolder);
+        StoragePaths.Override = dataFolder;
+        MC.Reset();
+        GameRandom.Seed(7);
+        host = new GameHost(LevelBuilder.SceneName, scene =>
+        {
+            LevelBuilder.Build(scene);
+            AddCupShelf(scene);
+        });
+        host.Start();
+    }
+
+    public void Dispose()
+    {
+        host.Shutdown();
+        MC.Reset();
+        StoragePaths.Override = null;
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    private Velmora.Player Worker => host.Scene.FindComponent<Velmora.Player>()!;
+
+    private Joystick Stick => host.Scene.FindComponent<Joystick>()!;
+
+    [Fact]
+    public void The_worker_walks_to_a_shelf_waits_for_the_bar_and_carries_one_cup_in_hand()
+    {
+        Assert.True(MC.Instance.GetSingleComponent(this, out PlayerDB? playerDB));
+        Stick.SetAxes(new Vector2(1f, 0f));
+        Assert.True(RunUntil(() => Worker.Transform.Position.X > ZoneCentre.X - 0.2f, 3f));
+        Stick.SetAxes(Vector2.Zero);
+
+        var bar = Worker.Backpack!.ProgressBar!;
+        Assert.True(RunUntil(() => bar.SceneObject.ActiveSelf, 1f), "the bar never showed");
+        Assert.True(RunUntil(() => playerDB!.PeekResource() is not null, 2f), "no cup reached the hand");
+        Run(0.5f);
+
+        var cup = playerDB!.PeekResource()!;
+        var hand = Worker.backpackPreferences.anchor.Position;
+        Assert.Equal("Cup", cup.Type.Value);
+        Assert.True(Vector3.Distance(hand, cup.CacheTransform.Position) < 1e-3f);
+        Assert.True(hand.Y > 0.8f, $"the hand is at {hand}");
+        Assert.Equal(2, zone.ObjectsCount);
+        Assert.False(bar.SceneObject.ActiveSelf);
+
+        // The cup stays in hand on the way out.
+        Stick.SetAxes(new Vector2(-1f, 0f));
+        Run(0.6f);
+        Assert.Same(cup, playerDB.PeekResource());
+        Assert.True(Vector3.Distance(Worker.backpackPreferences.anchor.Position, cup.CacheTransform.Position) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, "counter")]
+    [InlineData(1f, 0f, "east wall")]
+    [InlineData(0f, -1f, "south edge")]
+    public void The_worker_cannot_walk_through_the_scenery(float x, float y, string what)
+    {
+        Stick.SetAxes(new Vector2(x, y));
+        Run(4f);
+
+        var position = Worker.Transform.Position;
+        var limit = what switch
+        {
+            "counter" => position.Z < ShopScenery.CounterZ - (WorkerBuilder.CounterDepth / 2f) - 0.3f,
+            "east wall" => position.X < (ShopScenery.FloorWidth / 2f) - 0.3f,
+            _ => position.Z > (-ShopScenery.FloorDepth / 2f) + 0.3f,
+        };
+        Assert.True(limit, $"the worker went through the {what} to {position}");
+
+        // It was stopped by the volume, not short of it.
+        var travelled = Vector3.Distance(position, WorkerBuilder.StartPosition);
+        Assert.True(travelled > 2f, $"the worker only moved {travelled}");
+    }
+
+    private void AddCupShelf(Scene scene)
+    {
+        if (scene.FindComponent<ObjectPooler>() is null)
+        {
+            var cupTemplate = new Template("Cup", root => root.AddComponent<Resource>().type = new ResourceType("Cup"));
+            var menuTemplate = new Template("Menu", root => root.AddComponent<Resource>().type = new ResourceType("Menu"));
+            var pooler = scene.CreateObject("Pools").AddComponent<ObjectPooler>();
+            pooler.pooledObjectsInfo = new PooledObjectsInfo
+            {
+                list = [new ObjectInfo(PooledObjectType.Cup, cupTemplate, 4), new ObjectInfo(PooledObjectType.Menu, menuTemplate, 2)],
+            };
+        }
+
+        var shelf = scene.CreateObject("TestCupShelf");
+        shelf.Transform.Position = ZoneCentre;
+        var box = shelf.AddComponent<BoxVolume>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.2f, 1f, 1.2f);
+        zone = shelf.AddComponent<BaseStorageZone>();
+        zone.defaultPatternPreferences = new GridZonePattern.Preferences { cellSize = new Vector3(0.4f, 0.3f, 0.4f), xRowSize = 2, zRowSize = 2 };
+        var contents = new List<IBaseResource>();
+        zone.Init(ref contents, 4);
+        zone.SetAcceptedResourceTypes([new ResourceType("Cup")]);
+        for (var i = 0; i < 3; i++)
+        {
+            var cup = scene.CreateObject("Cup").AddComponent<Resource>();
+            cup.type = new ResourceType("Cup");
+            cup.Transform.Position = ZoneCentre;
+            zone.TryReceive(cup);
+        }
+    }
+
+    private void Run(float seconds) => host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
+
+    private bool RunUntil(Func<bool> condition, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            host.Step(Frame);
+        }
+
+        return condition();
+    }
+}
