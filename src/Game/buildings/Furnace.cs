@@ -1,6 +1,6 @@
 using General;
-using Tessel.CraftModule.Resource;
 using General.Extensions;
+using Tessel.CraftModule.Resource;
 using Velmora.Platform;
 using Velmora.Platform.Animation;
 using Velmora.UI;

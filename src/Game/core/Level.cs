@@ -9,8 +9,23 @@ public sealed class Level : Component
 
     public void Init()
     {
+        foreach (var building in levelObjects.buildingControllers)
+        {
+            building.Setup();
+        }
+
         levelObjects.player?.Setup();
         levelObjects.npcManager?.Setup();
         levelObjects.npcResourcesHandler?.Setup();
+
+        // Every working furnace starts the level with two fresh items.
+        foreach (var furnace in levelObjects.furnaces)
+        {
+            if (furnace.IsInitialized)
+            {
+                furnace.Generate();
+                furnace.Generate();
+            }
+        }
     }
 }

@@ -4,9 +4,13 @@ namespace Velmora;
 [Serializable]
 public sealed class LevelObjects
 {
+    public BuildingController[] buildingControllers = Array.Empty<BuildingController>();
+
     public Player? player;
 
     public NpcResourcesHandler? npcResourcesHandler;
 
     public NpcManager? npcManager;
+
+    public Furnace[] furnaces = Array.Empty<Furnace>();
 }

@@ -22,6 +22,7 @@ public static class LevelBuilder
         var localDB = scene.CreateObject("LocalDB").AddComponent<LocalDB>();
 
         var level = scene.CreateObject("Level").AddComponent<Level>();
+        BuildingsBuilder.Build(scene, level);
         CustomersBuilder.Build(scene, level);
 
         var gameStart = scene.CreateObject("GameStart").AddComponent<GameStart>();

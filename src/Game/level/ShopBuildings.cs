@@ -1,0 +1,23 @@
+namespace Velmora;
+
+/// <summary>The shop's buildings as the level builder made them, by array position and by name.</summary>
+public sealed class ShopBuildings
+{
+    private readonly Dictionary<string, BuildingController> byName = new();
+
+    public ShopBuildings(BuildingController[] controllers, Furnace[] furnaces)
+    {
+        Controllers = controllers;
+        Furnaces = furnaces;
+        foreach (var controller in controllers)
+        {
+            byName[controller.Name] = controller;
+        }
+    }
+
+    public BuildingController[] Controllers { get; }
+
+    public Furnace[] Furnaces { get; }
+
+    public BuildingController? this[string name] => byName.GetValueOrDefault(name);
+}
