@@ -31,9 +31,10 @@ public sealed class DoorAnimatorController : Component
 
     protected override void OnSceneStart()
     {
-        if (MC.Instance.GetSingleComponent(this, out INpcSpawnNotifier? spawner) && spawner is not null)
+        // The spawner registers under its own class, so it is found as one.
+        if (MC.Instance.GetSingleComponent(this, out NpcManager? spawner) && spawner is not null)
         {
-            Bind(spawner);
+            spawner.SpawnNpcCallback.Subscribe(open);
         }
     }
 
