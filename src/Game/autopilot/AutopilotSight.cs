@@ -17,14 +17,14 @@ public sealed class AutopilotSight
     private readonly List<BaseStorageZone> foundZones = new();
     private readonly List<Trashcan> foundTrashcans = new();
 
-    public IReadOnlyList<NpcPoint> Points => points;
+    public List<NpcPoint> Points => points;
 
-    /// <summary>Zones the worker takes goods from; money piles are left out.</summary>
-    public IReadOnlyList<BaseStorageZone> StorageZones => storageZones;
+    /// <summary>Zones the worker takes goods from; money piles are left out. Lists, not interfaces, so looping allocates nothing.</summary>
+    public List<BaseStorageZone> StorageZones => storageZones;
 
-    public IReadOnlyList<CreamTableLogic> CreamTables => creamTables;
+    public List<CreamTableLogic> CreamTables => creamTables;
 
-    public IReadOnlyList<BuildingController> Buildings => buildings;
+    public List<BuildingController> Buildings => buildings;
 
     public Trashcan? Trashcan { get; private set; }
 
