@@ -63,7 +63,7 @@ public sealed class FixtureTests : IDisposable
         stage.Scene.CreateObject("Door").AddComponent<DoorAnimatorController>();
         stage.Step();
 
-        Assert.Contains(stage.Log.Warnings, w => w.Contains(nameof(INpcSpawnNotifier)) && w.Contains("was not found"));
+        Assert.Contains(stage.Log.Warnings, w => w.Contains(nameof(NpcManager)) && w.Contains("was not found"));
     }
 
     [Fact]
