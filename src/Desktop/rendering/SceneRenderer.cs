@@ -381,8 +381,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         iconCamera.FieldOfView = 30f;
         iconCamera.NearClip = 0.05f;
         iconCamera.ScreenSize = new Vector2(target.Texture.Width, target.Texture.Height);
-        var distance = (radius / MathF.Tan(iconCamera.FieldOfView * MathF.PI / 360f)) * 1.15f;
-        viewpoint.Transform.Position = centre + (Vector3.Normalize(new Vector3(0f, 0.55f, -1f)) * distance);
+        var distance = (radius / MathF.Tan(iconCamera.FieldOfView * MathF.PI / 360f)) * 0.8f;
+        viewpoint.Transform.Position = centre + (Vector3.Normalize(new Vector3(0f, 1.3f, -1f)) * distance);
         viewpoint.Transform.LookAt(centre);
 
         var previousCamera = camera;

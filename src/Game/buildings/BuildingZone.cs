@@ -3,6 +3,7 @@ using General;
 using Tessel.CraftModule.Resource;
 using Tessel.General.Extensions;
 using Velmora.Platform;
+using Velmora.Platform.Rendering;
 using Velmora.Platform.Tweens;
 using Velmora.UI;
 
@@ -60,6 +61,9 @@ public sealed class BuildingZone : Component, IMoneyReceiver
     public void SwitchActivity(bool isActive)
     {
         canReceive = isActive;
+
+        // The marked floor goes with the cost view: a site the player cannot pay yet shows nothing.
+        GetComponent<ShapeGroup>()?.SetVisible(isActive);
         if (zoneView is not null && !zoneView.IsDestroyed)
         {
             zoneView.SceneObject.SetActive(isActive);

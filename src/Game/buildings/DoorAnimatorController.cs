@@ -20,8 +20,8 @@ public sealed class DoorAnimatorController : Component
 
     public DoorAnimatorController() => open = OpenDoor;
 
-    /// <summary>Subscribes the door to a spawner's list; the scene start does it with the registered spawner.</summary>
-    public void Bind(INpcSpawnNotifier spawner) => spawner.SpawnNpcCallback.Subscribe(open);
+    /// <summary>Subscribes the door to the customer manager's spawn list; the scene start does it with the registered one.</summary>
+    public void Bind(NpcManager spawner) => spawner.SpawnNpcCallback.Subscribe(open);
 
     public void OpenDoor()
     {
@@ -31,10 +31,9 @@ public sealed class DoorAnimatorController : Component
 
     protected override void OnSceneStart()
     {
-        // The spawner registers under its own class, so it is found as one.
         if (MC.Instance.GetSingleComponent(this, out NpcManager? spawner) && spawner is not null)
         {
-            spawner.SpawnNpcCallback.Subscribe(open);
+            Bind(spawner);
         }
     }
 

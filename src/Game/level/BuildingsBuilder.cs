@@ -70,6 +70,7 @@ public static class BuildingsBuilder
     public static ShopBuildings Build(Scene scene, Level level)
     {
         ItemTemplates.RegisterPools();
+        ItemTemplates.RegisterIcons(scene);
         var root = scene.CreateObject("Buildings").Transform;
         var site = SiteTemplate();
         var looks = new BuiltVisualizationConfig { scaleTime = GrowthTime, builtVfx = Confetti() };

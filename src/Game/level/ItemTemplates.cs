@@ -78,6 +78,16 @@ public static class ItemTemplates
 
     public static void RegisterPools() => ContentLibrary.Register(ObjectPooler.PooledObjectsInfoPath, PoolInfo());
 
+    /// <summary>Interface icons of the items are pictures of their own templates.</summary>
+    public static void RegisterIcons(Scene scene)
+    {
+        var icons = scene.Service<IconRegistry>();
+        foreach (var template in new[] { Cup, Cake, PinkCake, GreenCake, PurpleCake, YellowCake, Dollar, Menu })
+        {
+            icons.Register($"icon/{template.Name}", template);
+        }
+    }
+
     private static Template CakeOf(string name, string type, Color frosting) => new(name, root =>
     {
         var shapes = Item(root, type);

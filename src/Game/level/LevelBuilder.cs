@@ -22,8 +22,8 @@ public static class LevelBuilder
         var localDB = scene.CreateObject("LocalDB").AddComponent<LocalDB>();
 
         var level = scene.CreateObject("Level").AddComponent<Level>();
-        BuildingsBuilder.Build(scene, level);
-        CustomersBuilder.Build(scene, level);
+        var buildings = BuildingsBuilder.Build(scene, level);
+        var customers = CustomersBuilder.Build(scene, level);
 
         var gameStart = scene.CreateObject("GameStart").AddComponent<GameStart>();
         gameStart.config = LoadGameConfig();
@@ -32,7 +32,21 @@ public static class LevelBuilder
         Velmora.UI.UiBuilder.Build(scene, gameStart);
 
         ShopScenery.Build(scene);
-        WorkerBuilder.Build(scene, level, gameStart);
+        var player = WorkerBuilder.Build(scene, level, gameStart);
+        BindDesignerEvents(buildings, customers, player);
+    }
+
+    /// <summary>The scene events the designers bind: completed buildings move the customer flow on; rewards rise over the worker.</summary>
+    private static void BindDesignerEvents(ShopBuildings buildings, CustomersObjects customers, Player player)
+    {
+        string[] stepBuildings = [BuildingsBuilder.FurnaceA, BuildingsBuilder.PinkCreamTable, BuildingsBuilder.FurnaceB];
+        for (var i = 0; i < stepBuildings.Length; i++)
+        {
+            var changer = customers.ProgressChangers[i];
+            buildings[stepBuildings[i]]?.SceneBuiltCallback.Subscribe(changer.MoveProgress);
+        }
+
+        customers.NpcResourcesHandler.playerTransform = player.Transform;
     }
 
     // The content library has already logged why a missing asset failed; an empty map keeps the game running.

@@ -6,10 +6,9 @@ using Velmora.Platform.Rendering;
 namespace Velmora;
 
 /// <summary>
-/// The shop's static look: floor, low walls with the west door, the counter, the service tables, every machine's body
-/// and the main camera. Gameplay objects (zones, customers, the worker) are placed elsewhere; the positions they share
-/// with the scenery are the constants here. Machine bodies sit under "Shop/Machines/&lt;name&gt;" so a building can show
-/// or hide its own.
+/// The shop's static look: floor, low walls with the west door, the counter, the service tables, decor and the main
+/// camera. Machines, zones, customers and the worker are built elsewhere; the positions they share with the scenery are
+/// the constants here.
 /// </summary>
 public static class ShopScenery
 {
@@ -75,17 +74,6 @@ public static class ShopScenery
         BuildCounter(scene, shop.Transform);
         BuildDecor(scene, shop.Transform);
 
-        var machines = scene.CreateObject("Machines", shop.Transform).Transform;
-        BuildCoffeeMachine(scene, machines, "CoffeeMachineA", CoffeeMachineA);
-        BuildCoffeeMachine(scene, machines, "CoffeeMachineB", CoffeeMachineB);
-        BuildFurnace(scene, machines, "FurnaceA", FurnaceA);
-        BuildFurnace(scene, machines, "FurnaceB", FurnaceB);
-        BuildCreamTable(scene, machines, "PinkCreamTable", PinkCreamTable, PinkCream);
-        BuildCreamTable(scene, machines, "GreenCreamTable", GreenCreamTable, GreenCream);
-        BuildCreamTable(scene, machines, "PurpleCreamTable", PurpleCreamTable, PurpleCream);
-        BuildCreamTable(scene, machines, "YellowCreamTable", YellowCreamTable, YellowCream);
-        BuildShelf(scene, machines, "Shelf", Shelf);
-        BuildTrashCan(scene, machines, "TrashCan", TrashCan);
 
         BuildCamera(scene);
     }
@@ -219,78 +207,5 @@ public static class ShopScenery
         plant.AddCylinder("Pot", new Vector3(0f, 0.25f, 0f), 0.6f, 0.5f, Pot, 10);
         plant.AddSphere("Leaves", new Vector3(0f, 0.8f, 0f), 0.9f, Leaf, 10);
         plant.AddSphere("LeavesTop", new Vector3(0.1f, 1.2f, -0.05f), 0.55f, Leaf, 8);
-    }
-
-    // Machines are built facing +z in their own frame; the yaw turns the front towards the shop floor.
-    private static void BuildCoffeeMachine(Scene scene, Transform parent, string name, Vector3 position)
-    {
-        var machine = Group(scene, parent, name, position, -90f);
-        machine.AddBox("Stand", new Vector3(0f, 0.35f, 0f), new Vector3(1.4f, 0.7f, 1.0f), Cream);
-        machine.AddBox("Body", new Vector3(0f, 1.15f, -0.1f), new Vector3(1.2f, 0.9f, 0.8f), Cherry);
-        machine.AddBox("Top", new Vector3(0f, 1.65f, -0.1f), new Vector3(1.3f, 0.1f, 0.9f), Chrome);
-        machine.AddBox("Head", new Vector3(0f, 1.3f, 0.35f), new Vector3(0.6f, 0.22f, 0.3f), Chrome);
-        machine.AddCylinder("Spout", new Vector3(0f, 1.12f, 0.42f), 0.12f, 0.16f, Charcoal, 8);
-        machine.AddBox("Tray", new Vector3(0f, 0.74f, 0.35f), new Vector3(0.7f, 0.06f, 0.35f), Chrome);
-        machine.AddCylinder("Cup", new Vector3(0f, 0.86f, 0.38f), 0.22f, 0.2f, Color.White, 10);
-        machine.AddSphere("Bean", new Vector3(0f, 1.95f, -0.1f), 0.45f, WoodDark, 10);
-        machine.AddCylinder("DialLeft", new Vector3(-0.42f, 1.3f, 0.31f), 0.16f, 0.06f, YellowCream, 8);
-    }
-
-    private static void BuildFurnace(Scene scene, Transform parent, string name, Vector3 position)
-    {
-        var furnace = Group(scene, parent, name, position, -90f);
-        furnace.AddBox("Base", new Vector3(0f, 0.1f, 0f), new Vector3(1.6f, 0.2f, 1.3f), Charcoal);
-        furnace.AddBox("Body", new Vector3(0f, 0.75f, 0f), new Vector3(1.5f, 1.1f, 1.2f), Brick);
-        furnace.Add<CylinderShape>(
-            "Dome", new Vector3(0f, 1.3f, 0f), new Vector3(1.2f, 1.5f, 1.2f), Brick, Rotations.FromEulerDegrees(0f, 0f, 90f), 12);
-        furnace.AddBox("Door", new Vector3(0f, 0.75f, 0.61f), new Vector3(0.9f, 0.6f, 0.04f), Charcoal);
-        furnace.AddBox("Fire", new Vector3(0f, 0.7f, 0.63f), new Vector3(0.7f, 0.35f, 0.03f), Glow);
-        furnace.AddCylinder("Chimney", new Vector3(0.4f, 2.0f, -0.3f), 0.3f, 0.8f, Chrome, 8);
-        furnace.AddCylinder("ChimneyCap", new Vector3(0.4f, 2.42f, -0.3f), 0.4f, 0.08f, Charcoal, 8);
-    }
-
-    private static void BuildCreamTable(Scene scene, Transform parent, string name, Vector3 position, Color cream)
-    {
-        var table = Group(scene, parent, name, position);
-        foreach (var (legX, legZ) in new[] { (-0.55f, -0.35f), (0.55f, -0.35f), (-0.55f, 0.35f), (0.55f, 0.35f) })
-        {
-            table.AddCylinder($"Leg{legX}{legZ}", new Vector3(legX, 0.38f, legZ), 0.12f, 0.76f, WoodDark, 8);
-        }
-
-        table.AddBox("Top", new Vector3(0f, 0.8f, 0f), new Vector3(1.5f, 0.1f, 1.0f), Cream);
-        table.AddBox("Apron", new Vector3(0f, 0.7f, 0f), new Vector3(1.4f, 0.12f, 0.9f), cream);
-        table.AddCylinder("Bowl", new Vector3(-0.2f, 1.0f, 0f), 0.7f, 0.3f, Color.White, 12);
-        table.Add<SphereShape>("Cream", new Vector3(-0.2f, 1.16f, 0f), new Vector3(0.62f, 0.35f, 0.62f), cream, Quaternion.Identity, 10);
-        table.Add<ConeShape>(
-            "PipingBag", new Vector3(0.45f, 1.05f, 0.1f), new Vector3(0.26f, 0.4f, 0.26f), cream, Rotations.FromEulerDegrees(0f, 0f, 180f), 8);
-    }
-
-    private static void BuildShelf(Scene scene, Transform parent, string name, Vector3 position)
-    {
-        var shelf = Group(scene, parent, name, position, 90f);
-        shelf.AddBox("Back", new Vector3(0f, 0.9f, -0.27f), new Vector3(1.6f, 1.8f, 0.06f), WoodDark);
-        shelf.AddBox("SideLeft", new Vector3(-0.77f, 0.9f, 0f), new Vector3(0.06f, 1.8f, 0.6f), Wood);
-        shelf.AddBox("SideRight", new Vector3(0.77f, 0.9f, 0f), new Vector3(0.06f, 1.8f, 0.6f), Wood);
-        Color[] jars = [PinkCream, GreenCream, PurpleCream, YellowCream];
-        for (var level = 0; level < 3; level++)
-        {
-            var y = 0.1f + (level * 0.6f);
-            shelf.AddBox($"Board{level}", new Vector3(0f, y, 0f), new Vector3(1.5f, 0.06f, 0.56f), Wood);
-            for (var j = 0; j < 3; j++)
-            {
-                shelf.AddCylinder($"Jar{level}{j}", new Vector3(-0.45f + (j * 0.45f), y + 0.18f, 0.02f), 0.26f, 0.3f, jars[(level + j) % jars.Length], 8);
-            }
-        }
-
-        shelf.AddBox("Crown", new Vector3(0f, 1.84f, 0f), new Vector3(1.7f, 0.08f, 0.66f), WoodDark);
-    }
-
-    private static void BuildTrashCan(Scene scene, Transform parent, string name, Vector3 position)
-    {
-        var trash = Group(scene, parent, name, position, 90f);
-        trash.AddCylinder("Can", new Vector3(0f, 0.45f, 0f), 0.75f, 0.9f, TrashBlue, 12);
-        trash.AddCylinder("Band", new Vector3(0f, 0.3f, 0f), 0.78f, 0.08f, Chrome, 12);
-        trash.AddCylinder("Lid", new Vector3(0f, 0.94f, 0f), 0.85f, 0.1f, Charcoal, 12);
-        trash.AddBox("Handle", new Vector3(0f, 1.04f, 0f), new Vector3(0.3f, 0.08f, 0.1f), Chrome);
     }
 }

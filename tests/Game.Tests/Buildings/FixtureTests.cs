@@ -41,7 +41,7 @@ public sealed class FixtureTests : IDisposable
         var door = stage.Scene.CreateObject("Door").AddComponent<DoorAnimatorController>();
         door.animator = door.SceneObject.AddComponent<AnimationController>();
         door.animator.Graph = new AnimationGraph("Door").AddTrigger("Open").AddTrigger("Close");
-        var spawner = new Spawner();
+        var spawner = stage.Scene.CreateObject("Customers").AddComponent<NpcManager>();
         door.Bind(spawner);
         var seen = new List<(string Trigger, float At)>();
         var watch = stage.Scene.CreateObject("Watch").AddComponent<TriggerWatch>();
@@ -63,7 +63,7 @@ public sealed class FixtureTests : IDisposable
         stage.Scene.CreateObject("Door").AddComponent<DoorAnimatorController>();
         stage.Step();
 
-        Assert.Contains(stage.Log.Warnings, w => w.Contains(nameof(NpcManager)) && w.Contains("was not found"));
+        Assert.Contains(stage.Log.Warnings, w => w.Contains(typeof(NpcManager).FullName!) && w.Contains("was not found"));
     }
 
     [Fact]
@@ -82,11 +82,6 @@ public sealed class FixtureTests : IDisposable
         Assert.True(second.CacheSceneObject.ActiveInHierarchy);
         stage.Run(0.3f);
         Assert.False(second.CacheSceneObject.ActiveInHierarchy);
-    }
-
-    private sealed class Spawner : INpcSpawnNotifier
-    {
-        public CallbackList SpawnNpcCallback { get; } = new();
     }
 
     /// <summary>Notes and consumes each trigger in the frame it is set.</summary>

@@ -30,7 +30,7 @@ public sealed class ShopUiStartTests : IDisposable
 
         world.Part<GameEventSystem>().HandlePlayerRewardResources(2, System.Numerics.Vector3.Zero);
         var popups = world.Host.Scene.FindComponent<PopupsController>()!;
-        Assert.Equal("+20", Assert.Single(popups.Popups.OfType<RewardPopup>()).rewardCount.Text);
+        Assert.Equal("+20", popups.Popups.OfType<RewardPopup>().Single().rewardCount.Text);
         Assert.Empty(world.Log.Warnings);
         Assert.Empty(world.Log.Errors);
     }

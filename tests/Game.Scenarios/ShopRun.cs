@@ -1,0 +1,112 @@
+using System.Numerics;
+using General;
+using Velmora;
+using Velmora.Platform;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Input;
+using Velmora.Platform.Navigation;
+using Velmora.Platform.Storage;
+
+namespace Game.Scenarios;
+
+/// <summary>
+/// The real shop from a fresh save in a temporary data folder, stepped at 1/60 s, with a hand on the joystick:
+/// <see cref="WalkTo"/> steers the worker along a planned route the way a player would drag the stick.
+/// </summary>
+public sealed class ShopRun : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    private const float ArrivalRadius = 0.2f;
+
+    private readonly List<Vector3> route = new();
+
+    public ShopRun(int seed = 3)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "velmora-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        StoragePaths.Override = DataFolder;
+        MC.Reset();
+        GameRandom.Seed(seed);
+        Log = new LogRecorder();
+        Host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build);
+        Host.Start();
+    }
+
+    public string DataFolder { get; }
+
+    public GameHost Host { get; }
+
+    public LogRecorder Log { get; }
+
+    public Scene Scene => Host.Scene;
+
+    public Player Worker => Scene.FindComponent<Player>()!;
+
+    public Joystick Stick => Scene.FindComponent<Joystick>()!;
+
+    public T Part<T>()
+        where T : class
+    {
+        MC.Instance.GetSingleComponent(this, out T? found);
+        return found!;
+    }
+
+    public void Run(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++)
+        {
+            Host.Step(Frame);
+        }
+    }
+
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds, Frame);
+
+    /// <summary>Drags the stick towards each corner of a route to <paramref name="target"/>, then lets go.</summary>
+    public bool WalkTo(Vector3 target, float maxSeconds = 10f)
+    {
+        route.Clear();
+        var start = Worker.Transform.Position;
+        if (!Scene.Service<NavigationService>().FindPath(start with { Y = 0f }, target with { Y = 0f }, route) || route.Count == 0)
+        {
+            route.Add(target);
+        }
+
+        // The last corner is the exact spot, not the nearest walkable cell.
+        route[^1] = target;
+        var corner = 0;
+        var arrived = RunUntil(
+            () =>
+            {
+                var position = Worker.Transform.Position;
+                while (corner < route.Count && Flat(route[corner] - position).Length() < ArrivalRadius)
+                {
+                    corner++;
+                }
+
+                if (corner >= route.Count)
+                {
+                    Stick.SetAxes(Vector2.Zero);
+                    return true;
+                }
+
+                var toward = Flat(route[corner] - position);
+                Stick.SetAxes(Vector2.Normalize(new Vector2(toward.X, toward.Z)));
+                return false;
+            },
+            maxSeconds);
+        Stick.SetAxes(Vector2.Zero);
+        return arrived;
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        Host.Shutdown();
+        MC.Reset();
+        StoragePaths.Override = null;
+        Directory.Delete(DataFolder, recursive: true);
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+}
