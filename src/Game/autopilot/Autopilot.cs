@@ -154,7 +154,7 @@ public sealed class Autopilot : Component
 
     private static bool CanTake(ResourcesZone zone) => zone.SceneObject.ActiveInHierarchy && zone.IsInitialized && zone.CanReceive;
 
-    private static float FlatDistance(Vector3 a, Vector3 b)
+    private static float FlatDistanceSquared(Vector3 a, Vector3 b)
     {
         var dx = a.X - b.X;
         var dz = a.Z - b.Z;
@@ -248,7 +248,7 @@ public sealed class Autopilot : Component
             return steering.Steer(navigation, position, delta);
         }
 
-        if (FlatDistance(position, steering.RouteEnd) > driftDistance * driftDistance)
+        if (FlatDistanceSquared(position, steering.RouteEnd) > driftDistance * driftDistance)
         {
             waiting = false;
             steering.SetTarget(navigation, position, steering.RouteEnd);
@@ -435,7 +435,7 @@ public sealed class Autopilot : Component
                 continue;
             }
 
-            var distance = FlatDistance(position, zone.Transform.Position);
+            var distance = FlatDistanceSquared(position, zone.Transform.Position);
             if (distance < bestDistance)
             {
                 best = zone;
@@ -458,7 +458,7 @@ public sealed class Autopilot : Component
                 continue;
             }
 
-            var distance = FlatDistance(position, zone.Transform.Position);
+            var distance = FlatDistanceSquared(position, zone.Transform.Position);
             if (distance < bestDistance)
             {
                 best = zone;
@@ -487,7 +487,7 @@ public sealed class Autopilot : Component
                 continue;
             }
 
-            var distance = FlatDistance(position, pile.Transform.Position);
+            var distance = FlatDistanceSquared(position, pile.Transform.Position);
             if (distance < bestDistance)
             {
                 best = pile;
@@ -600,7 +600,7 @@ public sealed class Autopilot : Component
                 continue;
             }
 
-            var distance = FlatDistance(position, zone.Transform.Position);
+            var distance = FlatDistanceSquared(position, zone.Transform.Position);
             if (distance < bestDistance)
             {
                 best = zone;
@@ -634,7 +634,7 @@ public sealed class Autopilot : Component
                 continue;
             }
 
-            var distance = FlatDistance(position, zone.Transform.Position);
+            var distance = FlatDistanceSquared(position, zone.Transform.Position);
             if (distance < bestDistance)
             {
                 best = zone;
