@@ -71,6 +71,7 @@ public static class Program
         var host = new GameHost(LevelBuilder.SceneName, Autopilot.BuildLevel);
         host.Start();
         var autopilot = host.Scene.FindComponent<Autopilot>();
+        var finished = WatchBuildings(host.Scene);
         var gcBefore = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         for (var i = 0; i < frames; i++)
         {
@@ -86,7 +87,7 @@ public static class Program
         report.Gen2 = GC.CollectionCount(2) - gcBefore[2];
         report.CustomersServed = autopilot?.CustomersServed ?? 0;
         report.BuildingsBuilt = autopilot?.BuildingsBuilt ?? 0;
-        report.BuiltNames = BuiltBuildings(host.Scene);
+        report.BuiltNames = finished.Count == 0 ? "none" : string.Join(", ", finished);
         report.GameMinutes = frames * Frame / 60.0;
         host.Shutdown();
         MC.Reset();
@@ -94,18 +95,20 @@ public static class Program
         return report;
     }
 
-    private static string BuiltBuildings(Scene scene)
+    // Each site completed during the run, with the game minute it was finished in.
+    private static List<string> WatchBuildings(Scene scene)
     {
-        var names = new List<string>();
+        var finished = new List<string>();
         foreach (var building in scene.FindComponents<BuildingController>())
         {
-            if (building.IsBuilt)
+            if (!building.IsBuilt)
             {
-                names.Add(building.Name);
+                var name = building.Name;
+                building.BuiltCallback.Subscribe(() => finished.Add($"{name} at {Time.TimeSinceStart / 60f:0.0} min"));
             }
         }
 
-        return names.Count == 0 ? "none" : string.Join(", ", names);
+        return finished;
     }
 
     private static bool TryParse(string[] args, out double minutes, out int seed, out string error)
