@@ -425,46 +425,34 @@ public sealed class Autopilot : Component
 
     private ResourceHandlerZone? NearestOrderWanting(Vector3 position, ResourceType type)
     {
-        ResourceHandlerZone? best = null;
-        var bestDistance = float.MaxValue;
+        var nearest = new Nearest<ResourceHandlerZone>(position);
         foreach (var point in sight.Points)
         {
             var zone = point.resourceHandlerZone;
-            if (!IsUsable(zone) || !IsOpenOrder(zone) || !Accepts(zone.GetAcceptedMatchers(), type))
+            if (!(!IsUsable(zone) || !IsOpenOrder(zone) || !Accepts(zone.GetAcceptedMatchers(), type)))
             {
-                continue;
-            }
-
-            var distance = FlatDistanceSquared(position, zone.Transform.Position);
-            if (distance < bestDistance)
-            {
-                best = zone;
-                bestDistance = distance;
+                nearest.Offer(zone);
             }
         }
+
+        var best = nearest.Best;
 
         return best;
     }
 
     private bool ChooseMenu(Vector3 position)
     {
-        MenuHandlerZone? best = null;
-        var bestDistance = float.MaxValue;
+        var nearest = new Nearest<MenuHandlerZone>(position);
         foreach (var point in sight.Points)
         {
             var zone = point.menuHandlerZone;
-            if (!IsUsable(zone) || !zone.CanReceive)
+            if (!(!IsUsable(zone) || !zone.CanReceive))
             {
-                continue;
-            }
-
-            var distance = FlatDistanceSquared(position, zone.Transform.Position);
-            if (distance < bestDistance)
-            {
-                best = zone;
-                bestDistance = distance;
+                nearest.Offer(zone);
             }
         }
+
+        var best = nearest.Best;
 
         if (best is null)
         {
@@ -477,23 +465,17 @@ public sealed class Autopilot : Component
 
     private bool ChooseMoney(Vector3 position)
     {
-        MoneyStorageZone? best = null;
-        var bestDistance = float.MaxValue;
+        var nearest = new Nearest<MoneyStorageZone>(position);
         foreach (var point in sight.Points)
         {
             var pile = point.storageZone;
-            if (!IsUsable(pile) || !pile.IsInitialized || !pile.HasObject)
+            if (!(!IsUsable(pile) || !pile.IsInitialized || !pile.HasObject))
             {
-                continue;
-            }
-
-            var distance = FlatDistanceSquared(position, pile.Transform.Position);
-            if (distance < bestDistance)
-            {
-                best = pile;
-                bestDistance = distance;
+                nearest.Offer(pile);
             }
         }
+
+        var best = nearest.Best;
 
         if (best is null)
         {
@@ -591,22 +573,16 @@ public sealed class Autopilot : Component
 
     private BaseStorageZone? NearestStockOf(Vector3 position, ResourceType type)
     {
-        BaseStorageZone? best = null;
-        var bestDistance = float.MaxValue;
+        var nearest = new Nearest<BaseStorageZone>(position);
         foreach (var zone in sight.StorageZones)
         {
-            if (!IsUsable(zone) || !type.Equals(TopType(zone)))
+            if (!(!IsUsable(zone) || !type.Equals(TopType(zone))))
             {
-                continue;
-            }
-
-            var distance = FlatDistanceSquared(position, zone.Transform.Position);
-            if (distance < bestDistance)
-            {
-                best = zone;
-                bestDistance = distance;
+                nearest.Offer(zone);
             }
         }
+
+        var best = nearest.Best;
 
         return best;
     }
@@ -625,22 +601,16 @@ public sealed class Autopilot : Component
             return false;
         }
 
-        BaseStorageZone? best = null;
-        var bestDistance = float.MaxValue;
+        var nearest = new Nearest<BaseStorageZone>(position);
         foreach (var zone in sight.StorageZones)
         {
-            if (!IsUsable(zone) || TopType(zone) is null)
+            if (!(!IsUsable(zone) || TopType(zone) is null))
             {
-                continue;
-            }
-
-            var distance = FlatDistanceSquared(position, zone.Transform.Position);
-            if (distance < bestDistance)
-            {
-                best = zone;
-                bestDistance = distance;
+                nearest.Offer(zone);
             }
         }
+
+        var best = nearest.Best;
 
         if (best is null)
         {
@@ -649,5 +619,32 @@ public sealed class Autopilot : Component
 
         SetGoal(AutopilotGoalKind.Prefetch, best, TopType(best));
         return true;
+    }
+
+    /// <summary>Keeps the candidate closest to a point on the floor.</summary>
+    private struct Nearest<T>
+        where T : Component
+    {
+        private readonly Vector3 from;
+        private float bestDistance;
+
+        public Nearest(Vector3 from)
+        {
+            this.from = from;
+            bestDistance = float.MaxValue;
+            Best = null;
+        }
+
+        public T? Best { get; private set; }
+
+        public void Offer(T candidate)
+        {
+            var distance = FlatDistanceSquared(from, candidate.Transform.Position);
+            if (distance < bestDistance)
+            {
+                Best = candidate;
+                bestDistance = distance;
+            }
+        }
     }
 }
