@@ -33,6 +33,7 @@ public static class LevelBuilder
 
         ShopScenery.Build(scene);
         var player = WorkerBuilder.Build(scene, level, gameStart);
+        TutorialBuilder.Build(scene, level, buildings, customers, player);
         BindDesignerEvents(buildings, customers, player);
     }
 
