@@ -38,6 +38,8 @@ public static class Program
             StoragePaths.Override = options.DataDir;
         }
 
+        Velmora.Publisher.ServicesKit.ShowInterstitials = options.ShowInterstitials;
+        ServicesBuilder.AttachLogFile = true;
         using var sink = new ConsoleLogSink();
         try
         {

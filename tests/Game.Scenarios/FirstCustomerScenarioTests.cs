@@ -49,6 +49,16 @@ public sealed class FirstCustomerScenarioTests : IDisposable
         Assert.True(point.IsFree);
         Assert.Single(run.Scene.FindComponents<RewardPopup>());
         Assert.True(run.RunUntil(() => !customer.SceneObject.ActiveInHierarchy, 20f), "the customer never left");
-        Assert.Empty(run.Log.Errors);
+
+        // The visit paid exactly the furnace's price: standing on its site spends it.
+        var furnace = run.Scene.FindComponents<BuildingController>().Single(b => b.Name == "FurnaceA");
+        Assert.True(run.WalkTo(furnace.BuildingZone!.Transform.Position), "could not reach the furnace's site");
+        Assert.True(run.RunUntil(() => furnace.IsBuilt, 10f), "the furnace was not built");
+        var cake = new Tessel.CraftModule.Resource.ResourceType("Cake");
+        Assert.Contains(cake, run.Part<BuildingsDB>().availableResourceTypes);
+        Assert.Empty(playerDB.moneyList);
+        var oven = run.Scene.FindComponents<Furnace>()[0];
+        Assert.True(run.RunUntil(() => oven.generator.zone.HasObject, 10f), "the furnace made no cake");
+        Assert.True(run.Log.Errors.Count == 0, run.ErrorReport());
     }
 }

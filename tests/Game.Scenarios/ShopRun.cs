@@ -99,6 +99,11 @@ public sealed class ShopRun : IDisposable
         return arrived;
     }
 
+    /// <summary>Every error of the run with where it came from, for a failing assertion's message.</summary>
+    public string ErrorReport() => string.Join(
+        "\n",
+        Log.Entries.Where(e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(e => $"{e.Message}\n{e.StackTrace}"));
+
     public void Dispose()
     {
         Log.Dispose();

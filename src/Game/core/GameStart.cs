@@ -23,6 +23,12 @@ public sealed class GameStart : Component
 
     public LocalDB localDB = null!;
 
+    public VibrationManager? vibrationManager;
+
+    public AnalyticsController? analyticsController;
+
+    public AdController? adController;
+
     private LocalDB? localDb;
 
     private GameEventSystem? gameEventSystem;
@@ -51,6 +57,9 @@ public sealed class GameStart : Component
         resourceCreator = new ResourceCreator(config.TypesMatchingForResourcesCreator);
         localDB.InitData();
 
+        analyticsController?.Init();
+        adController?.Init();
+
         gameEventSystem.HandleGameStateChanged(GameState.InitNewLevel);
 
         // Before the level: buildings rebuilt at start may already move the progress on.
@@ -63,6 +72,8 @@ public sealed class GameStart : Component
         canvasesController?.Init();
 
         popupController?.Init();
+
+        vibrationManager?.Init();
 
         gameEventSystem.HandleGameStateChanged(GameState.Game);
     }

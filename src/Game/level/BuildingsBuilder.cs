@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessel.CraftModule.CollisionResolver;
 using Tessel.CraftModule.Resource;
 using Tessel.CraftModule.Zones;
 using Velmora.Platform;
@@ -35,6 +36,11 @@ public static class BuildingsBuilder
     public const float CreamTableDuration = 2f;
     public const float GrowthTime = 0.5f;
     public const float SiteDepth = 1.6f;
+    public const float PushOutLifeTime = 1f;
+    public const float PushOutStrength = 0.1f;
+
+    public static readonly Vector3 MachineFootprint = new(1.2f, 2f, 1.2f);
+    public static readonly Vector3 PushOutFootprint = new(2.2f, 2f, 2.2f);
 
     public static readonly Vector3 CoffeeMachineAAt = new(7.7f, 0f, 1.6f);
     public static readonly Vector3 CoffeeMachineBAt = new(7.7f, 0f, 4.1f);
@@ -137,6 +143,17 @@ public static class BuildingsBuilder
         building.Transform.Position = siteAt;
         var part = scene.CreateObject("Part", building.Transform);
         part.Transform.Position = machineAt;
+        part.AddComponent<BoxVolume>().Size = MachineFootprint;
+
+        // Appears with the machine and shoves a worker standing on its spot clear, then goes.
+        var pushOut = scene.CreateObject("PushOut", part.Transform);
+        var volume = pushOut.AddComponent<BoxVolume>();
+        volume.Size = PushOutFootprint;
+        volume.IsTrigger = true;
+        var resolver = pushOut.AddComponent<CollisionResolver>();
+        resolver.lifeTime = PushOutLifeTime;
+        resolver.offsetSpeed = PushOutStrength;
+        resolver.destroyMode = DestroyMode.SceneObject;
         return part;
     }
 

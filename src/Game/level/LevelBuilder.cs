@@ -30,6 +30,7 @@ public static class LevelBuilder
         gameStart.level = level;
         gameStart.localDB = localDB;
         Velmora.UI.UiBuilder.Build(scene, gameStart);
+        ServicesBuilder.Build(scene, gameStart);
 
         ShopScenery.Build(scene);
         var player = WorkerBuilder.Build(scene, level, gameStart);

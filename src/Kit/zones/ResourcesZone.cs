@@ -19,7 +19,9 @@ public class ResourcesZone : Component, IResourceStorageZone
 
     public float resourceJumpDuration = 0.2f;
 
-    protected CommonStorageZoneLogic<IBaseResource> logic = null!;
+    protected CommonStorageZoneLogic<IBaseResource>? logic;
+
+    private static readonly List<IBaseResource> NoObjects = new();
 
     private GridZonePattern? defaultPattern;
     private int fliedInResourcesNumber;
@@ -33,19 +35,20 @@ public class ResourcesZone : Component, IResourceStorageZone
     /// <summary>Items accepted and still in the air.</summary>
     public int FliedInResourcesNumber => fliedInResourcesNumber;
 
+    // Until its owner calls Init a zone holds nothing and takes nothing: a worker may walk in while a building grows.
     public virtual int Capacity
     {
-        get => logic.Capacity;
-        set => logic.RefreshCapacity(value);
+        get => logic?.Capacity ?? 0;
+        set => logic?.RefreshCapacity(value);
     }
 
-    public virtual int ObjectsCount => logic.ObjectsCount;
+    public virtual int ObjectsCount => logic?.ObjectsCount ?? 0;
 
-    public virtual bool CanReceive => logic.ObjectsCount + fliedInResourcesNumber < logic.Capacity;
+    public virtual bool CanReceive => logic is not null && logic.ObjectsCount + fliedInResourcesNumber < logic.Capacity;
 
-    public virtual bool HasObject => logic.HasObject;
+    public virtual bool HasObject => logic?.HasObject ?? false;
 
-    public virtual List<IBaseResource> ContainedObjects => logic.ContainedObjects;
+    public virtual List<IBaseResource> ContainedObjects => logic?.ContainedObjects ?? NoObjects;
 
     public virtual void Init(ref List<IBaseResource> listLink, int capacity)
     {
@@ -77,6 +80,12 @@ public class ResourcesZone : Component, IResourceStorageZone
 
     public virtual bool TryPop([NotNullWhen(true)] out IBaseResource? target)
     {
+        target = null;
+        if (logic is null)
+        {
+            return false;
+        }
+
         var popped = logic.TryPopObject(out target);
         if (popped)
         {
@@ -87,9 +96,9 @@ public class ResourcesZone : Component, IResourceStorageZone
     }
 
     /// <summary>The slot the next arriving item will take.</summary>
-    public virtual Vector3 GetItemPosition() => logic.GetItemPosition(logic.ObjectsCount + fliedInResourcesNumber);
+    public virtual Vector3 GetItemPosition() => logic?.GetItemPosition(logic.ObjectsCount + fliedInResourcesNumber) ?? Transform.Position;
 
-    public virtual Vector3 GetItemPosition(int index) => logic.GetItemPosition(index);
+    public virtual Vector3 GetItemPosition(int index) => logic?.GetItemPosition(index) ?? Transform.Position;
 
     protected void InvokeReceivedCallback() => ReceivedCallback.Invoke();
 
@@ -98,7 +107,7 @@ public class ResourcesZone : Component, IResourceStorageZone
     private void Land(IBaseResource target)
     {
         fliedInResourcesNumber--;
-        logic.TryReplenish(target);
+        logic?.TryReplenish(target);
         InvokeReceivedCallback();
     }
 }

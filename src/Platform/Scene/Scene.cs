@@ -76,12 +76,7 @@ public sealed class Scene
             constructionDepth--;
         }
 
-        if (constructionDepth == 0 && IsStarted && root.ActiveInHierarchy)
-        {
-            OnObjectActivated(root);
-            ActivateChildren(root.Transform);
-        }
-
+        ActivateIfComplete(root);
         return root;
     }
 
@@ -100,12 +95,7 @@ public sealed class Scene
             constructionDepth--;
         }
 
-        if (constructionDepth == 0 && IsStarted && created.ActiveInHierarchy)
-        {
-            OnObjectActivated(created);
-            ActivateChildren(created.Transform);
-        }
-
+        ActivateIfComplete(created);
         return created;
     }
 
@@ -478,6 +468,16 @@ public sealed class Scene
     {
         target.Clear();
         target.AddRange(source);
+    }
+
+    /// <summary>Enables a freshly built hierarchy once the outermost construction has finished.</summary>
+    private void ActivateIfComplete(SceneObject root)
+    {
+        if (constructionDepth == 0 && IsStarted && root.ActiveInHierarchy)
+        {
+            OnObjectActivated(root);
+            ActivateChildren(root.Transform);
+        }
     }
 
     private void ActivateChildren(Transform parent)

@@ -107,6 +107,20 @@ public sealed class ResourcesZoneTests : IDisposable
     }
 
     [Fact]
+    public void A_zone_its_owner_has_not_set_up_yet_holds_nothing_and_takes_nothing()
+    {
+        var zone = stage.Scene.CreateObject("Early").AddComponent<BaseStorageZone>();
+        var cup = stage.Item("Cup", new Vector3(1, 0, 0));
+
+        Assert.False(zone.HasObject);
+        Assert.False(zone.CanReceive);
+        Assert.False(zone.TryReceive(cup));
+        Assert.False(zone.TryPop(out var none));
+        Assert.Null(none);
+        Assert.Empty(zone.ContainedObjects);
+    }
+
+    [Fact]
     public void Storage_zone_shows_its_first_layer_as_coloured_cells()
     {
         var zone = Zone<BaseStorageZone>(capacity: 8);

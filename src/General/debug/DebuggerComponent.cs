@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Text;
+using Velmora.Platform;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Storage;
+
+namespace General;
+
+/// <summary>
+/// Copies every log message, from any thread, into "Debugger.txt" in the persistent data folder, after a header that
+/// names the build and, when <see cref="keepOldVersion"/> is on, after the previous run's whole file. The buffer and
+/// its two locks are per process; the locks are process-local monitors, since only this process writes its buffer.
+/// Logging ends at the first pause or when the component goes.
+/// </summary>
+public sealed class DebuggerComponent : Component
+{
+    public const int InitialCapacity = 5000;
+    public const string MessageDateFormat = "MM/dd/yyyy HH:mm:ss";
+
+    private static readonly object MutexHandleInit = new();
+    private static readonly object MutexHandleLog = new();
+    private static StringBuilder stringBuilder = new(InitialCapacity);
+    private static string? oldVersion;
+    private static bool init;
+
+    public readonly string fileName = "Debugger.txt";
+
+    public readonly string space = " ";
+
+    public bool keepOldVersion = true;
+
+    private bool state;
+    private string? path;
+    private bool subscribed;
+    private bool reportedWriteFailure;
+
+    public static DebuggerComponent? Instance => Scene.Active?.FindComponent<DebuggerComponent>();
+
+    public string Path => path ??= System.IO.Path.Combine(StoragePaths.PersistentDataPath, fileName);
+
+    public bool IsLogging => subscribed;
+
+    /// <summary>Runs once per process; later requests, from this component or another, do nothing.</summary>
+    public void Initialise()
+    {
+        lock (MutexHandleInit)
+        {
+            if (init)
+            {
+                return;
+            }
+
+            init = true;
+            if (keepOldVersion)
+            {
+                ReadOldVersion();
+            }
+
+            // Subscribed last: a message from another thread could otherwise be saved before the old file was read.
+            WriteHeader();
+            Log.MessageLogged += HandleMessage;
+            subscribed = true;
+        }
+    }
+
+    /// <summary>Forgets the per-process state, as if the process had just begun. Tests only.</summary>
+    internal static void ResetProcessState()
+    {
+        lock (MutexHandleInit)
+        {
+            lock (MutexHandleLog)
+            {
+                stringBuilder = new StringBuilder(InitialCapacity);
+                oldVersion = null;
+                init = false;
+            }
+        }
+    }
+
+    protected override void OnFirstEnabled() => Initialise();
+
+    protected override void OnSceneStart()
+    {
+        Initialise();
+        state = true;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && state)
+        {
+            StopLogging();
+        }
+    }
+
+    protected override void OnDestroyed() => StopLogging();
+
+    private void StopLogging()
+    {
+        if (!subscribed)
+        {
+            return;
+        }
+
+        subscribed = false;
+        Log.MessageLogged -= HandleMessage;
+    }
+
+    private void ReadOldVersion()
+    {
+        try
+        {
+            oldVersion = File.ReadAllText(Path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The first run has no file yet; an unreadable one only costs the history.
+        }
+    }
+
+    private void WriteHeader()
+    {
+        var builder = stringBuilder;
+        if (!string.IsNullOrEmpty(oldVersion))
+        {
+            builder.AppendLine().Append(oldVersion);
+        }
+
+        builder.AppendLine()
+            .Append(Application.ProductName).Append(Application.CompanyName).Append(space)
+            .Append(Application.InstallerName).Append(space)
+            .Append(Application.Version).Append('v').AppendLine();
+        builder.Append(Application.BuildId).Append(space)
+            .Append(Application.EngineVersion).Append(space)
+            .Append(DateTime.Now.ToString(CultureInfo.CurrentCulture)).AppendLine();
+    }
+
+    private void HandleMessage(LogEntry entry)
+    {
+        lock (MutexHandleLog)
+        {
+            stringBuilder.AppendLine()
+                .Append(DateTime.Now.ToString(MessageDateFormat, CultureInfo.InvariantCulture)).Append(space)
+                .Append(entry.Kind.ToString()).AppendLine()
+                .Append(entry.Message).AppendLine()
+                .Append(entry.StackTrace).AppendLine();
+            SaveFile();
+        }
+    }
+
+    // Written through a temporary file: emptying the file first and then writing would lose the whole history if the
+    // write failed half-way. A failure is told on the error stream, not the log, which would call back in here.
+    private void SaveFile()
+    {
+        try
+        {
+            AtomicFile.WriteAllText(Path, stringBuilder.ToString());
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            if (!reportedWriteFailure)
+            {
+                reportedWriteFailure = true;
+                Console.Error.WriteLine($"{fileName} could not be written at {Path}: {exception.Message}");
+            }
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Velmora.Publisher;
+
+public enum AdvertKind
+{
+    Rewarded = 0,
+    Interstitial = 1,
+}

@@ -1,0 +1,147 @@
+using System.Text.RegularExpressions;
+using Velmora.Platform;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Storage;
+
+namespace General.Tests.Debug;
+
+public sealed partial class LogFileTests : IDisposable
+{
+    private readonly string folder;
+    private GameHost? host;
+
+    public LogFileTests()
+    {
+        DebuggerComponent.ResetProcessState();
+        folder = Directory.CreateTempSubdirectory("velmora-log-").FullName;
+        StoragePaths.Override = folder;
+    }
+
+    private string FilePath => Path.Combine(folder, "Debugger.txt");
+
+    public void Dispose()
+    {
+        host?.Shutdown();
+        DebuggerComponent.ResetProcessState();
+        StoragePaths.Override = null;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_first_run_starts_the_file_with_the_header_then_each_message_as_its_own_entry()
+    {
+        Run(keepOldVersion: true);
+
+        Log.Info("first message");
+        Log.Warning("second message");
+
+        var text = File.ReadAllText(FilePath);
+        var nl = Environment.NewLine;
+        var header = $"{nl}{Application.ProductName}{Application.CompanyName} {Application.InstallerName} {Application.Version}v{nl}"
+            + $"{Application.BuildId} {Application.EngineVersion} ";
+        Assert.StartsWith(header, text);
+        Assert.Matches(EntryPattern("Log", "first message", string.Empty), text);
+        Assert.Matches(EntryPattern("Warning", "second message", ".+"), text);
+        Assert.True(text.IndexOf("first message", StringComparison.Ordinal) < text.IndexOf("second message", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_previous_runs_file_is_kept_in_front_only_when_asked(bool keepOldVersion)
+    {
+        var previous = "earlier run" + Environment.NewLine + "its last line";
+        File.WriteAllText(FilePath, previous);
+        Run(keepOldVersion);
+
+        Log.Info("this run");
+
+        var text = File.ReadAllText(FilePath);
+        Assert.Equal(keepOldVersion, text.StartsWith(Environment.NewLine + previous + Environment.NewLine, StringComparison.Ordinal));
+        Assert.Equal(keepOldVersion, text.Contains("earlier run", StringComparison.Ordinal));
+        Assert.Contains("this run", text);
+    }
+
+    [Fact]
+    public void After_the_first_pause_no_message_reaches_the_file()
+    {
+        var component = Run(keepOldVersion: false);
+        Log.Info("before the pause");
+
+        host!.RaisePause(true);
+        host.RaisePause(false);
+        Log.Info("after the pause");
+
+        var text = File.ReadAllText(FilePath);
+        Assert.Contains("before the pause", text);
+        Assert.DoesNotContain("after the pause", text);
+        Assert.False(component.IsLogging);
+    }
+
+    [Fact]
+    public void A_second_component_in_the_same_process_adds_no_second_header_or_handler()
+    {
+        Run(keepOldVersion: false);
+        var second = host!.Scene.CreateObject("SecondDebugger").AddComponent<DebuggerComponent>();
+        host.Step(1f / 60f);
+
+        Log.Info("once");
+
+        var text = File.ReadAllText(FilePath);
+        Assert.False(second.IsLogging);
+        Assert.Single(Regex.Matches(text, "once"));
+        Assert.Single(Regex.Matches(text, Regex.Escape(Application.BuildId + " " + Application.EngineVersion)));
+    }
+
+    [Fact]
+    public void Messages_from_several_threads_are_written_whole_one_after_another()
+    {
+        Run(keepOldVersion: false);
+        const int threads = 4;
+        const int perThread = 25;
+
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            for (var i = 0; i < perThread; i++)
+            {
+                Log.Info($"thread {t} message {i}");
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+
+        var text = File.ReadAllText(FilePath);
+        for (var t = 0; t < threads; t++)
+        {
+            for (var i = 0; i < perThread; i++)
+            {
+                Assert.Matches(EntryPattern("Log", $"thread {t} message {i}", string.Empty), text);
+            }
+        }
+
+        Assert.Equal(threads * perThread, EntryHeading().Matches(text).Count);
+        Assert.Empty(Directory.GetFiles(folder, ".Debugger.txt*"));
+    }
+
+    private static Regex EntryPattern(string kind, string message, string stack)
+    {
+        var nl = Regex.Escape(Environment.NewLine);
+        return new Regex($@"{nl}\d\d/\d\d/\d{{4}} \d\d:\d\d:\d\d {kind}{nl}{Regex.Escape(message)}{nl}{stack}{nl}", RegexOptions.Singleline);
+    }
+
+    [GeneratedRegex(@"\d\d/\d\d/\d{4} \d\d:\d\d:\d\d Log\r?\n")]
+    private static partial Regex EntryHeading();
+
+    private DebuggerComponent Run(bool keepOldVersion)
+    {
+        DebuggerComponent component = null!;
+        host = new GameHost("Log", scene =>
+        {
+            component = scene.CreateObject("Debugger").AddComponent<DebuggerComponent>();
+            component.keepOldVersion = keepOldVersion;
+        });
+        host.Start();
+        return component;
+    }
+}
