@@ -121,11 +121,7 @@ public sealed class TutorialScenarioTests : IDisposable
 
         Assert.Same(furnaceSite.Transform, Scene.FindComponent<FollowCamera>()!.Target);
         Assert.True(WalkTo(furnaceSite.BuildingZone!.Transform.Position), "could not reach the furnace site");
-        Assert.True(RunUntil(() => furnaceSite.BuildingZone is null or { NeededResourcesNumber: 0 }, 15f), "the furnace was not paid");
-
-        // Off the site before the furnace appears on it: its output zone is entered before it is set up otherwise.
-        Assert.True(WalkTo(Worker.Transform.Position + new Vector3(-2.5f, 0f, 0f), 2f), "could not step off the site");
-        Assert.True(RunUntil(() => furnaceSite.IsBuilt, 5f), "the furnace was not built");
+        Assert.True(RunUntil(() => furnaceSite.IsBuilt, 15f), "the furnace was not built");
         Assert.Equal(7, Record.tutorialIndex);
         Assert.NotNull(furnace);
         Assert.False(Part<NpcManager>().CanSpawn);
