@@ -63,7 +63,7 @@ public sealed class TutorialIndicatorController : Component
         }
 
         var viewport = cameraMain.WorldToViewport(targetTransform.Position);
-        if (viewport.Z > 0f && viewport.X > 0f && viewport.X < 1f && viewport.Y > 0f && viewport.Y < 1f)
+        if (IsOnScreen(viewport))
         {
             if (indicator.CacheSceneObject.ActiveSelf)
             {
@@ -98,6 +98,10 @@ public sealed class TutorialIndicatorController : Component
 
         indicator.CacheTransform.Rotation = Rotations.FromEulerDegrees(rotation.X, rotation.Y, rotation.Z);
     }
+
+    /// <summary>In front of the camera and strictly inside the view; a point on the view's edge counts as off screen.</summary>
+    public static bool IsOnScreen(Vector3 viewport) =>
+        viewport.Z > 0f && viewport.X > 0f && viewport.X < 1f && viewport.Y > 0f && viewport.Y < 1f;
 
     /// <summary>Degrees between two vectors, negative when the turn from <paramref name="from"/> to <paramref name="to"/> runs clockwise about <paramref name="axis"/>.</summary>
     public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
