@@ -111,14 +111,12 @@ public static class BoostersBuilder
         }
     }
 
-    // A cake with a lightning badge: the machines work faster.
+    // A cake: what the machines make faster.
     private static void MachineIcon(SceneObject icon)
     {
         var size = icon.GetComponent<RectTransform>()!.SizeDelta.X;
         var cake = UiElements.Child(icon, "Cake", new Vector2(size), UiElements.Centre, Vector2.Zero);
         UiElements.Picture(cake, UiSprites.Icon("Cake"), Color.White);
-        var bolt = UiElements.Child(icon, "Bolt", new Vector2(size * 0.42f), new Vector2(1f, 1f), new Vector2(-size * 0.12f, -size * 0.12f));
-        UiElements.Picture(bolt, "arrow", AdBadge);
     }
 
     /// <summary>Gold sparks rising from a boosted machine for as long as the boost runs.</summary>
