@@ -46,7 +46,7 @@ internal sealed class WindowRunner
         Application.IsHeadless = false;
 
         var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
-        var input = new DesktopInput();
+        var input = new DesktopInput { KeepAxes = options.Autopilot };
         try
         {
             host.Start();

@@ -59,6 +59,7 @@ public sealed class FirstCustomerScenarioTests : IDisposable
         Assert.Empty(playerDB.moneyList);
         var oven = run.Scene.FindComponents<Furnace>()[0];
         Assert.True(run.RunUntil(() => oven.generator.zone.HasObject, 10f), "the furnace made no cake");
+        Assert.DoesNotContain(run.Scene.FindComponents<ZoneView>(), view => view.resourcesText.Text == "0");
         Assert.True(run.Log.Errors.Count == 0, run.ErrorReport());
     }
 }

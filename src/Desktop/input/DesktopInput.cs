@@ -18,6 +18,9 @@ internal sealed class DesktopInput
     private Joystick? joystick;
     private Scene? joystickScene;
     private TextInput? focusedInput;
+
+    /// <summary>Another driver (the autopilot) sets the stick's axes; keys and the pad then leave them alone.</summary>
+    public bool KeepAxes { get; init; }
     private bool dragging;
 
     public void Update(Scene scene, Vector2 screen)
@@ -62,7 +65,10 @@ internal sealed class DesktopInput
             dragging = false;
         }
 
-        stick?.SetAxes(ReadAxes());
+        if (!KeepAxes)
+        {
+            stick?.SetAxes(ReadAxes());
+        }
         TypeIntoFocusedInput();
     }
 

@@ -99,6 +99,10 @@ public static class BuildingsBuilder
         // Each completed building opens the next sites, as the designers chained them.
         TurnOnWhenBuilt(controllers[1], controllers[2]);
         TurnOnWhenBuilt(controllers[2], controllers[3], controllers[4]);
+
+        // Nothing opened the green cream table's site; either building that the pink table opened does now.
+        TurnOnWhenBuilt(controllers[3], controllers[5]);
+        TurnOnWhenBuilt(controllers[4], controllers[5]);
         TurnOnWhenBuilt(controllers[5], controllers[6]);
         TurnOnWhenBuilt(controllers[6], controllers[7]);
         TurnOnWhenBuilt(controllers[7], controllers[8]);
@@ -127,6 +131,9 @@ public static class BuildingsBuilder
         {
             controller.defaultResourceDataDictionary.Add(Dollar, cost);
         }
+
+        // A cost set in a scene has been through the serialiser, which is what lets it announce a paid-off entry.
+        controller.defaultResourceDataDictionary.OnBeforeSerialize();
 
         controller.buildingLogic = part;
         controller.buildingZoneTemplate = site;

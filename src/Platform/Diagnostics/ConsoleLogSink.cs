@@ -14,17 +14,25 @@ public sealed class ConsoleLogSink : IDisposable
 
     public void Dispose() => Log.MessageLogged -= Write;
 
+    /// <summary>The first line of a message; failures carry their stack trace in the text, which belongs in the log file.</summary>
+    private static string Headline(string message)
+    {
+        var end = message.IndexOf('\n');
+        return end < 0 ? message : $"{message[..end].TrimEnd()} (full text in the log file)";
+    }
+
     private void Write(LogEntry entry)
     {
         lock (gate)
         {
+            var text = withStackTraces ? entry.Message : Headline(entry.Message);
             if (entry.Kind == LogKind.Log)
             {
-                Console.Out.WriteLine(entry.Message);
+                Console.Out.WriteLine(text);
                 return;
             }
 
-            Console.Error.WriteLine($"[{entry.Kind.ToString().ToLowerInvariant()}] {entry.Message}");
+            Console.Error.WriteLine($"[{entry.Kind.ToString().ToLowerInvariant()}] {text}");
             if (withStackTraces && entry.StackTrace.Length > 0)
             {
                 Console.Error.WriteLine(entry.StackTrace);

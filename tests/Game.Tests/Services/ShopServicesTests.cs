@@ -17,6 +17,7 @@ public sealed class ShopServicesTests : IDisposable
     public ShopServicesTests()
     {
         ServicesKit.Manager = kit;
+        Velmora.Platform.Haptics.Haptics.Clear();
         ContentLibrary.Register(ObjectPooler.PooledObjectsInfoPath, new PooledObjectsInfo());
         world.Start(LevelBuilder.Build);
     }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using General;
+using Velmora;
+using Velmora.Platform;
+using Velmora.Platform.Content;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Input;
+using Velmora.Platform.Storage;
+
+namespace Game.Scenarios;
+
+/// <summary>
+/// The real level played from a fresh save by the autopilot, headless at a fixed 1/60 s step: the early build order
+/// is reached in game time a player would need, and the log stays clean.
+/// </summary>
+public sealed class AutopilotScenarioTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private const float GoalSeconds = 15f * 60f;
+
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("velmora-autopilot").FullName;
+    private readonly LogRecorder log = new();
+    private GameHost? host;
+
+    public AutopilotScenarioTests()
+    {
+        StoragePaths.Override = dataFolder;
+        MC.Reset();
+        ContentLibrary.Clear();
+    }
+
+    public void Dispose()
+    {
+        host?.Shutdown();
+        log.Dispose();
+        MC.Reset();
+        ContentLibrary.Clear();
+        StoragePaths.Override = null;
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(2024)]
+    public void From_a_fresh_save_the_autopilot_builds_furnace_A_the_pink_cream_table_and_coffee_machine_B_within_15_minutes(int seed)
+    {
+        var scene = Start(seed);
+        var furnace = Building(scene, BuildingsBuilder.FurnaceA);
+        var pinkTable = Building(scene, BuildingsBuilder.PinkCreamTable);
+        var coffeeB = Building(scene, BuildingsBuilder.CoffeeMachineB);
+        Assert.False(furnace.IsBuilt || pinkTable.IsBuilt || coffeeB.IsBuilt);
+
+        var builtInOrder = new List<string>();
+        foreach (var building in new[] { furnace, pinkTable, coffeeB })
+        {
+            building.BuiltCallback.Subscribe(() => builtInOrder.Add(building.Name));
+        }
+
+        var reached = host!.RunUntil(() => furnace.IsBuilt && pinkTable.IsBuilt && coffeeB.IsBuilt, GoalSeconds, Frame);
+
+        var autopilot = scene.FindComponent<Autopilot>()!;
+        Assert.True(
+            reached,
+            $"After {GoalSeconds / 60f} game minutes: furnace A {furnace.IsBuilt}, pink cream table {pinkTable.IsBuilt}, " +
+            $"coffee machine B {coffeeB.IsBuilt}; {autopilot.CustomersServed} customers served, goal {autopilot.Goal}.");
+
+        // The pink table's site opens only once the furnace stands.
+        Assert.Equal(BuildingsBuilder.FurnaceA, builtInOrder[0]);
+        Assert.True(autopilot.CustomersServed >= 3, $"Only {autopilot.CustomersServed} customers were served.");
+        Assert.Equal(3, autopilot.BuildingsBuilt - CountOthersBuilt(scene, furnace, pinkTable, coffeeB));
+        Assert.Empty(log.Warnings);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Without_the_joystick_the_autopilot_changes_nothing_in_the_shop()
+    {
+        var scene = Start(1);
+        var joystick = scene.FindComponent<Joystick>(includeInactive: true)!;
+        joystick.Enabled = false;
+        var worker = scene.FindComponent<Player>()!;
+        var start = worker.CacheTransform.Position;
+        var points = scene.FindComponent<NpcResourcesHandler>()!.points;
+
+        // Long enough for the first customer to reach its point and wait for a menu card.
+        host!.RunFrames(60 * 60, Frame);
+
+        Assert.True(Vector3.Distance(start, worker.CacheTransform.Position) < 0.01f, $"The worker moved from {start} to {worker.CacheTransform.Position}.");
+        Assert.Contains(points, point => point.menuHandlerZone.CanReceive);
+        Assert.False(Building(scene, BuildingsBuilder.FurnaceA).IsBuilt);
+        Assert.Equal(0, scene.FindComponent<Autopilot>()!.CustomersServed);
+    }
+
+    private static BuildingController Building(Scene scene, string name) =>
+        Array.Find(scene.FindComponent<Level>()!.levelObjects.buildingControllers, building => building.Name == name)
+        ?? throw new InvalidOperationException($"The level has no building {name}.");
+
+    // Buildings past the goal (the shelf, say) may also be finished in the same run.
+    private static int CountOthersBuilt(Scene scene, params BuildingController[] goal)
+    {
+        var others = 0;
+        foreach (var building in scene.FindComponent<Level>()!.levelObjects.buildingControllers)
+        {
+            if (building.IsBuilt && Array.IndexOf(goal, building) < 0 && building.Name != BuildingsBuilder.CoffeeMachineA)
+            {
+                others++;
+            }
+        }
+
+        return others;
+    }
+
+    private Scene Start(int seed)
+    {
+        GameRandom.Seed(seed);
+        host = new GameHost(LevelBuilder.SceneName, Autopilot.BuildLevel);
+        host.Start();
+        return host.Scene;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Velmora.Benchmark;
+
+/// <summary>Per-frame timings and allocations of one run, and the figures printed from them.</summary>
+public sealed class FrameReport
+{
+    // The first seconds load content, fill pools and compile code paths; they are reported apart from steady play.
+    public const int WarmupFrames = 300;
+
+    private readonly long[] ticks;
+    private readonly long[] bytes;
+
+    public FrameReport(int frames)
+    {
+        ticks = new long[frames];
+        bytes = new long[frames];
+    }
+
+    public int Gen0 { get; set; }
+
+    public int Gen1 { get; set; }
+
+    public int Gen2 { get; set; }
+
+    public int CustomersServed { get; set; }
+
+    public int BuildingsBuilt { get; set; }
+
+    public string BuiltNames { get; set; } = string.Empty;
+
+    public double GameMinutes { get; set; }
+
+    public double WallSeconds { get; set; }
+
+    public void Add(int frame, long frameTicks, long frameBytes)
+    {
+        ticks[frame] = frameTicks;
+        bytes[frame] = frameBytes;
+    }
+
+    public void Print(TextWriter output, int warnings, int errors)
+    {
+        var steadyFrom = Math.Min(WarmupFrames, ticks.Length);
+        var steady = ticks.Length - steadyFrom;
+        var times = new double[steady];
+        var allocations = new long[steady];
+        var framesWithAllocation = 0;
+        for (var i = 0; i < steady; i++)
+        {
+            times[i] = ticks[steadyFrom + i] * 1000.0 / Stopwatch.Frequency;
+            allocations[i] = bytes[steadyFrom + i];
+            framesWithAllocation += allocations[i] > 0 ? 1 : 0;
+        }
+
+        var warmupMs = 0.0;
+        for (var i = 0; i < steadyFrom; i++)
+        {
+            warmupMs += ticks[i] * 1000.0 / Stopwatch.Frequency;
+        }
+
+        Array.Sort(times);
+        Array.Sort(allocations);
+        Line(output, "frames", ticks.Length.ToString(CultureInfo.InvariantCulture));
+        Line(output, "warm-up frames (not in the figures below)", $"{steadyFrom}, {Format(warmupMs)} ms in all");
+        Line(output, "mean frame ms", Format(Mean(times)));
+        Line(output, "median frame ms", Format(Percentile(times, 0.5)));
+        Line(output, "p99 frame ms", Format(Percentile(times, 0.99)));
+        Line(output, "max frame ms", Format(steady > 0 ? times[^1] : 0));
+        Line(output, "allocated bytes per frame mean", Format(Mean(allocations)));
+        Line(output, "allocated bytes per frame median", Format(Percentile(allocations, 0.5)));
+        Line(output, "frames that allocated", $"{framesWithAllocation} of {steady}");
+        Line(output, "gc gen0/gen1/gen2", $"{Gen0}/{Gen1}/{Gen2}");
+        Line(output, "customers served", CustomersServed.ToString(CultureInfo.InvariantCulture));
+        Line(output, "buildings built", $"{BuildingsBuilt} ({BuiltNames})");
+        Line(output, "log warnings/errors", $"{warnings}/{errors}");
+        Line(output, "game minutes simulated", Format(GameMinutes));
+        Line(output, "wall seconds", Format(WallSeconds));
+    }
+
+    private static void Line(TextWriter output, string name, string value) => output.WriteLine($"{name}: {value}");
+
+    private static string Format(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static double Mean(double[] values)
+    {
+        var sum = 0.0;
+        foreach (var value in values)
+        {
+            sum += value;
+        }
+
+        return values.Length == 0 ? 0 : sum / values.Length;
+    }
+
+    private static double Mean(long[] values)
+    {
+        var sum = 0.0;
+        foreach (var value in values)
+        {
+            sum += value;
+        }
+
+        return values.Length == 0 ? 0 : sum / values.Length;
+    }
+
+    private static double Percentile(double[] sorted, double share) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
+
+    private static double Percentile(long[] sorted, double share) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
+}

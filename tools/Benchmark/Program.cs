@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using General;
+using Velmora.Platform;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Storage;
+
+namespace Velmora.Benchmark;
+
+/// <summary>
+/// Plays the real level with the autopilot, headless at a fixed 60 frames per second of game time, and prints how long
+/// and how much memory each frame of the game's own update took, the garbage collections, and what the game achieved.
+/// Usage: --minutes N (game minutes, default 10), --seed N (default 1).
+/// </summary>
+public static class Program
+{
+    private const float Frame = 1f / 60f;
+    private const int MaxProblemsShown = 10;
+
+    public static int Main(string[] args)
+    {
+        if (!TryParse(args, out var minutes, out var seed, out var error))
+        {
+            Console.Error.WriteLine($"benchmark: {error}; usage: --minutes N --seed N");
+            return 2;
+        }
+
+        var dataFolder = Path.Combine(Path.GetTempPath(), "velmora-benchmark-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataFolder);
+        StoragePaths.Override = dataFolder;
+        Application.IsHeadless = true;
+        GameRandom.Seed(seed);
+        var warnings = 0;
+        var errors = 0;
+        var firstProblems = new List<string>();
+        Log.MessageLogged += message =>
+        {
+            var problem = message.Kind != LogKind.Log;
+            warnings += message.Kind == LogKind.Warning ? 1 : 0;
+            errors += problem && message.Kind != LogKind.Warning ? 1 : 0;
+            if (problem && firstProblems.Count < MaxProblemsShown)
+            {
+                firstProblems.Add($"{message.Kind}: {message.Message}");
+            }
+        };
+
+        try
+        {
+            var result = Run(minutes);
+            result.Print(Console.Out, warnings, errors);
+            foreach (var problem in firstProblems)
+            {
+                Console.Out.WriteLine($"log {problem}");
+            }
+
+            return 0;
+        }
+        finally
+        {
+            StoragePaths.Override = null;
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    private static FrameReport Run(double minutes)
+    {
+        var frames = (int)Math.Round(minutes * 60.0 / Frame);
+        var report = new FrameReport(frames);
+        var wall = Stopwatch.StartNew();
+        MC.Reset();
+        var host = new GameHost(LevelBuilder.SceneName, Autopilot.BuildLevel);
+        host.Start();
+        var autopilot = host.Scene.FindComponent<Autopilot>();
+        var finished = WatchBuildings(host.Scene);
+        var gcBefore = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        for (var i = 0; i < frames; i++)
+        {
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var ticksBefore = Stopwatch.GetTimestamp();
+            host.Step(Frame);
+            var ticksAfter = Stopwatch.GetTimestamp();
+            report.Add(i, ticksAfter - ticksBefore, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+        }
+
+        report.Gen0 = GC.CollectionCount(0) - gcBefore[0];
+        report.Gen1 = GC.CollectionCount(1) - gcBefore[1];
+        report.Gen2 = GC.CollectionCount(2) - gcBefore[2];
+        report.CustomersServed = autopilot?.CustomersServed ?? 0;
+        report.BuildingsBuilt = autopilot?.BuildingsBuilt ?? 0;
+        report.BuiltNames = finished.Count == 0 ? "none" : string.Join(", ", finished);
+        report.GameMinutes = frames * Frame / 60.0;
+        host.Shutdown();
+        MC.Reset();
+        report.WallSeconds = wall.Elapsed.TotalSeconds;
+        return report;
+    }
+
+    // Each site completed during the run, with the game minute it was finished in.
+    private static List<string> WatchBuildings(Scene scene)
+    {
+        var finished = new List<string>();
+        foreach (var building in scene.FindComponents<BuildingController>())
+        {
+            if (!building.IsBuilt)
+            {
+                var name = building.Name;
+                building.BuiltCallback.Subscribe(() => finished.Add($"{name} at {Time.TimeSinceStart / 60f:0.0} min"));
+            }
+        }
+
+        return finished;
+    }
+
+    private static bool TryParse(string[] args, out double minutes, out int seed, out string error)
+    {
+        minutes = 10;
+        seed = 1;
+        error = string.Empty;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--minutes" when double.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out minutes) && minutes > 0:
+                case "--seed" when int.TryParse(value, out seed):
+                    i++;
+                    break;
+                default:
+                    error = $"unknown or malformed option \"{args[i]}\"";
+                    return false;
+            }
+        }
+
+        return true;
+    }
+}
