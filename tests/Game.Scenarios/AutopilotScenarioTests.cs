@@ -115,7 +115,12 @@ public sealed class AutopilotScenarioTests : IDisposable
     private Scene Start(int seed)
     {
         GameRandom.Seed(seed);
-        host = new GameHost(LevelBuilder.SceneName, Autopilot.BuildLevel);
+        host = new GameHost(LevelBuilder.SceneName, scene =>
+        {
+            // The autopilot plays the shop after the tutorial; it does not take the tutorial's steps.
+            TutorialDone.Build(scene);
+            Autopilot.Attach(scene);
+        });
         host.Start();
         return host.Scene;
     }

@@ -36,7 +36,7 @@ public sealed class BuildingScenarioTests : IDisposable
     {
         MC.Reset();
         GameRandom.Seed(7);
-        var started = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build);
+        var started = new GameHost(LevelBuilder.SceneName, TutorialDone.Build);
         started.Start();
         started.RunFrames(2, Frame);
         return started;

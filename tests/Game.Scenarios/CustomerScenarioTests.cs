@@ -41,7 +41,7 @@ public sealed class CustomerScenarioTests : IDisposable
                 new ObjectInfo(PooledObjectType.Menu, Item("Menu"), 4),
             ],
         });
-        host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build);
+        host = new GameHost(LevelBuilder.SceneName, TutorialDone.Build);
         host.Start();
     }
 

@@ -29,7 +29,7 @@ public sealed class ShopRun : IDisposable
         MC.Reset();
         GameRandom.Seed(seed);
         Log = new LogRecorder();
-        Host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build);
+        Host = new GameHost(LevelBuilder.SceneName, TutorialDone.Build);
         Host.Start();
     }
 

@@ -29,7 +29,7 @@ public sealed class WorkerScenarioTests : IDisposable
         GameRandom.Seed(7);
         host = new GameHost(LevelBuilder.SceneName, scene =>
         {
-            LevelBuilder.Build(scene);
+            TutorialDone.Build(scene);
             AddCupShelf(scene);
         });
         host.Start();

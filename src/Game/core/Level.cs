@@ -17,6 +17,7 @@ public sealed class Level : Component
         levelObjects.player?.Setup();
         levelObjects.npcManager?.Setup();
         levelObjects.npcResourcesHandler?.Setup();
+        levelObjects.tutorialController?.Setup();
 
         // Every working furnace starts the level with two fresh items.
         foreach (var furnace in levelObjects.furnaces)

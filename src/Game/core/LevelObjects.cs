@@ -12,5 +12,7 @@ public sealed class LevelObjects
 
     public NpcManager? npcManager;
 
+    public TutorialController? tutorialController;
+
     public Furnace[] furnaces = Array.Empty<Furnace>();
 }

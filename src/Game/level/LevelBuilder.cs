@@ -34,6 +34,8 @@ public static class LevelBuilder
 
         ShopScenery.Build(scene);
         var player = WorkerBuilder.Build(scene, level, gameStart);
+        TutorialBuilder.Build(scene, level, buildings, customers, player);
+        BoostersBuilder.Build(scene);
         BindDesignerEvents(buildings, customers, player);
     }
 

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Velmora.Platform;
+using Velmora.Platform.Content;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Particles;
+using Velmora.Platform.UI;
+
+namespace Velmora;
+
+/// <summary>Builds the tutorial: its eight steps bound to the shop's objects, the hand, the arrow and the sparkle ring.</summary>
+public static class TutorialBuilder
+{
+    public static readonly int[] Checkpoints = [0, 6];
+
+    public const float ControlDragTime = 1.5f;
+    public const float CustomerFocusTime = 2f;
+    public const int MenuPassStates = 1;
+    public const float BuildingFocusTime = 2f;
+
+    /// <summary>Highlight sizes: the sparkle ring is <see cref="RingRadius"/> across at scale 1.</summary>
+    public const float RingRadius = 0.6f;
+    public const float ZoneHighlightScale = 1f;
+    public const float CustomerHighlightScale = 1.2f;
+    public const float MoneyHighlightScale = 1.1f;
+
+    public const int CanvasSortOrder = 20;
+
+    /// <summary>Where the hand demonstrates the stick: low in the middle of the screen, where a thumb would press.</summary>
+    public static readonly Vector2 HandAnchor = new(0.5f, 0.24f);
+
+    public static readonly Color ArrowColor = Color.FromHex("#FF8A3D");
+    public static readonly Color SkinColor = Color.FromHex("#FFD7B5");
+    public static readonly Color CuffColor = Color.FromHex("#E8577E");
+    public static readonly Color SparkleGold = Color.FromHex("#FFE27A");
+
+    public static TutorialController Build(Scene scene, Level level, ShopBuildings buildings, CustomersObjects customers, Player player)
+    {
+        var root = scene.CreateObject("Tutorial");
+        var canvasObject = scene.CreateObject("TutorialCanvas", root.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenOverlay;
+        canvas.SortOrder = CanvasSortOrder;
+
+        var controller = root.AddComponent<TutorialController>();
+        controller.checkpoints = new List<int>(Checkpoints);
+        controller.indicatorController = root.AddComponent<TutorialIndicatorController>();
+        controller.tutorialIndicatorTemplate = ArrowTemplate();
+        controller.vfxTemplate = SparkleRingTemplate();
+        controller.targetCanvas = canvasObject.Transform;
+        controller.playerTransform = player.Transform;
+
+        var point = customers.NpcResourcesHandler.points[0];
+        var coffee = buildings[BuildingsBuilder.CoffeeMachineA]?.buildingLogic as CoffeeMachine;
+        var furnaceBuilding = buildings[BuildingsBuilder.FurnaceA];
+        var furnace = furnaceBuilding?.buildingLogic as Furnace;
+
+        var control = Step<TutorialControl>(scene, root, "0 Control");
+        control.targetCanvas = canvasObject.Transform;
+        control.joystickHandlerTemplate = HandTemplate(LoadHandConfig());
+        control.targetMovementTime = ControlDragTime;
+
+        var spawn = Step<TutorialNpcSpawn>(scene, root, "1 CustomerSpawn");
+        spawn.npcManager = customers.NpcManager;
+        spawn.cameraFocusTime = CustomerFocusTime;
+
+        var menu = Step<TutorialMenuInteraction>(scene, root, "2 Menu");
+        menu.menuObject = point.menuHandlerZone.SceneObject;
+        menu.vfxScale = ZoneHighlightScale;
+        menu.passStatesAmount = MenuPassStates;
+
+        var cups = Step<TutorialBakery>(scene, root, "3 Cups");
+        cups.storageZone = coffee?.generator.zone;
+        cups.vfxScale = ZoneHighlightScale;
+        cups.withNpc = true;
+
+        var service = Step<TutorialService>(scene, root, "4 Service");
+        service.vfxScale = CustomerHighlightScale;
+
+        var money = Step<TutorialMoneyInteraction>(scene, root, "5 Money");
+        money.storageZone = point.storageZone;
+        money.vfxScale = MoneyHighlightScale;
+
+        var building = Step<TutorialBuilding>(scene, root, "6 FurnaceSite");
+        building.targetBuildingController = furnaceBuilding;
+        building.cameraFocusTime = BuildingFocusTime;
+
+        var cakes = Step<TutorialBakery>(scene, root, "7 Cakes");
+        cakes.storageZone = furnace?.generator.zone;
+        cakes.vfxScale = ZoneHighlightScale;
+        cakes.withNpc = false;
+
+        controller.tutorials = [control, spawn, menu, cups, service, money, building, cakes];
+        level.levelObjects.tutorialController = controller;
+        return controller;
+    }
+
+    private static T Step<T>(Scene scene, SceneObject root, string name)
+        where T : TutorialPartBase, new() =>
+        scene.CreateObject(name, root.Transform).AddComponent<T>();
+
+    private static ControllingAnimationConfig LoadHandConfig()
+    {
+        if (ContentLibrary.TryLoad<ControllingAnimationConfig>(ControllingAnimationConfig.ContentPath, out var config))
+        {
+            return config;
+        }
+
+        Log.Warning($"Hand animation not loaded from \"{ControllingAnimationConfig.ContentPath}\"; the hand shows without moving.");
+        return new ControllingAnimationConfig();
+    }
+
+    /// <summary>The off-screen arrow: an orange pointer on a soft cream disc, pointing up at angle 0.</summary>
+    public static Template ArrowTemplate() => new("TutorialIndicator", root =>
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(84f, 84f);
+        var arrow = root.AddComponent<Image>();
+        arrow.Sprite = "arrow";
+        arrow.Color = ArrowColor;
+        arrow.RaycastTarget = false;
+        root.AddComponent<TutorialIndicator>();
+    });
+
+    /// <summary>A ring of gold sparkles rising off the floor; stopped until a step plays it.</summary>
+    public static Template SparkleRingTemplate() => new("TutorialHighlight", root =>
+    {
+        var effect = root.AddComponent<ParticleEffect>();
+        effect.PlayOnEnable = false;
+        effect.Looping = true;
+        effect.MaxParticles = 160;
+        effect.EmissionRate = 60f;
+        effect.Lifetime = new ParticleRange(0.6f, 1.1f);
+        effect.StartSpeed = new ParticleRange(0.3f, 0.8f);
+        effect.StartSize = new ParticleRange(0.07f, 0.14f);
+        effect.Shape = ParticleShape.FloorCircle;
+        effect.EmitFromEdge = true;
+        effect.ShapeRadius = RingRadius;
+        effect.SimulationSpace = ParticleSpace.World;
+        effect.ColorOverLifetime = Gradient.Between(SparkleGold, new Color(1f, 1f, 1f, 0f));
+        effect.SizeOverLifetime = ParticleCurve.Linear(1f, 0.3f);
+    });
+
+    /// <summary>The joystick hint: a pale stick base, a knob that moves, and a hand pressing it.</summary>
+    public static Template HandTemplate(ControllingAnimationConfig config) => new("TutorialJoystick", root =>
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.SetAnchor(HandAnchor);
+        rect.SizeDelta = new Vector2(200f, 200f);
+
+        var baseRing = Child(root, "Base", new Vector2(180f, 180f), Vector2.Zero);
+        Picture(baseRing, "ring", new Color(1f, 1f, 1f, 0.55f));
+        var baseFill = Child(root, "BaseFill", new Vector2(170f, 170f), Vector2.Zero);
+        Picture(baseFill, "circle", new Color(1f, 1f, 1f, 0.18f));
+
+        var knob = Child(root, "Knob", new Vector2(76f, 76f), Vector2.Zero);
+        Picture(knob, "circle", new Color(1f, 0.98f, 0.95f, 0.9f));
+
+        // The finger tip rests on the knob's centre; palm and cuff hang below and to the right.
+        var ripple = Child(knob, "TapRipple", new Vector2(64f, 64f), Vector2.Zero);
+        var rippleImage = Picture(ripple, "ring", ArrowColor);
+        var finger = Child(knob, "Finger", new Vector2(24f, 56f), new Vector2(6f, -22f));
+        finger.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        finger.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(6f, 6f);
+        var fingerImage = Picture(finger, "rounded", SkinColor);
+        var palm = Child(knob, "Palm", new Vector2(62f, 58f), new Vector2(18f, -62f));
+        var palmImage = Picture(palm, config.HandDefaultSprite, SkinColor);
+        var thumb = Child(palm, "Thumb", new Vector2(20f, 36f), new Vector2(-30f, 8f));
+        var thumbImage = Picture(thumb, "rounded", SkinColor);
+        var cuff = Child(palm, "Cuff", new Vector2(54f, 20f), new Vector2(4f, -36f));
+        var cuffImage = Picture(cuff, "rounded", CuffColor);
+        palmImage.Alpha = 0f;
+
+        var look = palm.AddComponent<TutorialHandLook>();
+        look.palm = palmImage;
+        look.parts = [fingerImage, thumbImage, cuffImage, rippleImage];
+        look.tapRipple = ripple;
+        look.finger = finger.GetComponent<RectTransform>();
+        look.tapSprite = config.HandTapSprite;
+
+        var hand = root.AddComponent<TutorialJoystick>();
+        hand.config = config;
+        hand.handlerTransform = knob.GetComponent<RectTransform>();
+        hand.handImage = palmImage;
+    });
+
+    private static SceneObject Child(SceneObject parent, string name, Vector2 size, Vector2 position)
+    {
+        var child = parent.Scene.CreateObject(name, parent.Transform);
+        var rect = child.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return child;
+    }
+
+    private static Image Picture(SceneObject target, string? sprite, Color color)
+    {
+        var image = target.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

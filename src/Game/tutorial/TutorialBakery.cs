@@ -1,0 +1,80 @@
+using General;
+using Tessel.CraftModule.Zones;
+using Velmora.Platform.Particles;
+
+namespace Velmora;
+
+/// <summary>Highlights goods waiting at a machine; ends when the worker takes one, at once if the hand is already full.</summary>
+public sealed class TutorialBakery : TutorialPartBase
+{
+    public BaseStorageZone? storageZone;
+    public float vfxScale = 1f;
+    public bool withNpc;
+
+    private TutorialIndicatorController? indicator;
+    private Npc? npc;
+    private ParticleEffect? vfx;
+    private PlayerDB? playerDB;
+    private Action? onHighlight;
+    private Action? onComplete;
+
+    public override void Init(TutorialIndicatorController indicatorController, ParticleEffect? vfx)
+    {
+        indicator = indicatorController;
+        this.vfx = vfx;
+    }
+
+    public override void Run()
+    {
+        MC.Instance.GetSingleComponent(this, out playerDB);
+        if (playerDB?.PeekResource() is not null)
+        {
+            TutorialPartCompleteInvoke();
+            return;
+        }
+
+        if (withNpc)
+        {
+            npc = TutorialTargets.FindActiveNpc(Scene);
+            npc?.CompleteStateCallback.Subscribe(onHighlight ??= Highlight);
+        }
+        else
+        {
+            Highlight();
+        }
+
+        storageZone?.SentCallback.Subscribe(onComplete ??= Complete);
+    }
+
+    protected override void Complete()
+    {
+        if (withNpc && npc is not null && onHighlight is not null)
+        {
+            npc.CompleteStateCallback.Unsubscribe(onHighlight);
+        }
+
+        if (storageZone is not null && onComplete is not null)
+        {
+            storageZone.SentCallback.Unsubscribe(onComplete);
+        }
+
+        TutorialHighlight.Stop(vfx);
+        indicator?.StopIndication();
+        TutorialPartCompleteInvoke();
+    }
+
+    // An empty zone gets the highlight itself, so the player still sees where goods will appear.
+    private void Highlight()
+    {
+        if (storageZone is null)
+        {
+            return;
+        }
+
+        var target = storageZone.IsInitialized && storageZone.HasObject
+            ? storageZone.ContainedObjects[0].CacheTransform
+            : storageZone.Transform;
+        TutorialHighlight.PlayAt(vfx, target.Position, vfxScale);
+        indicator?.StartIndication(target);
+    }
+}
