@@ -77,7 +77,8 @@ public sealed class AutopilotScenarioTests : IDisposable
     [Fact]
     public void Without_the_joystick_the_autopilot_changes_nothing_in_the_shop()
     {
-        var scene = Start(1);
+        // Past the tutorial, customers come without anyone touching the stick.
+        var scene = Start(1, TutorialDone.Build);
         var joystick = scene.FindComponent<Joystick>(includeInactive: true)!;
         joystick.Enabled = false;
         var worker = scene.FindComponent<Player>()!;
@@ -112,13 +113,14 @@ public sealed class AutopilotScenarioTests : IDisposable
         return others;
     }
 
-    private Scene Start(int seed)
+    /// <summary>A fresh save (the tutorial runs first, and the autopilot follows it as a player would) unless told otherwise.</summary>
+    private Scene Start(int seed, Action<Scene>? level = null)
     {
         GameRandom.Seed(seed);
+        var build = level ?? LevelBuilder.Build;
         host = new GameHost(LevelBuilder.SceneName, scene =>
         {
-            // The autopilot plays the shop after the tutorial; it does not take the tutorial's steps.
-            TutorialDone.Build(scene);
+            build(scene);
             Autopilot.Attach(scene);
         });
         host.Start();

@@ -35,7 +35,11 @@ public sealed class Autopilot : Component
     /// <summary>Pushed farther than this from the spot while waiting, the worker walks back.</summary>
     public float driftDistance = 0.5f;
 
+    private static readonly Vector3[] StrollPoints = { new(-2f, 0f, -2f), new(2f, 0f, -2f) };
+
     private readonly AutopilotSight sight = new();
+    private readonly List<Component> strollMarks = new();
+    private int strollIndex;
     private readonly AutopilotSteering steering = new();
     private readonly Action countServed;
     private readonly Action countBuilt;
@@ -107,6 +111,17 @@ public sealed class Autopilot : Component
         }
 
         joystick!.SetAxes(Goal == AutopilotGoalKind.None ? Vector2.Zero : Act(position, delta));
+    }
+
+    protected override void OnFirstEnabled()
+    {
+        // Places to walk between while the tutorial asks for a drag and nothing else needs doing.
+        foreach (var point in StrollPoints)
+        {
+            var mark = Scene.CreateObject("StrollPoint", Transform);
+            mark.Transform.Position = point;
+            strollMarks.Add(mark.AddComponent<AutopilotWaypoint>());
+        }
     }
 
     protected override void OnDisabled() => joystick?.SetAxes(Vector2.Zero);
@@ -291,6 +306,10 @@ public sealed class Autopilot : Component
                 return goalZone is not ResourcesZone pile || !pile.HasObject;
             case AutopilotGoalKind.PayBuilding:
                 return goalZone is not BuildingZone site || site.IsDestroyed || !site.CanReceive || Wallet == 0;
+            case AutopilotGoalKind.FollowHint:
+                return sight.Hint is null || sight.Hint != goalZone || FlatDistanceSquared(goalZone.Transform.Position, steering.RouteEnd) > 0.25f;
+            case AutopilotGoalKind.Stroll:
+                return waiting;
             default:
                 return true;
         }
@@ -336,10 +355,30 @@ public sealed class Autopilot : Component
             return;
         }
 
-        if (hand is null && (ChooseFetch(position) || ChoosePrefetch(position)))
+        if (hand is null && (ChooseHint() || ChooseFetch(position) || ChoosePrefetch(position)))
         {
             Begin(position);
+            return;
         }
+
+        if (sight.IsDragShown && strollMarks.Count > 0)
+        {
+            strollIndex = (strollIndex + 1) % strollMarks.Count;
+            SetGoal(AutopilotGoalKind.Stroll, strollMarks[strollIndex], null);
+            Begin(position);
+        }
+    }
+
+    // A tutorial ring on the floor says where to stand, as it would to a player.
+    private bool ChooseHint()
+    {
+        if (sight.Hint is null || !IsUsable(sight.Hint))
+        {
+            return false;
+        }
+
+        SetGoal(AutopilotGoalKind.FollowHint, sight.Hint, null);
+        return true;
     }
 
     private void Begin(Vector3 position)

@@ -13,4 +13,6 @@ public enum AutopilotGoalKind
     Fetch,
     WaitForCreamTable,
     Prefetch,
+    FollowHint,
+    Stroll,
 }

@@ -28,8 +28,20 @@ public sealed class AutopilotSight
 
     public Trashcan? Trashcan { get; private set; }
 
+    /// <summary>The sparkle ring of a tutorial step, while it shows where to go.</summary>
+    public Velmora.Platform.Particles.ParticleEffect? Hint { get; private set; }
+
+    /// <summary>The tutorial's hand is showing how to drag the stick.</summary>
+    public bool IsDragShown { get; private set; }
+
     public void Refresh(Scene scene)
     {
+        var tutorial = scene.FindComponent<TutorialController>();
+        var ring = tutorial?.Vfx;
+        Hint = ring is { IsPlaying: true, IsDestroyed: false } && ring.SceneObject.ActiveInHierarchy ? ring : null;
+        var hand = scene.FindComponent<TutorialJoystick>();
+        IsDragShown = hand?.AnimationSequence is { IsActive: true };
+
         points.Clear();
         var handler = scene.FindComponent<NpcResourcesHandler>();
         if (handler is not null)
