@@ -241,6 +241,13 @@ public static class WorkerBuilder
 
         var counterLength = ShopScenery.CounterRightX - ShopScenery.CounterLeftX;
         Solid(scene, root, "Counter", new Vector3((ShopScenery.CounterLeftX + ShopScenery.CounterRightX) / 2f, 0f, ShopScenery.CounterZ), new Vector3(counterLength, VolumeHeight, CounterDepth));
+
+        // Customers walk by navigation alone, so these bars keep only the worker out of the doorway and the customers' side.
+        Solid(scene, root, "Doorway", new Vector3(-halfW - (t / 2f), 0f, ShopScenery.DoorCenterZ), new Vector3(t, VolumeHeight, ShopScenery.DoorWidth));
+        var westGap = ShopScenery.CounterLeftX + halfW;
+        Solid(scene, root, "CounterWestGap", new Vector3(-halfW + (westGap / 2f), 0f, ShopScenery.CounterZ), new Vector3(westGap, VolumeHeight, CounterDepth));
+        var behindCounter = halfD - ShopScenery.CounterZ;
+        Solid(scene, root, "CounterEastEnd", new Vector3(ShopScenery.CounterRightX, 0f, ShopScenery.CounterZ + (behindCounter / 2f)), new Vector3(t, VolumeHeight, behindCounter));
     }
 
     private static void Solid(Scene scene, SceneObject root, string name, Vector3 footprintCentre, Vector3 size)
