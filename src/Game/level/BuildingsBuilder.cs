@@ -42,16 +42,16 @@ public static class BuildingsBuilder
     public static readonly Vector3 MachineFootprint = new(1.2f, 2f, 1.2f);
     public static readonly Vector3 PushOutFootprint = new(2.2f, 2f, 2.2f);
 
-    public static readonly Vector3 CoffeeMachineAAt = new(7.7f, 0f, 1.6f);
-    public static readonly Vector3 CoffeeMachineBAt = new(7.7f, 0f, 4.1f);
-    public static readonly Vector3 FurnaceAAt = new(7.7f, 0f, -1.2f);
-    public static readonly Vector3 FurnaceBAt = new(7.7f, 0f, -5.3f);
-    public static readonly Vector3 PinkTableAt = new(-3.4f, 0f, -5.5f);
-    public static readonly Vector3 GreenTableAt = new(-0.6f, 0f, -5.5f);
-    public static readonly Vector3 PurpleTableAt = new(2.2f, 0f, -5.5f);
-    public static readonly Vector3 YellowTableAt = new(5.0f, 0f, -5.5f);
-    public static readonly Vector3 ShelfAt = new(-8.2f, 0f, -1.6f);
-    public static readonly Vector3 TrashCanAt = new(-8.1f, 0f, -5.7f);
+    public static readonly Vector3 CoffeeMachineAAt = ShopScenery.CoffeeMachineA;
+    public static readonly Vector3 CoffeeMachineBAt = ShopScenery.CoffeeMachineB;
+    public static readonly Vector3 FurnaceAAt = ShopScenery.FurnaceA;
+    public static readonly Vector3 FurnaceBAt = ShopScenery.FurnaceB;
+    public static readonly Vector3 PinkTableAt = ShopScenery.PinkCreamTable;
+    public static readonly Vector3 GreenTableAt = ShopScenery.GreenCreamTable;
+    public static readonly Vector3 PurpleTableAt = ShopScenery.PurpleCreamTable;
+    public static readonly Vector3 YellowTableAt = ShopScenery.YellowCreamTable;
+    public static readonly Vector3 ShelfAt = ShopScenery.Shelf;
+    public static readonly Vector3 TrashCanAt = ShopScenery.TrashCan;
     public static readonly Vector3 DoorAt = new(-9f, 0f, 0.6f);
     public static readonly Vector3 ProgressBarOffset = new(0f, 2.7f, 0f);
     public static readonly Vector3 ZoneViewOffset = new(0f, 1.2f, 0f);

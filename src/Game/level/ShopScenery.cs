@@ -32,10 +32,11 @@ public static class ShopScenery
     public static readonly Vector3 CoffeeMachineB = new(7.7f, 0f, 4.1f);
     public static readonly Vector3 FurnaceA = new(7.7f, 0f, -1.2f);
     public static readonly Vector3 FurnaceB = new(7.7f, 0f, -5.3f);
-    public static readonly Vector3 PinkCreamTable = new(-3.4f, 0f, -5.5f);
-    public static readonly Vector3 GreenCreamTable = new(-0.6f, 0f, -5.5f);
-    public static readonly Vector3 PurpleCreamTable = new(2.2f, 0f, -5.5f);
-    public static readonly Vector3 YellowCreamTable = new(5.0f, 0f, -5.5f);
+    // Far enough apart that the yellow table's site and furnace B's do not overlap.
+    public static readonly Vector3 PinkCreamTable = new(-4.0f, 0f, -5.5f);
+    public static readonly Vector3 GreenCreamTable = new(-1.2f, 0f, -5.5f);
+    public static readonly Vector3 PurpleCreamTable = new(1.6f, 0f, -5.5f);
+    public static readonly Vector3 YellowCreamTable = new(4.4f, 0f, -5.5f);
     public static readonly Vector3 Shelf = new(-8.2f, 0f, -1.6f);
     public static readonly Vector3 TrashCan = new(-8.1f, 0f, -5.7f);
 

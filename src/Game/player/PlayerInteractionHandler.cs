@@ -3,10 +3,16 @@ using Velmora.Platform.Physics;
 
 namespace Velmora;
 
-/// <summary>Starts and stops the backpack's exchanges for each holder kind found on a zone the worker enters or leaves.</summary>
+/// <summary>
+/// Starts and stops the backpack's exchanges for each holder kind found on a zone the worker enters or leaves.
+/// Stopping money or menu giving stops it towards every zone, so leaving one of two neighbouring sites starts the
+/// giving again towards those the worker still stands in.
+/// </summary>
 public sealed class PlayerInteractionHandler
 {
     private readonly Backpack backpack;
+    private readonly List<IMoneyReceiver> moneyReceiversInside = new(2);
+    private readonly List<IMenuReceiver> menuReceiversInside = new(2);
 
     public PlayerInteractionHandler(Backpack backpack)
     {
@@ -23,11 +29,13 @@ public sealed class PlayerInteractionHandler
 
         if (zone.GetComponent<IMoneyReceiver>() is { } moneyReceiver)
         {
+            moneyReceiversInside.Add(moneyReceiver);
             backpack.StartMoneySending(moneyReceiver);
         }
 
         if (zone.GetComponent<IMenuReceiver>() is { } menuReceiver)
         {
+            menuReceiversInside.Add(menuReceiver);
             backpack.StartMenuSending(menuReceiver);
         }
 
@@ -48,6 +56,11 @@ public sealed class PlayerInteractionHandler
         if (zone.GetComponent<IMoneyReceiver>() is { } moneyReceiver)
         {
             backpack.StopMoneySending(moneyReceiver);
+            moneyReceiversInside.Remove(moneyReceiver);
+            foreach (var stillInside in moneyReceiversInside)
+            {
+                backpack.StartMoneySending(stillInside);
+            }
         }
 
         if (zone.GetComponent<IMoneySender>() is { } moneySender)
@@ -58,6 +71,11 @@ public sealed class PlayerInteractionHandler
         if (zone.GetComponent<IMenuReceiver>() is { } menuReceiver)
         {
             backpack.StopMenuSending(menuReceiver);
+            menuReceiversInside.Remove(menuReceiver);
+            foreach (var stillInside in menuReceiversInside)
+            {
+                backpack.StartMenuSending(stillInside);
+            }
         }
 
         if (zone.GetComponent<IResourceSender>() is { } sender)
