@@ -132,6 +132,12 @@ public sealed class TutorialScenarioTests : IDisposable
         controller = Controller!;
         Assert.IsType<TutorialControl>(controller.CurrentTutorial);
         Assert.Equal(7, Record.tutorialIndex);
+
+        // The building step closes every site when the tutorial starts; the furnace, built in the saved game, opens the
+        // pink table's site again once its delayed switch runs, so the resumed shop can still grow.
+        var pinkSite = Scene.FindComponents<BuildingController>(includeInactive: true).Single(b => b.Name == BuildingsBuilder.PinkCreamTable);
+        Run(1f);
+        Assert.True(pinkSite.BuildingZone!.CanReceive, "the pink table's site stayed closed after the restart");
         Drag(new Vector2(-1f, 0f), 1.7f);
         Assert.IsType<TutorialBakery>(controller.CurrentTutorial);
         Assert.Equal(7, Record.tutorialIndex);

@@ -50,10 +50,15 @@ public sealed class ConversionBooster : Component
             return;
         }
 
-        buildingsDB.builtConversionBuildings.CollectionChanged += handleBuiltObjects ??= HandleBuiltObjects;
-        foreach (var building in buildingsDB.builtConversionBuildings)
+        // A second watch while running only restarts the countdown: boosting twice would make the machines keep the
+        // boosted cycle as their normal one.
+        if (!workRoutine.IsRunning)
         {
-            BoostBuilding(building);
+            buildingsDB.builtConversionBuildings.CollectionChanged += handleBuiltObjects ??= HandleBuiltObjects;
+            foreach (var building in buildingsDB.builtConversionBuildings)
+            {
+                BoostBuilding(building);
+            }
         }
 
         if (workRoutine.IsValid)

@@ -51,7 +51,13 @@ public sealed class PlayerBooster : Component
         }
 
         player.trailParticle?.SetActive(true);
-        defaultPlayerSpeed = playerDB.speed;
+
+        // A second watch while running only restarts the countdown: the record already holds the boosted speed.
+        if (!workRoutine.IsRunning)
+        {
+            defaultPlayerSpeed = playerDB.speed;
+        }
+
         playerDB.speed = boostSpeed;
         player.animator?.SetFloat(WalkSpeedMultiplier, defaultPlayerSpeed > 0f ? boostSpeed / defaultPlayerSpeed : 1f);
         if (workRoutine.IsValid)

@@ -61,7 +61,8 @@ public static class WorkerBuilder
         var graph = new AnimationGraph("Worker")
             .AddBool("IsWalk")
             .AddBool("OneHandUsed")
-            .AddFloat("WalkSpeed");
+            .AddFloat("WalkSpeed")
+            .AddFloat("WalkSpeedMultiplier", 1f);
         var idle = graph.AddState("Idle", new AnimationClip("Idle", 2f, true, (t, c) => WorkerPoses.Pose(c, t, walking: false, carrying: false)));
         var walk = graph.AddState("Walk", new AnimationClip("Walk", 0.6f, true, (t, c) => WorkerPoses.Pose(c, t, walking: true, carrying: false)))
             .WithSpeedParameter("WalkSpeed");

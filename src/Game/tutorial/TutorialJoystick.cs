@@ -54,8 +54,9 @@ public sealed class TutorialJoystick : Component
             return;
         }
 
-        // A running loop would fight the new one for the knob.
-        animationSequence?.Kill();
+        // A running loop would fight the new one for the knob, and a knob caught mid-move would shift the new loop's
+        // centre: put the hand back at rest first.
+        StopAnimation(isHardStop: false);
 
         var knob = handlerTransform;
         var image = handImage;

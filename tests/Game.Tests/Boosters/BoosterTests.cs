@@ -1,6 +1,8 @@
 using General;
 using Velmora;
 using Velmora.Platform;
+using Velmora.Platform.Animation;
+using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
 using Velmora.Publisher;
 
@@ -9,6 +11,7 @@ namespace Game.Tests.Boosters;
 public sealed class BoosterTests : IDisposable
 {
     private readonly AnsweringKit kit = new();
+    private readonly LogRecorder log = new();
     private readonly GameHost host;
     private readonly PlayerDB playerDB = new() { speed = 5f };
     private readonly BuildingsDB buildingsDB = new();
@@ -24,6 +27,8 @@ public sealed class BoosterTests : IDisposable
         {
             scene.CreateObject("Services").AddComponent<AdController>();
             worker = scene.CreateObject("Worker").AddComponent<Velmora.Player>();
+            worker.animator = worker.SceneObject.AddComponent<AnimationController>();
+            worker.animator.Graph = WorkerBuilder.WorkerAnimation();
             worker.trailParticle = scene.CreateObject("Trail", worker.Transform);
             worker.trailParticle.SetActive(false);
             walking = Booster<PlayerBooster>(scene, "Walking");
@@ -43,6 +48,7 @@ public sealed class BoosterTests : IDisposable
     public void Dispose()
     {
         host.Shutdown();
+        log.Dispose();
         ServicesKit.Reset();
         MC.Reset();
     }
@@ -93,14 +99,45 @@ public sealed class BoosterTests : IDisposable
 
         kit.Answer(true);
         Assert.Equal(8f, playerDB.speed);
+        Assert.Equal(1.6f, worker.animator!.GetFloat(PlayerBooster.WalkSpeedMultiplier), 4);
         Assert.True(worker.trailParticle!.ActiveSelf);
         Assert.True(walking.progressBar!.SceneObject.ActiveSelf);
 
         host.RunFrames(610, 1f / 60f);
         Assert.Equal(5f, playerDB.speed);
+        Assert.Equal(1f, worker.animator.GetFloat(PlayerBooster.WalkSpeedMultiplier));
         Assert.False(worker.trailParticle.ActiveSelf);
         Assert.True(walking.view.ActiveSelf);
         Assert.False(walking.progressBar.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(log.Warnings, warning => warning.Contains("WalkSpeedMultiplier", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_watch_while_a_boost_runs_restarts_the_countdown_without_boosting_twice()
+    {
+        var oven = host.Scene.CreateObject("Oven").AddComponent<CountingPart>();
+        buildingsDB.builtConversionBuildings.Add(oven);
+        machines.Activate();
+        walking.Activate();
+        host.RunFrames(300, 1f / 60f);
+
+        machines.Activate();
+        walking.Activate();
+        var late = host.Scene.CreateObject("LateOven").AddComponent<CountingPart>();
+        buildingsDB.builtConversionBuildings.Add(late);
+        Assert.Equal((1, 1), (oven.Boosts, late.Boosts));
+        Assert.Equal(2, machines.Particles.Count);
+
+        // The restarted countdown outlasts the first one's end.
+        host.RunFrames(400, 1f / 60f);
+        Assert.True(machines.IsRunning);
+        Assert.Equal(8f, playerDB.speed);
+
+        host.RunFrames(220, 1f / 60f);
+        Assert.False(machines.IsRunning);
+        Assert.Equal((1, 1), (oven.UnBoosts, late.UnBoosts));
+        Assert.Empty(machines.Particles);
+        Assert.Equal(5f, playerDB.speed);
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Tessel.CraftModule.Zones;
 using Velmora;
 using Velmora.Platform;
 using Velmora.Platform.Hosting;
+using Velmora.Platform.Particles;
 using Velmora.Platform.UI;
 
 namespace Game.Tests.Tutorial;
@@ -91,6 +92,21 @@ public sealed class TutorialStepTests : IDisposable
     }
 
     [Fact]
+    public void Starting_the_hand_again_while_it_plays_begins_from_rest_around_the_same_centre()
+    {
+        var hand = host.Scene.Instantiate(TutorialBuilder.HandTemplate(HandConfig), canvas).GetComponent<TutorialJoystick>()!;
+        hand.StartAnimation();
+        Run(1.5f);
+        Assert.NotEqual(Vector2.Zero, hand.handlerTransform!.AnchoredPosition);
+
+        hand.StartAnimation();
+        Assert.Equal(Vector2.Zero, hand.handlerTransform.AnchoredPosition);
+        Assert.Equal(0f, hand.handImage!.Alpha);
+        Run(0.5f + 0.3f + 0.2f + 0.2f + 0.4f + 0.05f);
+        Assert.Equal(new Vector2(-60f, 0f), hand.handlerTransform.AnchoredPosition);
+    }
+
+    [Fact]
     public void Control_adds_up_drag_time_over_several_drags_ignores_the_pause_between_and_shows_the_hand_again_on_release()
     {
         var events = new GameEventSystem();
@@ -154,6 +170,117 @@ public sealed class TutorialStepTests : IDisposable
 
         Assert.Equal(1, completions);
         Assert.Equal(0, zone.SentCallback.Count);
+    }
+
+    [Fact]
+    public void The_menu_step_ignores_the_completion_that_started_it_highlights_the_menu_after_two_more_and_ends_at_the_next()
+    {
+        var npc = host.Scene.CreateObject("Customer").AddComponent<Npc>();
+        var menuZone = host.Scene.CreateObject("MenuZone");
+        menuZone.Transform.Position = new Vector3(3f, 0f, 1f);
+        var vfx = Sparkle();
+        var menu = host.Scene.CreateObject("Menu").AddComponent<TutorialMenuInteraction>();
+        menu.menuObject = menuZone;
+        menu.vfxScale = 2f;
+        menu.TutorialPartComplete.Subscribe(() => completions++);
+        menu.Init(indicator, vfx);
+
+        // The step before ends on this customer's completion and starts this one during that very raise.
+        var started = false;
+        npc.CompleteStateCallback.Subscribe(() =>
+        {
+            if (!started)
+            {
+                started = true;
+                menu.Run();
+            }
+        });
+        npc.CompleteStateCallback.Invoke();
+        npc.CompleteStateCallback.Invoke();
+        Assert.False(vfx.IsPlaying);
+
+        npc.CompleteStateCallback.Invoke();
+        Assert.True(vfx.IsPlaying);
+        Assert.Same(menuZone.Transform, vfx.Transform.Parent);
+        Assert.Equal(menuZone.Transform.Position, vfx.Transform.Position);
+        Assert.Equal(new Vector3(2f), vfx.Transform.LocalScale);
+        Assert.True(indicator.isActive);
+        Assert.Same(npc.Transform, indicator.targetTransform);
+        Assert.Equal(0, completions);
+
+        npc.CompleteStateCallback.Invoke();
+        npc.CompleteStateCallback.Invoke();
+        Assert.Equal(1, completions);
+        Assert.False(vfx.IsPlaying);
+        Assert.False(indicator.isActive);
+        Assert.Equal(1, npc.CompleteStateCallback.Count);
+    }
+
+    [Fact]
+    public void The_bakery_step_with_a_customer_highlights_at_each_of_its_completions_and_ends_when_goods_are_taken()
+    {
+        MC.Instance.Add(new PlayerDB(), SetMode.Force);
+        var npc = host.Scene.CreateObject("Customer").AddComponent<Npc>();
+        var zone = host.Scene.CreateObject("Output").AddComponent<BaseStorageZone>();
+        zone.Transform.Position = new Vector3(-4f, 0f, 2f);
+        var vfx = Sparkle();
+        var bakery = host.Scene.CreateObject("Bakery").AddComponent<TutorialBakery>();
+        bakery.storageZone = zone;
+        bakery.withNpc = true;
+        bakery.TutorialPartComplete.Subscribe(() => completions++);
+        bakery.Init(indicator, vfx);
+        bakery.Run();
+        Assert.False(vfx.IsPlaying);
+
+        for (var completion = 0; completion < 2; completion++)
+        {
+            npc.CompleteStateCallback.Invoke();
+            Assert.True(vfx.IsPlaying);
+            Assert.Equal(zone.Transform.Position, vfx.Transform.Position);
+            Assert.Same(zone.Transform, indicator.targetTransform);
+            vfx.Stop();
+        }
+
+        zone.SentCallback.Invoke();
+        zone.SentCallback.Invoke();
+        Assert.Equal(1, completions);
+        Assert.Equal((0, 0), (npc.CompleteStateCallback.Count, zone.SentCallback.Count));
+        Assert.False(indicator.isActive);
+    }
+
+    [Fact]
+    public void The_decoration_step_highlights_its_delivery_zone_until_an_item_arrives()
+    {
+        var zone = host.Scene.CreateObject("Shelf").AddComponent<BaseDeliveryZone>();
+        zone.Transform.Position = new Vector3(5f, 0f, -2f);
+        var vfx = Sparkle();
+        var decoration = host.Scene.CreateObject("Decoration").AddComponent<TutorialDecoration>();
+        decoration.deliveryZone = zone;
+        decoration.vfxScale = 1.5f;
+        decoration.TutorialPartComplete.Subscribe(() => completions++);
+        decoration.Init(indicator, vfx);
+        decoration.Run();
+
+        Assert.True(vfx.IsPlaying);
+        Assert.Equal(zone.Transform.Position, vfx.Transform.Position);
+        Assert.Equal(new Vector3(1.5f), vfx.Transform.LocalScale);
+        Assert.Same(zone.Transform, indicator.targetTransform);
+        Assert.True(indicator.isActive);
+
+        zone.ReceivedCallback.Invoke();
+        zone.ReceivedCallback.Invoke();
+        Assert.Equal(1, completions);
+        Assert.False(vfx.IsPlaying);
+        Assert.False(indicator.isActive);
+        Assert.Equal(0, zone.ReceivedCallback.Count);
+    }
+
+    private ParticleEffect Sparkle()
+    {
+        var effect = host.Scene.CreateObject("Sparkle").AddComponent<ParticleEffect>();
+        effect.PlayOnEnable = false;
+        effect.Stop();
+        return effect;
     }
 
     private void Run(float seconds) => host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
