@@ -17,6 +17,7 @@ public sealed class CoffeeMachine : BuildingLogicPart
     public AnimationController? animator;
 
     private float defaultGenerationDuration;
+    private bool isBoosted;
 
     public override void Init(int instanceID)
     {
@@ -27,13 +28,29 @@ public sealed class CoffeeMachine : BuildingLogicPart
         generator.StartGenerating();
     }
 
+    // A second boost must not take the boosted length for the designed one, and an unboost without a boost must not
+    // restore a length of zero, which would make an item every frame.
     public override void Boost()
     {
-        defaultGenerationDuration = generator.generationDuration;
+        if (!isBoosted)
+        {
+            defaultGenerationDuration = generator.generationDuration;
+            isBoosted = true;
+        }
+
         generator.generationDuration = BoostedGenerationDuration;
     }
 
-    public override void UnBoost() => generator.generationDuration = defaultGenerationDuration;
+    public override void UnBoost()
+    {
+        if (!isBoosted)
+        {
+            return;
+        }
+
+        generator.generationDuration = defaultGenerationDuration;
+        isBoosted = false;
+    }
 
     private void StartAnimation() => animator?.SetBool(IsWork, true);
 

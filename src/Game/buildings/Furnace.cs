@@ -32,6 +32,7 @@ public sealed class Furnace : BuildingLogicPart
     private ProgressBarsController? progressBarsController;
     private ProgressBar? progressBar;
     private float defaultGenerationDuration;
+    private bool isBoosted;
     private bool animationPlaying;
 
     public bool IsInitialized { get; private set; }
@@ -49,13 +50,29 @@ public sealed class Furnace : BuildingLogicPart
 
     public IBaseResource? Generate() => generator.Generate();
 
+    // A second boost must not take the boosted length for the designed one, and an unboost without a boost must not
+    // restore a length of zero, which would make an item every frame.
     public override void Boost()
     {
-        defaultGenerationDuration = generator.generationDuration;
+        if (!isBoosted)
+        {
+            defaultGenerationDuration = generator.generationDuration;
+            isBoosted = true;
+        }
+
         generator.generationDuration = BoostedGenerationDuration;
     }
 
-    public override void UnBoost() => generator.generationDuration = defaultGenerationDuration;
+    public override void UnBoost()
+    {
+        if (!isBoosted)
+        {
+            return;
+        }
+
+        generator.generationDuration = defaultGenerationDuration;
+        isBoosted = false;
+    }
 
     protected override void OnDisabled()
     {

@@ -3,6 +3,7 @@ using Tessel.CraftModule.Resource;
 using Tessel.CraftModule.Zones;
 using Velmora;
 using Velmora.Platform.Animation;
+using Velmora.Platform.Particles;
 
 namespace Game.Tests.Buildings;
 
@@ -87,5 +88,27 @@ public sealed class CreamTableTests : IDisposable
         Assert.True(table.storageZone.TryPop(out _));
         stage.Run(0.5f);
         Assert.True(table.Module.IsWorks);
+    }
+
+    [Fact]
+    public void With_several_recipes_both_smoke_effects_take_the_first_recipes_colour()
+    {
+        var table = Table();
+        var first = new Gradient();
+        var second = new Gradient();
+        table.recipes =
+        [
+            new ResourceConversionRecipe { input = BuildingStage.Cake, output = BuildingStage.PinkCake, smokeColor = first },
+            new ResourceConversionRecipe { input = BuildingStage.Cup, output = BuildingStage.PinkCake, smokeColor = second },
+        ];
+        var smoke = table.SceneObject.AddComponent<CreamTableSmoke>();
+        smoke.cloudParticle = stage.Scene.CreateObject("Cloud", table.Transform).AddComponent<ParticleEffect>();
+        smoke.stinkyParticle = stage.Scene.CreateObject("Stink", table.Transform).AddComponent<ParticleEffect>();
+        table.cloudParticle = smoke;
+
+        table.Init(1);
+
+        Assert.Same(first, smoke.cloudParticle.ColorOverLifetime);
+        Assert.Same(first, smoke.stinkyParticle.ColorOverLifetime);
     }
 }

@@ -94,6 +94,31 @@ public sealed class GeneratorTests : IDisposable
         Assert.Equal(4f, generator.generationDuration);
     }
 
+    [Theory]
+    [InlineData(true, 2, 1)]
+    [InlineData(false, 2, 1)]
+    [InlineData(true, 0, 1)]
+    [InlineData(false, 0, 1)]
+    [InlineData(true, 1, 2)]
+    public void Repeated_boosts_or_unboosts_keep_the_designed_cycle(bool coffee, int boosts, int unboosts)
+    {
+        BuildingLogicPart part = coffee ? stage.CoffeeMachine(4f) : stage.Furnace(4f);
+        var generator = coffee ? ((CoffeeMachine)part).generator : ((Furnace)part).generator;
+        part.Init(0);
+
+        for (var i = 0; i < boosts; i++)
+        {
+            part.Boost();
+        }
+
+        for (var i = 0; i < unboosts; i++)
+        {
+            part.UnBoost();
+        }
+
+        Assert.Equal(4f, generator.generationDuration);
+    }
+
     [Fact]
     public void Boosting_past_the_boosted_length_produces_the_item_in_the_next_frame()
     {

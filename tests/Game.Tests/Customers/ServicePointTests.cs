@@ -128,6 +128,18 @@ public sealed class ServicePointTests
         Assert.False(zone.CanReceive);
     }
 
+    [Fact]
+    public void Money_lying_in_a_points_pile_is_not_in_the_saved_zone_contents()
+    {
+        using var stage = new CustomerStage(1, spawning: false);
+        var point = stage.Handler.points[0];
+
+        Serve(stage, point, cups: 2);
+
+        Assert.Equal(4, point.storageZone.ObjectsCount);
+        Assert.Empty(stage.Buildings.storageZonesResources);
+    }
+
     private static void Serve(CustomerStage stage, NpcPoint point, int cups)
     {
         stage.StandIn(point);
