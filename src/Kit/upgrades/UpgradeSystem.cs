@@ -40,7 +40,7 @@ public sealed class UpgradeSystem<T> : IUpgradeSystem<T>
         }
         else
         {
-            Log.Warning($"{GetType().Name} already contains object with identifier: {identifier}");
+            Log.Warning($"{GetType()} already contains object with identifier: {identifier}");
         }
 
         if (upgradablesLevels.ContainsKey(identifier))

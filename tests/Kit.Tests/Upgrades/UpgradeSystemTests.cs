@@ -24,7 +24,7 @@ public sealed class UpgradeSystemTests : IDisposable
         Assert.Equal(AddUpgradableResult.AddedAndLevelAlreadyContains, system.Add("oven", second, SetMode.None));
         system.TryUpgrade("oven", 3);
 
-        Assert.Contains("UpgradeSystem`1 already contains object with identifier: oven", log.Warnings);
+        Assert.Contains("Tessel.UpgradeModule.UpgradeSystem`1[System.String] already contains object with identifier: oven", log.Warnings);
         Assert.Equal([3], first.Levels);
         Assert.Empty(second.Levels);
         Assert.Equal(3, levels["oven"]);
