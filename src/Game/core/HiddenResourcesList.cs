@@ -23,6 +23,13 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
         get => items[index];
         set
         {
+            // A hole in the money list would count as money the worker does not have.
+            if (value is null)
+            {
+                Platform.Diagnostics.Log.Warning($"Money list cannot store none at {index}; the item there is kept.");
+                return;
+            }
+
             value.CacheSceneObject.SetActive(false);
             items[index] = value;
         }

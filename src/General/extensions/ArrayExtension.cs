@@ -45,6 +45,7 @@ public static class ArrayExtension
             return default;
         }
 
+        // Every index, the last included: leaving the last item out would make it unreachable.
         return array![GameRandom.Range(0, array.Length)];
     }
 

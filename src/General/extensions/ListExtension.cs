@@ -56,6 +56,7 @@ public static class ListExtension
             return default;
         }
 
+        // Every index, the last included: leaving the last item out would make it unreachable.
         return list![GameRandom.Range(0, list.Count)];
     }
 

@@ -25,7 +25,7 @@ public sealed class ResourcesCreator<TComponent, TMatcher> : ISingleComponent
 
     public TComponent? GetResource(TMatcher type)
     {
-        if (!typesMatching.TryGetValue(type, out var kind))
+        if (!TryGetKind(type, out var kind))
         {
             Log.Error(NotContained(type));
             return null;
@@ -37,7 +37,7 @@ public sealed class ResourcesCreator<TComponent, TMatcher> : ISingleComponent
     public bool TryGetResource(TMatcher type, [NotNullWhen(true)] out TComponent? resource)
     {
         resource = null;
-        if (!typesMatching.TryGetValue(type, out var kind))
+        if (!TryGetKind(type, out var kind))
         {
             Log.Warning(NotContained(type));
             return false;
@@ -56,5 +56,12 @@ public sealed class ResourcesCreator<TComponent, TMatcher> : ISingleComponent
     /// <summary>Gives the object back to its pool: it is deactivated, not destroyed.</summary>
     public void DestroyResource(SceneObject? target) => pooler.TrySendToPool(target);
 
-    private static string NotContained(TMatcher type) => $"typesMatching not contains definition for {type}";
+    // A none matcher (a type without a name) is a missing definition, not a crash of the dictionary lookup.
+    private bool TryGetKind(TMatcher? type, out PooledObjectType kind)
+    {
+        kind = default;
+        return type is not null && typesMatching.TryGetValue(type, out kind);
+    }
+
+    private static string NotContained(TMatcher? type) => $"typesMatching not contains definition for {(type is null ? "none" : type)}";
 }

@@ -64,15 +64,21 @@ public sealed class AcceptResourcesHelper
         }
     }
 
-    public void StartResourceAccepting(ISender<IBaseResource> resourcesSender)
+    public void StartResourceAccepting(ISender<IBaseResource>? resourcesSender)
     {
+        if (resourcesSender is null)
+        {
+            Log.Warning("No sender was given to accept items from; nothing was started.");
+            return;
+        }
+
         StopResourceAccepting(resourcesSender);
         acceptResourceRoutines[resourcesSender] = routineContainer.StartRoutine(AcceptRoutine(resourcesSender));
     }
 
-    public void StopResourceAccepting(ISender<IBaseResource> resourcesSender)
+    public void StopResourceAccepting(ISender<IBaseResource>? resourcesSender)
     {
-        if (!acceptResourceRoutines.Remove(resourcesSender, out var handle))
+        if (resourcesSender is null || !acceptResourceRoutines.Remove(resourcesSender, out var handle))
         {
             return;
         }

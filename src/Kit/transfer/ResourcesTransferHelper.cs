@@ -34,13 +34,13 @@ public sealed class ResourcesTransferHelper
 
     public CallbackList ResourceSentCallback { get; } = new();
 
-    public void StartResourceAccepting(ISender<IBaseResource> sender) => acceptResourcesHelper.StartResourceAccepting(sender);
+    public void StartResourceAccepting(ISender<IBaseResource>? sender) => acceptResourcesHelper.StartResourceAccepting(sender);
 
-    public void StopResourceAccepting(ISender<IBaseResource> sender) => acceptResourcesHelper.StopResourceAccepting(sender);
+    public void StopResourceAccepting(ISender<IBaseResource>? sender) => acceptResourcesHelper.StopResourceAccepting(sender);
 
-    public void StartResourceSending(IReceiver<IBaseResource, ResourceType> receiver) => sendResourcesHelper.StartResourceSending(receiver);
+    public void StartResourceSending(IReceiver<IBaseResource, ResourceType>? receiver) => sendResourcesHelper.StartResourceSending(receiver);
 
-    public void StopResourceSending(IReceiver<IBaseResource, ResourceType> receiver) => sendResourcesHelper.StopResourceSending(receiver);
+    public void StopResourceSending(IReceiver<IBaseResource, ResourceType>? receiver) => sendResourcesHelper.StopResourceSending(receiver);
 
     public void StopAllOperations()
     {

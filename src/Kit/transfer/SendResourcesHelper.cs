@@ -48,15 +48,21 @@ public sealed class SendResourcesHelper
         }
     }
 
-    public void StartResourceSending(IReceiver<IBaseResource, ResourceType> resourcesReceiver)
+    public void StartResourceSending(IReceiver<IBaseResource, ResourceType>? resourcesReceiver)
     {
+        if (resourcesReceiver is null)
+        {
+            Log.Warning("No receiver was given to send items to; nothing was started.");
+            return;
+        }
+
         StopResourceSending(resourcesReceiver);
         sendResourceRoutines[resourcesReceiver] = routineContainer.StartRoutine(SendRoutine(resourcesReceiver));
     }
 
-    public void StopResourceSending(IReceiver<IBaseResource, ResourceType> resourcesReceiver)
+    public void StopResourceSending(IReceiver<IBaseResource, ResourceType>? resourcesReceiver)
     {
-        if (!sendResourceRoutines.Remove(resourcesReceiver, out var handle))
+        if (resourcesReceiver is null || !sendResourceRoutines.Remove(resourcesReceiver, out var handle))
         {
             return;
         }
@@ -77,8 +83,15 @@ public sealed class SendResourcesHelper
         }
     }
 
-    public bool TryPopResourceByIndex(int index, IReceiver<IBaseResource, ResourceType> receiver)
+    public bool TryPopResourceByIndex(int index, IReceiver<IBaseResource, ResourceType>? receiver)
     {
+        // Checked first so the item is not taken from the list with nobody to give it to.
+        if (receiver is null)
+        {
+            Log.Warning("No receiver was given to hand the item to; the list is unchanged.");
+            return false;
+        }
+
         if (index < 0)
         {
             Log.Warning("Index can not be less than zero.");

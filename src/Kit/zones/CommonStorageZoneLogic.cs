@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Velmora.Platform.Diagnostics;
 
 namespace Tessel.CraftModule.Zones;
 
@@ -13,8 +14,22 @@ public sealed class CommonStorageZoneLogic<TContent> : BaseStorageZoneLogic<TCon
     private readonly List<Vector3> containedObjectsPositions = new();
     private GridZonePattern pattern;
 
-    public CommonStorageZoneLogic(ref List<TContent> containedObjectsListLink, int capacity, GridZonePattern pattern)
+    public CommonStorageZoneLogic(ref List<TContent> containedObjectsListLink, int capacity, GridZonePattern? pattern)
     {
+        // The owner gets the new list back through its reference, so the two still share one list.
+        // Null-checked although declared non-null: designer data and saved records can still hand over none.
+        if (containedObjectsListLink is null)
+        {
+            Log.Warning("Zone logic was given no item list; it starts an empty one and hands it back to its owner.");
+            containedObjectsListLink = new List<TContent>();
+        }
+
+        if (pattern is null)
+        {
+            Log.Warning("Zone logic was given no grid pattern; every slot lies at the zone's origin.");
+            pattern = new GridZonePattern(default);
+        }
+
         containedObjects = containedObjectsListLink;
         this.pattern = pattern;
         Capacity = capacity;
@@ -79,10 +94,16 @@ public sealed class CommonStorageZoneLogic<TContent> : BaseStorageZoneLogic<TCon
         return containedObjectsPositions[index];
     }
 
-    public void RefreshPattern(GridZonePattern newPattern)
+    public void RefreshPattern(GridZonePattern? newPattern)
     {
         if (!CheckInitialized())
         {
+            return;
+        }
+
+        if (newPattern is null)
+        {
+            Log.Warning("Zone logic was given no grid pattern to replace its own; it keeps the old one.");
             return;
         }
 

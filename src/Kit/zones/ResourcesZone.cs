@@ -3,6 +3,7 @@ using System.Numerics;
 using Tessel.CraftModule.Resource;
 using Tessel.General.Extensions;
 using Velmora.Platform;
+using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Tweens;
 
 namespace Tessel.CraftModule.Zones;
@@ -61,12 +62,28 @@ public class ResourcesZone : Component, IResourceStorageZone
         logic = new CommonStorageZoneLogic<IBaseResource>(ref listLink, capacity, defaultPattern);
     }
 
-    public virtual void SetAcceptedResourceTypes(List<ResourceType> types) => acceptedResourceTypes = types;
+    public virtual void SetAcceptedResourceTypes(List<ResourceType>? types)
+    {
+        // Senders search the accepted list on every beat; none there would break every transfer into this zone.
+        if (types is null)
+        {
+            Log.Warning($"{Name} was given no accepted resource types; it keeps the ones it had.");
+            return;
+        }
+
+        acceptedResourceTypes = types;
+    }
 
     public virtual List<ResourceType> GetAcceptedMatchers() => acceptedResourceTypes;
 
-    public virtual bool TryReceive(IBaseResource target)
+    public virtual bool TryReceive(IBaseResource? target)
     {
+        if (target is null)
+        {
+            Log.Warning($"{Name} was offered no item; nothing was received.");
+            return false;
+        }
+
         if (!CanReceive)
         {
             return false;

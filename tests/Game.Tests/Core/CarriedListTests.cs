@@ -1,6 +1,7 @@
 using Tessel.CraftModule.Resource;
 using Velmora;
 using Velmora.Platform;
+using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
 
 namespace Game.Tests.Core;
@@ -61,8 +62,33 @@ public sealed class CarriedListTests
         Assert.True(first.CacheSceneObject.ActiveSelf);
         Assert.Equal([1, 2, 1], counts);
 
+        using var log = new LogRecorder();
         money.RemoveAt(4);
         Assert.Equal([1, 2, 1], counts);
+        Assert.Equal("Money list has no item at 4 (it holds 1).", Assert.Single(log.Warnings));
+    }
+
+    [Fact]
+    public void Storing_into_the_money_list_hides_the_item_without_a_count_and_refuses_none()
+    {
+        var host = new GameHost("Test", _ => { });
+        host.Start();
+        var money = new HiddenResourcesList();
+        var kept = Dollar(host.Scene);
+        money.Add(kept);
+        var counts = new List<int>();
+        money.CountChangedCallback.Subscribe(counts.Add);
+        using var log = new LogRecorder();
+
+        money[0] = null!;
+        Assert.Same(kept, money[0]);
+        Assert.Equal("Money list cannot store none at 0; the item there is kept.", Assert.Single(log.Warnings));
+
+        var replacement = Dollar(host.Scene);
+        money[0] = replacement;
+        Assert.Same(replacement, money[0]);
+        Assert.False(replacement.CacheSceneObject.ActiveSelf);
+        Assert.Empty(counts);
     }
 
     private static IBaseResource Dollar(Scene scene)

@@ -94,4 +94,28 @@ public sealed class ResourceCreatorTests : IDisposable
         Assert.True(again.CacheSceneObject.ActiveSelf);
         Assert.False(cup.CacheSceneObject.IsDestroyed);
     }
+
+    [Fact]
+    public void A_type_without_a_name_or_no_type_is_a_missing_definition_not_a_crash()
+    {
+        Assert.Null(creator.Get(new ResourceType()));
+        Assert.False(creator.TryGet(null, out var none));
+        Assert.Null(none);
+
+        Assert.Equal(["typesMatching not contains definition for none"], log.Errors);
+        Assert.Equal(["typesMatching not contains definition for none"], log.Warnings);
+    }
+
+    [Fact]
+    public void A_map_entry_without_a_type_name_is_skipped_and_the_named_ones_still_work()
+    {
+        var named = new ResourceCreator(new SerializedDictionary<ResourceType, PooledObjectType>
+        {
+            [new ResourceType()] = PooledObjectType.Menu,
+            [new ResourceType("Cup")] = PooledObjectType.Cup,
+        });
+
+        Assert.Equal(["The resource creator's map has an entry without a type name (pool Menu); it is skipped."], log.Warnings);
+        Assert.NotNull(named.Get(new ResourceType("Cup")));
+    }
 }

@@ -173,6 +173,31 @@ public sealed class TransferHelperTests : IDisposable
     }
 
     [Fact]
+    public void Missing_partners_are_refused_with_a_warning_and_the_list_keeps_its_items()
+    {
+        using var log = new LogRecorder();
+        var items = Cups(2);
+        var transfer = new ResourcesTransferHelper(holder, beat, items, new List<IBaseResource>(), hand, null, null);
+        var sender = new SendResourcesHelper(holder, beat, items, null);
+
+        transfer.StartResourceAccepting(null);
+        transfer.StartResourceSending(null);
+        transfer.StopResourceAccepting(null);
+        transfer.StopResourceSending(null);
+        Assert.False(sender.TryPopResourceByIndex(0, null));
+        stage.Run(1f, Step);
+
+        Assert.Equal(
+            [
+                "No sender was given to accept items from; nothing was started.",
+                "No receiver was given to send items to; nothing was started.",
+                "No receiver was given to hand the item to; the list is unchanged.",
+            ],
+            log.Warnings);
+        Assert.Equal(2, items.Count);
+    }
+
+    [Fact]
     public void A_missing_list_is_reported()
     {
         using var log = new LogRecorder();

@@ -96,6 +96,23 @@ public sealed class ResourcesZoneTests : IDisposable
     }
 
     [Fact]
+    public void No_item_and_no_accepted_types_are_refused_with_a_warning_and_change_nothing()
+    {
+        var zone = Zone<BaseDeliveryZone>(capacity: 1);
+        zone.SetAcceptedResourceTypes([new ResourceType("Cake")]);
+        using var log = new Velmora.Platform.Diagnostics.LogRecorder();
+
+        Assert.False(zone.TryReceive(null));
+        zone.SetAcceptedResourceTypes(null);
+
+        Assert.True(zone.CanReceive);
+        Assert.Equal([new ResourceType("Cake")], zone.GetAcceptedMatchers());
+        Assert.Equal(
+            [$"{zone.Name} was offered no item; nothing was received.", $"{zone.Name} was given no accepted resource types; it keeps the ones it had."],
+            log.Warnings);
+    }
+
+    [Fact]
     public void Zone_kinds_offer_the_contracts_the_worker_looks_for()
     {
         Assert.IsAssignableFrom<IResourceSender>(Zone<BaseStorageZone>(1));

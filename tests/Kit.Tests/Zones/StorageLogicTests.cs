@@ -138,6 +138,28 @@ public sealed class StorageLogicTests
     }
 
     [Fact]
+    public void A_missing_list_or_pattern_is_reported_and_the_logic_still_works_on_a_list_it_hands_back()
+    {
+        using var log = new LogRecorder();
+        List<string> items = null!;
+
+        var logic = new CommonStorageZoneLogic<string>(ref items, 2, null);
+        Assert.True(logic.TryReplenish("a"));
+        logic.RefreshPattern(null);
+
+        Assert.Equal(["a"], items);
+        Assert.Same(items, logic.ContainedObjects);
+        AssertClose(Vector3.Zero, logic.GetItemPosition(1));
+        Assert.Equal(
+            [
+                "Zone logic was given no item list; it starts an empty one and hands it back to its owner.",
+                "Zone logic was given no grid pattern; every slot lies at the zone's origin.",
+                "Zone logic was given no grid pattern to replace its own; it keeps the old one.",
+            ],
+            log.Warnings);
+    }
+
+    [Fact]
     public void A_logic_that_never_initialised_says_so()
     {
         using var log = new LogRecorder();
