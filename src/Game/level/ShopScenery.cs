@@ -80,6 +80,8 @@ public static class ShopScenery
     }
 
     /// <summary>Where the camera stands to look at <paramref name="point"/> from the south at the shop's tilt.</summary>
+    public const float CameraLeadNorth = 1.5f;
+
     public static Vector3 CameraOffset
     {
         get
@@ -96,7 +98,9 @@ public static class ShopScenery
         cameraObject.Transform.Rotation = Rotations.FromEulerDegrees(CameraPitchDegrees, 0f, 0f);
         cameraObject.AddComponent<Camera>().FieldOfView = 40f;
         var follow = cameraObject.AddComponent<FollowCamera>();
-        follow.Offset = CameraOffset;
+
+        // The camera frames a point a little north of the worker, so the counter and its popups stay clear of the money counter.
+        follow.Offset = CameraOffset + new Vector3(0f, 0f, CameraLeadNorth);
     }
 
     private static ShapeGroup Group(Scene scene, Transform parent, string name, Vector3 position, float yawDegrees = 0f)
