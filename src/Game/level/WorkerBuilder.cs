@@ -65,10 +65,12 @@ public static class WorkerBuilder
             .AddFloat("WalkSpeedMultiplier", 1f);
         var idle = graph.AddState("Idle", new AnimationClip("Idle", 2f, true, (t, c) => WorkerPoses.Pose(c, t, walking: false, carrying: false)));
         var walk = graph.AddState("Walk", new AnimationClip("Walk", 0.6f, true, (t, c) => WorkerPoses.Pose(c, t, walking: true, carrying: false)))
-            .WithSpeedParameter("WalkSpeed");
+            .WithSpeedParameter("WalkSpeed")
+            .WithSpeedParameter("WalkSpeedMultiplier");
         var carryIdle = graph.AddState("CarryIdle", new AnimationClip("CarryIdle", 2f, true, (t, c) => WorkerPoses.Pose(c, t, walking: false, carrying: true)));
         var carryWalk = graph.AddState("CarryWalk", new AnimationClip("CarryWalk", 0.6f, true, (t, c) => WorkerPoses.Pose(c, t, walking: true, carrying: true)))
-            .WithSpeedParameter("WalkSpeed");
+            .WithSpeedParameter("WalkSpeed")
+            .WithSpeedParameter("WalkSpeedMultiplier");
         graph.DefaultState = idle;
         graph.AddAnyStateTransition(idle).WhenFalse("IsWalk").WhenFalse("OneHandUsed");
         graph.AddAnyStateTransition(walk).WhenTrue("IsWalk").WhenFalse("OneHandUsed");

@@ -268,9 +268,10 @@ public sealed class AnimationController : Component
     private float StateSpeed(AnimationState state)
     {
         var speed = state.Speed * Speed;
-        if (state.SpeedParameterId is { } id)
+        var parameters = state.SpeedParameterIds;
+        for (var i = 0; i < parameters.Count; i++)
         {
-            speed *= Read(id, AnimationParameterType.Float);
+            speed *= Read(parameters[i], AnimationParameterType.Float);
         }
 
         return speed;

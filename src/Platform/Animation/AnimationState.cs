@@ -7,6 +7,7 @@ namespace Velmora.Platform.Animation;
 public sealed class AnimationState
 {
     private readonly List<AnimationTransition> transitions = new();
+    private readonly List<int> speedParameterIds = new(1);
     private readonly List<Func<IStateBehaviour>> behaviourFactories = new();
 
     internal AnimationState(string name, AnimationClip? clip, int index)
@@ -29,8 +30,8 @@ public sealed class AnimationState
 
     public float Speed { get; set; } = 1f;
 
-    /// <summary>Identifier of the float parameter the speed is multiplied by, if any.</summary>
-    public int? SpeedParameterId { get; private set; }
+    /// <summary>Identifiers of the float parameters the speed is multiplied by, in the order they were added.</summary>
+    public IReadOnlyList<int> SpeedParameterIds => speedParameterIds;
 
     public IReadOnlyList<AnimationTransition> Transitions => transitions;
 
@@ -45,10 +46,10 @@ public sealed class AnimationState
         return transition;
     }
 
-    /// <summary>Multiplies the state's speed by the float parameter <paramref name="parameter"/>.</summary>
+    /// <summary>Multiplies the state's speed by the float parameter <paramref name="parameter"/> (several multiply together).</summary>
     public AnimationState WithSpeedParameter(string parameter)
     {
-        SpeedParameterId = AnimationController.ToId(parameter);
+        speedParameterIds.Add(AnimationController.ToId(parameter));
         return this;
     }
 
