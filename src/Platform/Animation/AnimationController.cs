@@ -330,9 +330,11 @@ public sealed class AnimationController : Component
 
     private void ConsumeTriggers(AnimationTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        // An index loop: enumerating the read-only list would box its enumerator on every transition.
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (graph!.FindParameter(condition.ParameterId) is { Type: AnimationParameterType.Trigger } trigger)
+            if (graph!.FindParameter(conditions[i].ParameterId) is { Type: AnimationParameterType.Trigger } trigger)
             {
                 floats[trigger.Index] = 0f;
             }
