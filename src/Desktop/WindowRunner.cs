@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Velmora.Desktop.Audio;
 using Velmora.Desktop.Input;
 using Velmora.Desktop.Rendering;
 using Velmora.Platform;
@@ -47,9 +48,12 @@ internal sealed class WindowRunner
 
         var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
         var input = new DesktopInput { KeepAxes = options.Autopilot };
+        var audio = AudioPlayer.Open(options.Mute);
         try
         {
             host.Start();
+            audio.Attach(host.Scene);
+            host.SceneReloaded += audio.Attach;
             if (!options.Bench && Application.TargetFrameRate > 0)
             {
                 Raylib.SetTargetFPS(Application.TargetFrameRate);
@@ -61,6 +65,7 @@ internal sealed class WindowRunner
         {
             // Shutdown raises the pause first, then tears the scene down, while the window still exists.
             host.Shutdown();
+            audio.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

@@ -28,5 +28,8 @@ public sealed record CommandLineOptions
 
     public bool ShowInterstitials { get; init; }
 
+    /// <summary>The window runs without opening the audio device.</summary>
+    public bool Mute { get; init; }
+
     public bool Help { get; init; }
 }

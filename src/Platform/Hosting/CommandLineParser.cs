@@ -13,7 +13,7 @@ public static class CommandLineParser
 
     public const string Usage =
         "usage: velmora [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--seed N] " +
-        "[--width W] [--height H] [--bench] [--autopilot] [--show-interstitials]";
+        "[--width W] [--height H] [--bench] [--autopilot] [--show-interstitials] [--mute]";
 
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
     {
@@ -43,6 +43,9 @@ public static class CommandLineParser
                     break;
                 case "--show-interstitials":
                     options = options with { ShowInterstitials = true };
+                    break;
+                case "--mute":
+                    options = options with { Mute = true };
                     break;
                 case "--help" or "-h":
                     options = options with { Help = true };

@@ -10,7 +10,7 @@ public sealed class CommandLineParserTests
         string[] args =
         [
             "--data-dir", "/tmp/save", "--frames=300", "--screenshot", "out/shot.png", "--seed", "-7",
-            "--width", "1920", "--height=1080", "--bench", "--autopilot", "--show-interstitials",
+            "--width", "1920", "--height=1080", "--bench", "--autopilot", "--show-interstitials", "--mute",
         ];
 
         Assert.True(CommandLineParser.TryParse(args, out var options, out var error), error);
@@ -21,7 +21,7 @@ public sealed class CommandLineParserTests
         Assert.Equal(-7, options.Seed);
         Assert.Equal(1920, options.Width);
         Assert.Equal(1080, options.Height);
-        Assert.True(options.Bench && options.Autopilot && options.ShowInterstitials);
+        Assert.True(options.Bench && options.Autopilot && options.ShowInterstitials && options.Mute);
         Assert.False(options.Headless);
     }
 
@@ -33,6 +33,7 @@ public sealed class CommandLineParserTests
         Assert.Equal((1280, 720), (options.Width, options.Height));
         Assert.Null(options.Frames);
         Assert.Null(options.Seed);
+        Assert.False(options.Mute);
     }
 
     [Theory]
