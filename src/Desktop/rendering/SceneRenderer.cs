@@ -381,7 +381,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         iconCamera.FieldOfView = 30f;
         iconCamera.NearClip = 0.05f;
         iconCamera.ScreenSize = new Vector2(target.Texture.Width, target.Texture.Height);
-        var distance = (radius / MathF.Tan(iconCamera.FieldOfView * MathF.PI / 360f)) * 0.8f;
+        var distance = (radius / MathF.Tan(iconCamera.FieldOfView * MathF.PI / 360f)) * 0.65f;
         viewpoint.Transform.Position = centre + (Vector3.Normalize(new Vector3(0f, 1.3f, -1f)) * distance);
         viewpoint.Transform.LookAt(centre);
 

@@ -57,8 +57,10 @@ public static class ItemTemplates
     public static Template Menu { get; } = new("Menu", root =>
     {
         var shapes = Item(root, "Menu");
-        shapes.AddBox("Card", new Vector3(0f, 0.02f, 0f), new Vector3(0.3f, 0.03f, 0.4f), Paper);
-        shapes.AddBox("Title", new Vector3(0f, 0.04f, 0.12f), new Vector3(0.2f, 0.01f, 0.06f), Ribbon);
+        // A red cover with a cream title, so the card stands out on the cream popup bubble.
+        shapes.AddBox("Card", new Vector3(0f, 0.02f, 0f), new Vector3(0.3f, 0.03f, 0.4f), Ribbon);
+        shapes.AddBox("Title", new Vector3(0f, 0.04f, 0.1f), new Vector3(0.2f, 0.01f, 0.08f), Paper);
+        shapes.AddBox("Line", new Vector3(0f, 0.04f, -0.06f), new Vector3(0.16f, 0.01f, 0.03f), Paper);
     });
 
     public static PooledObjectsInfo PoolInfo() => new()
