@@ -1,58 +1,29 @@
 using System.Collections.Specialized;
 using General;
 using Velmora.Platform;
-using Velmora.Platform.Routines;
 
 namespace Velmora;
 
 /// <summary>Makes every working building faster for a while after a watched rewarded advert, buildings finished meanwhile included.</summary>
-public sealed class ConversionBooster : Component
+public sealed class ConversionBooster : TimedBooster
 {
-    public float boosterDuration;
-    public SceneObject? view;
-    public BoosterProgressBar? progressBar;
     public Template? particle;
 
     private readonly List<SceneObject> particles = new();
-    private RoutineHandle workRoutine;
-    private Action? activate;
-    private Action? show;
-    private Action? deactivate;
     private NotifyCollectionChangedEventHandler? handleBuiltObjects;
-
-    public bool IsRunning => workRoutine.IsRunning;
 
     public IReadOnlyList<SceneObject> Particles => particles;
 
-    public void RequestRewardedAd()
-    {
-        MC.Instance.GetSingleComponent(this, out AdController? adController);
-        Hide();
-        if (adController is null)
-        {
-            Show();
-            return;
-        }
-
-        adController.TryShowRewarded(activate ??= Activate, show ??= Show);
-    }
-
-    public void Show() => view?.SetActive(true);
-
-    public void Hide() => view?.SetActive(false);
-
-    public void Activate()
+    protected override bool TryBoost(bool alreadyRunning)
     {
         MC.Instance.GetSingleComponent(this, out BuildingsDB? buildingsDB);
         if (buildingsDB is null)
         {
-            Show();
-            return;
+            return false;
         }
 
-        // A second watch while running only restarts the countdown: boosting twice would make the machines keep the
-        // boosted cycle as their normal one.
-        if (!workRoutine.IsRunning)
+        // Boosting twice would make the machines keep the boosted cycle as their normal one.
+        if (!alreadyRunning)
         {
             buildingsDB.builtConversionBuildings.CollectionChanged += handleBuiltObjects ??= HandleBuiltObjects;
             foreach (var building in buildingsDB.builtConversionBuildings)
@@ -61,16 +32,10 @@ public sealed class ConversionBooster : Component
             }
         }
 
-        if (workRoutine.IsValid)
-        {
-            StopRoutine(workRoutine);
-        }
-
-        workRoutine = StartRoutine(BoosterCountdown.Run(boosterDuration, progressBar, deactivate ??= Deactivate));
-        progressBar?.SceneObject.SetActive(true);
+        return true;
     }
 
-    public void Deactivate()
+    protected override void EndBoost()
     {
         MC.Instance.GetSingleComponent(this, out BuildingsDB? buildingsDB);
         if (buildingsDB is not null)
@@ -91,8 +56,6 @@ public sealed class ConversionBooster : Component
         }
 
         particles.Clear();
-        Show();
-        progressBar?.SceneObject.SetActive(false);
     }
 
     private void BoostBuilding(BuildingLogicPart building)

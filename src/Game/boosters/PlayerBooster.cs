@@ -1,75 +1,40 @@
 using General;
-using Velmora.Platform;
 using Velmora.Platform.Animation;
-using Velmora.Platform.Routines;
 
 namespace Velmora;
 
 /// <summary>Makes the worker walk faster for a while after a watched rewarded advert.</summary>
-public sealed class PlayerBooster : Component
+public sealed class PlayerBooster : TimedBooster
 {
     public static readonly int WalkSpeedMultiplier = AnimationController.ToId("WalkSpeedMultiplier");
 
-    public float boosterDuration;
-    public SceneObject? view;
-    public BoosterProgressBar? progressBar;
     public float boostSpeed;
 
-    private RoutineHandle workRoutine;
     private float defaultPlayerSpeed;
-    private Action? activate;
-    private Action? show;
-    private Action? deactivate;
 
-    public bool IsRunning => workRoutine.IsRunning;
-
-    public void RequestRewardedAd()
-    {
-        MC.Instance.GetSingleComponent(this, out AdController? adController);
-        Hide();
-        if (adController is null)
-        {
-            Show();
-            return;
-        }
-
-        adController.TryShowRewarded(activate ??= Activate, show ??= Show);
-    }
-
-    public void Show() => view?.SetActive(true);
-
-    public void Hide() => view?.SetActive(false);
-
-    public void Activate()
+    protected override bool TryBoost(bool alreadyRunning)
     {
         MC.Instance.GetSingleComponent(this, out PlayerDB? playerDB);
         MC.Instance.GetSingleComponent(this, out Player? player);
         if (playerDB is null || player is null)
         {
-            Show();
-            return;
+            return false;
         }
 
         player.trailParticle?.SetActive(true);
 
-        // A second watch while running only restarts the countdown: the record already holds the boosted speed.
-        if (!workRoutine.IsRunning)
+        // While running the record already holds the boosted speed.
+        if (!alreadyRunning)
         {
             defaultPlayerSpeed = playerDB.speed;
         }
 
         playerDB.speed = boostSpeed;
         player.animator?.SetFloat(WalkSpeedMultiplier, defaultPlayerSpeed > 0f ? boostSpeed / defaultPlayerSpeed : 1f);
-        if (workRoutine.IsValid)
-        {
-            StopRoutine(workRoutine);
-        }
-
-        workRoutine = StartRoutine(BoosterCountdown.Run(boosterDuration, progressBar, deactivate ??= Deactivate));
-        progressBar?.SceneObject.SetActive(true);
+        return true;
     }
 
-    public void Deactivate()
+    protected override void EndBoost()
     {
         MC.Instance.GetSingleComponent(this, out PlayerDB? playerDB);
         MC.Instance.GetSingleComponent(this, out Player? player);
@@ -83,8 +48,5 @@ public sealed class PlayerBooster : Component
         {
             playerDB.speed = defaultPlayerSpeed;
         }
-
-        Show();
-        progressBar?.SceneObject.SetActive(false);
     }
 }
