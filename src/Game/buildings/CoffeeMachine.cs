@@ -16,8 +16,7 @@ public sealed class CoffeeMachine : BuildingLogicPart
 
     public AnimationController? animator;
 
-    private float defaultGenerationDuration;
-    private bool isBoosted;
+    private GenerationBoost boost;
 
     public override void Init(int instanceID)
     {
@@ -28,29 +27,9 @@ public sealed class CoffeeMachine : BuildingLogicPart
         generator.StartGenerating();
     }
 
-    // A second boost must not take the boosted length for the designed one, and an unboost without a boost must not
-    // restore a length of zero, which would make an item every frame.
-    public override void Boost()
-    {
-        if (!isBoosted)
-        {
-            defaultGenerationDuration = generator.generationDuration;
-            isBoosted = true;
-        }
+    public override void Boost() => boost.Boost(generator, BoostedGenerationDuration);
 
-        generator.generationDuration = BoostedGenerationDuration;
-    }
-
-    public override void UnBoost()
-    {
-        if (!isBoosted)
-        {
-            return;
-        }
-
-        generator.generationDuration = defaultGenerationDuration;
-        isBoosted = false;
-    }
+    public override void UnBoost() => boost.UnBoost(generator);
 
     private void StartAnimation() => animator?.SetBool(IsWork, true);
 

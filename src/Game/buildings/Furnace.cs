@@ -31,8 +31,7 @@ public sealed class Furnace : BuildingLogicPart
     private Transform? cacheTransform;
     private ProgressBarsController? progressBarsController;
     private ProgressBar? progressBar;
-    private float defaultGenerationDuration;
-    private bool isBoosted;
+    private GenerationBoost boost;
     private bool animationPlaying;
 
     public bool IsInitialized { get; private set; }
@@ -50,29 +49,9 @@ public sealed class Furnace : BuildingLogicPart
 
     public IBaseResource? Generate() => generator.Generate();
 
-    // A second boost must not take the boosted length for the designed one, and an unboost without a boost must not
-    // restore a length of zero, which would make an item every frame.
-    public override void Boost()
-    {
-        if (!isBoosted)
-        {
-            defaultGenerationDuration = generator.generationDuration;
-            isBoosted = true;
-        }
+    public override void Boost() => boost.Boost(generator, BoostedGenerationDuration);
 
-        generator.generationDuration = BoostedGenerationDuration;
-    }
-
-    public override void UnBoost()
-    {
-        if (!isBoosted)
-        {
-            return;
-        }
-
-        generator.generationDuration = defaultGenerationDuration;
-        isBoosted = false;
-    }
+    public override void UnBoost() => boost.UnBoost(generator);
 
     protected override void OnDisabled()
     {
