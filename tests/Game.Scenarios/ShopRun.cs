@@ -17,9 +17,7 @@ namespace Game.Scenarios;
 public sealed class ShopRun : IDisposable
 {
     public const float Frame = 1f / 60f;
-    private const float ArrivalRadius = 0.2f;
-
-    private readonly List<Vector3> route = new();
+    private readonly JoystickWalker walker = new();
 
     public ShopRun(int seed = 3)
     {
@@ -63,41 +61,7 @@ public sealed class ShopRun : IDisposable
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds, Frame);
 
     /// <summary>Drags the stick towards each corner of a route to <paramref name="target"/>, then lets go.</summary>
-    public bool WalkTo(Vector3 target, float maxSeconds = 10f)
-    {
-        route.Clear();
-        var start = Worker.Transform.Position;
-        if (!Scene.Service<NavigationService>().FindPath(start with { Y = 0f }, target with { Y = 0f }, route) || route.Count == 0)
-        {
-            route.Add(target);
-        }
-
-        // The last corner is the exact spot, not the nearest walkable cell.
-        route[^1] = target;
-        var corner = 0;
-        var arrived = RunUntil(
-            () =>
-            {
-                var position = Worker.Transform.Position;
-                while (corner < route.Count && Flat(route[corner] - position).Length() < ArrivalRadius)
-                {
-                    corner++;
-                }
-
-                if (corner >= route.Count)
-                {
-                    Stick.SetAxes(Vector2.Zero);
-                    return true;
-                }
-
-                var toward = Flat(route[corner] - position);
-                Stick.SetAxes(Vector2.Normalize(new Vector2(toward.X, toward.Z)));
-                return false;
-            },
-            maxSeconds);
-        Stick.SetAxes(Vector2.Zero);
-        return arrived;
-    }
+    public bool WalkTo(Vector3 target, float maxSeconds = 10f) => walker.WalkTo(Host, target, maxSeconds);
 
     /// <summary>Every error of the run with where it came from, for a failing assertion's message.</summary>
     public string ErrorReport() => string.Join(
@@ -112,6 +76,4 @@ public sealed class ShopRun : IDisposable
         StoragePaths.Override = null;
         Directory.Delete(DataFolder, recursive: true);
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

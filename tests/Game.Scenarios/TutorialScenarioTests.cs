@@ -16,7 +16,7 @@ public sealed class TutorialScenarioTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "velmora-tutorial-" + Guid.NewGuid().ToString("N"));
-    private readonly List<Vector3> route = new();
+    private readonly JoystickWalker walker = new();
     private readonly LogRecorder log = new();
     private GameHost? host;
 
@@ -197,40 +197,5 @@ public sealed class TutorialScenarioTests : IDisposable
         Run(0.1f);
     }
 
-    private bool WalkTo(Vector3 target, float maxSeconds = 12f)
-    {
-        route.Clear();
-        var start = Worker.Transform.Position;
-        if (!Scene.Service<NavigationService>().FindPath(start with { Y = 0f }, target with { Y = 0f }, route) || route.Count == 0)
-        {
-            route.Add(target);
-        }
-
-        route[^1] = target;
-        var corner = 0;
-        var arrived = RunUntil(
-            () =>
-            {
-                var position = Worker.Transform.Position;
-                while (corner < route.Count && Flat(route[corner] - position).Length() < 0.2f)
-                {
-                    corner++;
-                }
-
-                if (corner >= route.Count)
-                {
-                    Stick.SetAxes(Vector2.Zero);
-                    return true;
-                }
-
-                var toward = Flat(route[corner] - position);
-                Stick.SetAxes(Vector2.Normalize(new Vector2(toward.X, toward.Z)));
-                return false;
-            },
-            maxSeconds);
-        Stick.SetAxes(Vector2.Zero);
-        return arrived;
-    }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+    private bool WalkTo(Vector3 target, float maxSeconds = 12f) => walker.WalkTo(host!, target, maxSeconds);
 }
