@@ -92,17 +92,7 @@ public sealed class CreamTableLogic : BuildingLogicPart
 
     private void SetUpZones(int instanceID)
     {
-        var saved = new List<IBaseResource>();
-        if (buildingsDB is not null)
-        {
-            if (!buildingsDB.storageZonesResources.TryGetValue(instanceID, out var list))
-            {
-                list = new List<IBaseResource>();
-                buildingsDB.storageZonesResources.Add(instanceID, list);
-            }
-
-            saved = list;
-        }
+        var saved = buildingsDB?.ZoneResources(instanceID) ?? new List<IBaseResource>();
 
         storageZone.Init(ref saved, 1);
         for (var i = 0; i < saved.Count; i++)

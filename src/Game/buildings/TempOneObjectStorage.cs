@@ -23,17 +23,7 @@ public sealed class TempOneObjectStorage : BuildingLogicPart
     public override void Init(int instanceID)
     {
         MC.Instance.GetSingleComponent(this, out buildingsDB);
-        var saved = new List<IBaseResource>();
-        if (buildingsDB is not null)
-        {
-            if (!buildingsDB.storageZonesResources.TryGetValue(instanceID, out var list))
-            {
-                list = new List<IBaseResource>();
-                buildingsDB.storageZonesResources.Add(instanceID, list);
-            }
-
-            saved = list;
-        }
+        var saved = buildingsDB?.ZoneResources(instanceID) ?? new List<IBaseResource>();
 
         var delivery = new List<IBaseResource>();
         deliveryZone.Init(ref delivery, 1);

@@ -25,4 +25,16 @@ public sealed class BuildingsDB : ISingleComponent
     /// <summary>The working parts of completed buildings, for the building booster; rebuilt at every level start.</summary>
     [NotStored]
     public ObservableCollection<BuildingLogicPart> builtConversionBuildings = new();
+
+    /// <summary>The live item list of the zone keyed by <paramref name="instanceID"/>, made on first use; the zone works on this very list.</summary>
+    public List<IBaseResource> ZoneResources(int instanceID)
+    {
+        if (!storageZonesResources.TryGetValue(instanceID, out var list))
+        {
+            list = new List<IBaseResource>();
+            storageZonesResources.Add(instanceID, list);
+        }
+
+        return list;
+    }
 }
