@@ -1,3 +1,6 @@
+using Velmora.CommandLine;
+using Velmora.Desktop.CommandLine;
+using Velmora.Desktop.Window;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
@@ -15,16 +18,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (!CommandLineParser.TryParse(args, out var options, out var error))
+        var outcome = new DesktopCommandLine().Read(args, Console.Out, Console.Error, out var options);
+        if (outcome != ReadOutcome.Run)
         {
-            Console.Error.WriteLine($"velmora: {error} (see --help)");
-            return ExitBadArguments;
-        }
-
-        if (options.Help)
-        {
-            Console.Out.WriteLine(CommandLineParser.Usage);
-            return 0;
+            return outcome == ReadOutcome.HelpShown ? 0 : ExitBadArguments;
         }
 
         if (options.DataDir is not null)
@@ -36,6 +33,12 @@ public static class Program
             }
 
             StoragePaths.Override = options.DataDir;
+        }
+
+        if (!options.Headless && !DisplayProbe.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitBadArguments;
         }
 
         Velmora.Publisher.ServicesKit.ShowInterstitials = options.ShowInterstitials;
