@@ -66,21 +66,25 @@ public sealed class LocalDB : Component, ISingleComponent
         MC.Instance.Add(this, SetMode.Force, new[] { typeof(GameStart) });
     }
 
-    protected override void OnApplicationPause(bool paused)
+    /// <summary>Writes the record through the atomic save; the pause and the autosave both come here.</summary>
+    public bool Save()
     {
-        if (!paused)
-        {
-            return;
-        }
-
         // Saving a record that was never loaded would overwrite the player's save with nothing.
         if (!projectData.HasAllParts)
         {
             Log.Warning(NotSavedWithoutRecord);
-            return;
+            return false;
         }
 
-        SLComponent.Instance.TrySave(ref projectData);
+        return SLComponent.Instance.TrySave(ref projectData);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Save();
+        }
     }
 
     private void InitDefaultData()

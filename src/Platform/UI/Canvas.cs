@@ -24,8 +24,15 @@ public sealed class Canvas : Component
 
     public Vector3 FollowOffset { get; set; }
 
+    /// <summary>
+    /// A fixed layout-to-screen scale the player chose; none leaves the scale to the window's size. The one place the
+    /// player's interface scale setting reaches the engine's UI.
+    /// </summary>
+    public float? ScaleOverride { get; set; }
+
     /// <summary>Layout pixels to screen pixels for a screen overlay.</summary>
     public float ScaleFor(Vector2 screenSize) =>
+        ScaleOverride is > 0f ? ScaleOverride.Value :
         ReferenceResolution.Y > 0f && screenSize.Y > 0f ? screenSize.Y / ReferenceResolution.Y : 1f;
 
     /// <summary>The layout size of the canvas root: the window in layout pixels.</summary>
