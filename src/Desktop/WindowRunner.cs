@@ -81,8 +81,7 @@ internal sealed class WindowRunner
             host.Start();
             audio.Attach(host.Scene);
             host.SceneReloaded += audio.Attach;
-            host.SceneReloaded += scene => applier.ApplyScale(settings, scene);
-            applier.Apply(settings, host.Scene, allowVerticalSync: !options.Bench);
+            applier.Apply(settings, allowVerticalSync: !options.Bench);
             if (!options.Bench && Application.TargetFrameRate > 0)
             {
                 Raylib.SetTargetFPS(Application.TargetFrameRate);
@@ -217,7 +216,7 @@ internal sealed class WindowRunner
                 menu.Close();
                 break;
             case MenuCommand.ApplySettings:
-                applier.Apply(settings, host.Scene, allowVerticalSync: !options.Bench);
+                applier.Apply(settings, allowVerticalSync: !options.Bench);
                 SettingsStore.Store(settings);
                 PreferenceStore.Save();
                 break;

@@ -1,5 +1,5 @@
+using System.Numerics;
 using Raylib_cs;
-using Velmora.Platform;
 using Velmora.Platform.UI;
 
 namespace Velmora.Desktop.Settings;
@@ -7,11 +7,7 @@ namespace Velmora.Desktop.Settings;
 /// <summary>Puts the settings into effect on the window, the sound device and the interface, at once.</summary>
 internal sealed class SettingsApplier
 {
-    private const int ReferenceWidth = 1280;
-    private const int ReferenceHeight = 720;
-    private const float MinAutomaticScale = 0.5f;
-    private const float MaxAutomaticScale = 2f;
-    private readonly List<Canvas> canvases = new();
+    private static readonly Vector2 Reference = new(1280f, 720f);
     private readonly bool soundOpen;
     private bool fullscreen;
     private bool? verticalSync;
@@ -25,9 +21,9 @@ internal sealed class SettingsApplier
     public static float ShellScale(PlayerSettings settings, int width, int height) =>
         settings.UiScalePercent is { } percent
             ? percent / 100f
-            : Math.Clamp(MathF.Min(width / (float)ReferenceWidth, height / (float)ReferenceHeight), MinAutomaticScale, MaxAutomaticScale);
+            : Canvas.AutomaticScale(new Vector2(width, height), Reference);
 
-    public void Apply(PlayerSettings settings, Scene scene, bool allowVerticalSync)
+    public void Apply(PlayerSettings settings, bool allowVerticalSync)
     {
         if (soundOpen)
         {
@@ -56,21 +52,11 @@ internal sealed class SettingsApplier
             verticalSync = wantSync;
         }
 
-        ApplyScale(settings, scene);
+        ApplyScale(settings);
     }
 
-    /// <summary>The interface scale reaches every screen canvas of <paramref name="scene"/>; call again after a reload.</summary>
-    public void ApplyScale(PlayerSettings settings, Scene scene)
-    {
-        scene.FindComponents(canvases, includeInactive: true);
-        var scale = settings.UiScalePercent / 100f;
-        foreach (var canvas in canvases)
-        {
-            canvas.ScaleOverride = scale;
-        }
-
-        canvases.Clear();
-    }
+    /// <summary>The interface scale reaches every screen canvas through the engine's one override.</summary>
+    public static void ApplyScale(PlayerSettings settings) => Canvas.ScaleOverride = settings.UiScalePercent / 100f;
 
     public bool IsFullscreen => fullscreen;
 }
