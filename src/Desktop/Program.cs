@@ -1,3 +1,6 @@
+using Velmora.CommandLine;
+using Velmora.Desktop.CommandLine;
+using Velmora.Desktop.Window;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
@@ -15,16 +18,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (!CommandLineParser.TryParse(args, out var options, out var error))
+        var outcome = new DesktopCommandLine().Read(args, Console.Out, Console.Error, out var options);
+        if (outcome != ReadOutcome.Run)
         {
-            Console.Error.WriteLine($"velmora: {error} (see --help)");
-            return ExitBadArguments;
-        }
-
-        if (options.Help)
-        {
-            Console.Out.WriteLine(CommandLineParser.Usage);
-            return 0;
+            return outcome == ReadOutcome.HelpShown ? 0 : ExitBadArguments;
         }
 
         if (options.DataDir is not null)
@@ -38,13 +35,19 @@ public static class Program
             StoragePaths.Override = options.DataDir;
         }
 
+        if (!options.Headless && !DisplayProbe.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitBadArguments;
+        }
+
         Velmora.Publisher.ServicesKit.ShowInterstitials = options.ShowInterstitials;
         ServicesBuilder.AttachLogFile = true;
         using var sink = new ConsoleLogSink();
         try
         {
             GameRandom.Seed(options.Seed ?? Environment.TickCount);
-            var host = new GameHost(LevelBuilder.SceneName, options.Autopilot ? Autopilot.BuildLevel : LevelBuilder.Build);
+            var host = new GameHost(LevelBuilder.SceneName, options.Autopilot ? AutoplayedLevel.Build : LevelBuilder.Build);
             return options.Headless ? RunHeadless(host, options) : new WindowRunner(options).Run(host);
         }
         catch (Exception exception)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Desktop.Audio;
+using Velmora.Desktop.CommandLine;
 using Velmora.Desktop.Input;
 using Velmora.Desktop.Rendering;
 using Velmora.Platform;
@@ -35,7 +36,7 @@ internal sealed class WindowRunner
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Velmora");
+        Raylib.InitWindow(options.Width ?? CommandLineOptions.DefaultWidth, options.Height ?? CommandLineOptions.DefaultHeight, "Velmora");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open the game window (no display or no OpenGL 3.3); try --headless.");

@@ -23,23 +23,19 @@ internal static class AdvertCardBuilder
         canvas.SortOrder = SortOrder;
 
         // The backdrop is a button with no action, so presses on it never reach the joystick.
-        var backdrop = Stretched(root, "Backdrop");
-        backdrop.AddComponent<Image>().Color = Backdrop;
+        var backdrop = UiElements.Stretched(root, "Backdrop");
+        UiElements.Fill(backdrop, null, Backdrop).RaycastTarget = true;
         backdrop.AddComponent<Button>();
 
-        var card = Child(backdrop, "Card", new Vector2(620f, 420f), Vector2.Zero);
-        var cardImage = card.AddComponent<Image>();
-        cardImage.Sprite = "ui/panel";
-        cardImage.Color = CardCream;
+        var card = UiElements.Child(backdrop, "Card", new Vector2(620f, 420f), Vector2.Zero);
+        UiElements.Fill(card, "ui/panel", CardCream).RaycastTarget = true;
 
         Label(card, "Title", kind == AdvertKind.Rewarded ? "Sponsored treat" : "A word from our sponsors", 44f, Cocoa, new Vector2(0f, 130f));
         Label(card, "Body", "Sweet deals every day!", 30f, Cocoa, new Vector2(0f, 50f));
         var countdown = Label(card, "Countdown", string.Empty, 34f, Strawberry, new Vector2(0f, -30f));
 
-        var close = Child(card, "CloseButton", new Vector2(220f, 76f), new Vector2(0f, -130f));
-        var closeImage = close.AddComponent<Image>();
-        closeImage.Sprite = "ui/panel";
-        closeImage.Color = Cocoa;
+        var close = UiElements.Child(card, "CloseButton", new Vector2(220f, 76f), new Vector2(0f, -130f));
+        UiElements.Fill(close, "ui/panel", Cocoa).RaycastTarget = true;
         var closeButton = close.AddComponent<Button>();
         var closeLabel = Label(close, "Label", "Close", 32f, TextCream, Vector2.Zero);
 
@@ -50,34 +46,11 @@ internal static class AdvertCardBuilder
         return advert;
     }
 
-    private static SceneObject Stretched(SceneObject parent, string name)
-    {
-        var child = parent.Scene.CreateObject(name, parent.Transform);
-        var rect = child.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return child;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector2 size, Vector2 position)
-    {
-        var child = parent.Scene.CreateObject(name, parent.Transform);
-        var rect = child.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return child;
-    }
-
     private static TextLabel Label(SceneObject parent, string name, string text, float size, Color color, Vector2 position)
     {
-        var child = Child(parent, name, new Vector2(580f, size * 1.4f), position);
-        var label = child.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
+        var child = UiElements.Child(parent, name, new Vector2(580f, size * 1.4f), position);
+        var label = UiElements.Text(child, text, size, color);
         label.Outline = false;
-        label.RaycastTarget = false;
         return label;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using General;
+using Velmora.CommandLine;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
@@ -10,7 +11,7 @@ namespace Velmora.Benchmark;
 /// <summary>
 /// Plays the real level with the autopilot, headless at a fixed 60 frames per second of game time, and prints how long
 /// and how much memory each frame of the game's own update took, the garbage collections, and what the game achieved.
-/// Usage: --minutes N (game minutes, default 10), --seed N (default 1).
+/// Its options are listed by --help.
 /// </summary>
 public static class Program
 {
@@ -19,11 +20,17 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (!TryParse(args, out var minutes, out var seed, out var error))
+        var reader = new OptionReader("benchmark", "Plays the real level with the autopilot, headless, and prints frame times, memory and what the game achieved.");
+        var minutesOption = reader.Add(OptionKit.PositiveNumber("--minutes", "Game minutes to play", 10d));
+        var seedOption = reader.Add(OptionKit.WholeNumber("--seed", "Fixes the random draws", int.MinValue, int.MaxValue, 1));
+        var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
+        if (outcome != ReadOutcome.Run)
         {
-            Console.Error.WriteLine($"benchmark: {error}; usage: --minutes N --seed N");
-            return 2;
+            return outcome == ReadOutcome.HelpShown ? 0 : OptionReader.ExitBadArguments;
         }
+
+        var minutes = parsed.GetValue(minutesOption);
+        var seed = parsed.GetValue(seedOption);
 
         var dataFolder = Path.Combine(Path.GetTempPath(), "velmora-benchmark-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
@@ -68,9 +75,9 @@ public static class Program
         var report = new FrameReport(frames);
         var wall = Stopwatch.StartNew();
         MC.Reset();
-        var host = new GameHost(LevelBuilder.SceneName, Autopilot.BuildLevel);
+        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.Build);
         host.Start();
-        var autopilot = host.Scene.FindComponent<Autopilot>();
+        var counters = host.Scene.FindComponent<PlayCounters>();
         var finished = WatchBuildings(host.Scene);
         var gcBefore = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         for (var i = 0; i < frames; i++)
@@ -85,8 +92,8 @@ public static class Program
         report.Gen0 = GC.CollectionCount(0) - gcBefore[0];
         report.Gen1 = GC.CollectionCount(1) - gcBefore[1];
         report.Gen2 = GC.CollectionCount(2) - gcBefore[2];
-        report.CustomersServed = autopilot?.CustomersServed ?? 0;
-        report.BuildingsBuilt = autopilot?.BuildingsBuilt ?? 0;
+        report.CustomersServed = counters?.CustomersServed ?? 0;
+        report.BuildingsBuilt = counters?.BuildingsBuilt ?? 0;
         report.BuiltNames = finished.Count == 0 ? "none" : string.Join(", ", finished);
         report.GameMinutes = frames * Frame / 60.0;
         host.Shutdown();
@@ -109,28 +116,5 @@ public static class Program
         }
 
         return finished;
-    }
-
-    private static bool TryParse(string[] args, out double minutes, out int seed, out string error)
-    {
-        minutes = 10;
-        seed = 1;
-        error = string.Empty;
-        for (var i = 0; i < args.Length; i++)
-        {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--minutes" when double.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out minutes) && minutes > 0:
-                case "--seed" when int.TryParse(value, out seed):
-                    i++;
-                    break;
-                default:
-                    error = $"unknown or malformed option \"{args[i]}\"";
-                    return false;
-            }
-        }
-
-        return true;
     }
 }

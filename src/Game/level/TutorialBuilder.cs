@@ -4,6 +4,7 @@ using Velmora.Platform.Content;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Particles;
 using Velmora.Platform.UI;
+using Velmora.UI;
 
 namespace Velmora;
 
@@ -91,7 +92,20 @@ public static class TutorialBuilder
 
         controller.tutorials = [control, spawn, menu, cups, service, money, building, cakes];
         level.levelObjects.tutorialController = controller;
+
+        var texts = GameTexts.Load();
+        var guidance = GuidanceBuilder.Build(scene, texts);
+        controller.caption = guidance.Caption;
+        controller.captionTexts = controller.tutorials.Select(step => texts.TutorialCaption(StepKey(step.Name))).ToArray();
+        controller.indicatorController.marker = GuidanceBuilder.Marker(canvasObject, "TutorialMarker");
         return controller;
+    }
+
+    // "3 Cups" is the step the designers' texts call "Cups".
+    private static string StepKey(string stepName)
+    {
+        var space = stepName.IndexOf(' ', StringComparison.Ordinal);
+        return space >= 0 ? stepName[(space + 1)..] : stepName;
     }
 
     private static T Step<T>(Scene scene, SceneObject root, string name)
@@ -147,27 +161,27 @@ public static class TutorialBuilder
         rect.SetAnchor(HandAnchor);
         rect.SizeDelta = new Vector2(200f, 200f);
 
-        var baseRing = Child(root, "Base", new Vector2(180f, 180f), Vector2.Zero);
-        Picture(baseRing, "ring", new Color(1f, 1f, 1f, 0.55f));
-        var baseFill = Child(root, "BaseFill", new Vector2(170f, 170f), Vector2.Zero);
-        Picture(baseFill, "circle", new Color(1f, 1f, 1f, 0.18f));
+        var baseRing = UiElements.Child(root, "Base", new Vector2(180f, 180f), Vector2.Zero);
+        UiElements.Fill(baseRing, "ring", new Color(1f, 1f, 1f, 0.55f));
+        var baseFill = UiElements.Child(root, "BaseFill", new Vector2(170f, 170f), Vector2.Zero);
+        UiElements.Fill(baseFill, "circle", new Color(1f, 1f, 1f, 0.18f));
 
-        var knob = Child(root, "Knob", new Vector2(76f, 76f), Vector2.Zero);
-        Picture(knob, "circle", new Color(1f, 0.98f, 0.95f, 0.9f));
+        var knob = UiElements.Child(root, "Knob", new Vector2(76f, 76f), Vector2.Zero);
+        UiElements.Fill(knob, "circle", new Color(1f, 0.98f, 0.95f, 0.9f));
 
         // The finger tip rests on the knob's centre; palm and cuff hang below and to the right.
-        var ripple = Child(knob, "TapRipple", new Vector2(64f, 64f), Vector2.Zero);
-        var rippleImage = Picture(ripple, "ring", ArrowColor);
-        var finger = Child(knob, "Finger", new Vector2(24f, 56f), new Vector2(6f, -22f));
+        var ripple = UiElements.Child(knob, "TapRipple", new Vector2(64f, 64f), Vector2.Zero);
+        var rippleImage = UiElements.Fill(ripple, "ring", ArrowColor);
+        var finger = UiElements.Child(knob, "Finger", new Vector2(24f, 56f), new Vector2(6f, -22f));
         finger.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         finger.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(6f, 6f);
-        var fingerImage = Picture(finger, "rounded", SkinColor);
-        var palm = Child(knob, "Palm", new Vector2(62f, 58f), new Vector2(18f, -62f));
-        var palmImage = Picture(palm, config.HandDefaultSprite, SkinColor);
-        var thumb = Child(palm, "Thumb", new Vector2(20f, 36f), new Vector2(-30f, 8f));
-        var thumbImage = Picture(thumb, "rounded", SkinColor);
-        var cuff = Child(palm, "Cuff", new Vector2(54f, 20f), new Vector2(4f, -36f));
-        var cuffImage = Picture(cuff, "rounded", CuffColor);
+        var fingerImage = UiElements.Fill(finger, "rounded", SkinColor);
+        var palm = UiElements.Child(knob, "Palm", new Vector2(62f, 58f), new Vector2(18f, -62f));
+        var palmImage = UiElements.Fill(palm, config.HandDefaultSprite, SkinColor);
+        var thumb = UiElements.Child(palm, "Thumb", new Vector2(20f, 36f), new Vector2(-30f, 8f));
+        var thumbImage = UiElements.Fill(thumb, "rounded", SkinColor);
+        var cuff = UiElements.Child(palm, "Cuff", new Vector2(54f, 20f), new Vector2(4f, -36f));
+        var cuffImage = UiElements.Fill(cuff, "rounded", CuffColor);
         palmImage.Alpha = 0f;
 
         var look = palm.AddComponent<TutorialHandLook>();
@@ -182,22 +196,4 @@ public static class TutorialBuilder
         hand.handlerTransform = knob.GetComponent<RectTransform>();
         hand.handImage = palmImage;
     });
-
-    private static SceneObject Child(SceneObject parent, string name, Vector2 size, Vector2 position)
-    {
-        var child = parent.Scene.CreateObject(name, parent.Transform);
-        var rect = child.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return child;
-    }
-
-    private static Image Picture(SceneObject target, string? sprite, Color color)
-    {
-        var image = target.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
 }

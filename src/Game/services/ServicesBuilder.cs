@@ -49,10 +49,10 @@ public static class ServicesBuilder
         var root = scene.CreateObject("DebugMenu");
         root.AddComponent<Canvas>().SortOrder = DebugCanvasSortOrder;
         var menu = root.AddComponent<DM>();
-        var panel = Stretched(root, "Panel");
+        var panel = UiElements.Stretched(root, "Panel");
         menu.content = panel.Transform;
         menu.debugMenu = [panel];
-        menu.enterMenu = Stretched(root, "Enter");
+        menu.enterMenu = UiElements.Stretched(root, "Enter");
     }
 
     private static void BuildOverlaySwitch(Scene scene)
@@ -82,15 +82,5 @@ public static class ServicesBuilder
         overlay.SetActive(false);
 
         root.AddComponent<DSMRuntime>().DSMObject = overlay;
-    }
-
-    private static SceneObject Stretched(SceneObject parent, string name)
-    {
-        var child = parent.Scene.CreateObject(name, parent.Transform);
-        var rect = child.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return child;
     }
 }

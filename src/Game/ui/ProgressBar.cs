@@ -1,4 +1,5 @@
 using Velmora.Platform;
+using Velmora.Platform.Particles;
 using Velmora.Platform.UI;
 
 namespace Velmora.UI;
@@ -6,7 +7,7 @@ namespace Velmora.UI;
 /// <summary>A world progress bar: shows a fraction by the fill of its image(s), optionally coloured along its gradient.</summary>
 public sealed class ProgressBar : Component
 {
-    public ColorGradient gradient = new();
+    public Gradient gradient = new();
     public bool usePlainImage;
     public Image? plainImage;
     public bool useSlicedFilledImage;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Platform;
+using Velmora.Platform.Particles;
 using Velmora.Platform.UI;
 
 namespace Velmora.UI;
@@ -7,10 +8,9 @@ namespace Velmora.UI;
 /// <summary>The two bar templates: a rounded straight bar and a ring, both running orange to green as they fill.</summary>
 public static class ProgressBarTemplates
 {
-    public static ColorGradient FillGradient() => new(
-        new GradientColorKey(0f, UiStyle.BarEmpty),
-        new GradientColorKey(0.5f, UiStyle.BarHalf),
-        new GradientColorKey(1f, UiStyle.BarFull));
+    public static Gradient FillGradient() => new(
+        [new GradientColorKey(UiStyle.BarEmpty, 0f), new GradientColorKey(UiStyle.BarHalf, 0.5f), new GradientColorKey(UiStyle.BarFull, 1f)],
+        []);
 
     public static Template Inline() => new("InlineProgressBar", root =>
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Platform;
+using Velmora.Platform.Particles;
 using Velmora.Platform.UI;
 using Velmora.UI;
 
@@ -42,7 +43,7 @@ public sealed class ProgressBarTests : IDisposable
     public void A_bar_fills_and_colours_along_its_gradient(float fraction)
     {
         var bar = world.Bars.CreateBar(Vector3.Zero, Quaternion.Identity, ProgressBarType.Inline)!;
-        bar.gradient = new ColorGradient(new GradientColorKey(0f, Red), new GradientColorKey(1f, Blue));
+        bar.gradient = Gradient.Between(Red, Blue);
 
         bar.SetPercent01(fraction);
 

@@ -1,11 +1,13 @@
 using System.Numerics;
-using Velmora.Platform;
-using Velmora.Platform.UI;
 
-namespace Velmora.UI;
+namespace Velmora.Platform.UI;
 
-/// <summary>Small builders for template hierarchies: a child with a rect transform and the graphic it shows.</summary>
-internal static class UiElements
+/// <summary>
+/// Builders for user-interface hierarchies: a child with a rect transform and the graphic it shows. Every screen,
+/// popup and card is made of these, so an element is laid out the same way wherever it is built.
+/// Graphics built here let presses through; a caller that wants one to catch them says so.
+/// </summary>
+public static class UiElements
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -26,6 +28,10 @@ internal static class UiElements
         return child;
     }
 
+    /// <summary>A child placed from the parent's centre.</summary>
+    public static SceneObject Child(SceneObject parent, string name, Vector2 size, Vector2 position) =>
+        Child(parent, name, size, Centre, position);
+
     /// <summary>A child filling the parent, less <paramref name="inset"/> pixels on every side.</summary>
     public static SceneObject Stretched(SceneObject parent, string name, float inset = 0f)
     {
@@ -36,16 +42,17 @@ internal static class UiElements
         return child;
     }
 
+    /// <summary>A rounded panel whose corners keep <paramref name="border"/> pixels however it stretches.</summary>
     public static SlicedFilledImage Panel(SceneObject target, Color color, float border)
     {
         var panel = target.AddComponent<SlicedFilledImage>();
-        panel.Sprite = UiSprites.Panel;
         panel.Color = color;
         panel.Border = border;
         panel.RaycastTarget = false;
         return panel;
     }
 
+    /// <summary>A picture kept square in its rect (icons, discs, arrows).</summary>
     public static Image Picture(SceneObject target, string? sprite, Color color)
     {
         var image = target.AddComponent<Image>();
@@ -53,6 +60,14 @@ internal static class UiElements
         image.Color = color;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A picture stretched over its whole rect (backdrops, cards).</summary>
+    public static Image Fill(SceneObject target, string? sprite, Color color)
+    {
+        var image = Picture(target, sprite, color);
+        image.PreserveAspect = false;
         return image;
     }
 

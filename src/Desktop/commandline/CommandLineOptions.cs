@@ -1,4 +1,4 @@
-namespace Velmora.Platform.Hosting;
+namespace Velmora.Desktop.CommandLine;
 
 /// <summary>What the desktop program was asked to do.</summary>
 public sealed record CommandLineOptions
@@ -18,9 +18,10 @@ public sealed record CommandLineOptions
 
     public int? Seed { get; init; }
 
-    public int Width { get; init; } = DefaultWidth;
+    /// <summary>The window's size asked for on the command line; none takes the size kept from the last run.</summary>
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = DefaultHeight;
+    public int? Height { get; init; }
 
     public bool Bench { get; init; }
 
@@ -31,5 +32,6 @@ public sealed record CommandLineOptions
     /// <summary>The window runs without opening the audio device.</summary>
     public bool Mute { get; init; }
 
-    public bool Help { get; init; }
+    /// <summary>A developer's way in for screenshots: the pause menu opens on this page at start.</summary>
+    public string? OpenPage { get; init; }
 }
