@@ -1,4 +1,5 @@
 using Velmora.Desktop.Settings;
+using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Storage;
 
@@ -6,14 +7,16 @@ namespace Desktop.Tests.Settings;
 
 public sealed class SettingsStoreTests : IDisposable
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmora-settings-");
+    private readonly EngineContext context = EngineContext.CreateTemporary("settings");
+    private EngineContext.Scope entered;
+    private EngineContext? again;
 
     public SettingsStoreTests()
     {
-        StoragePaths.Override = folder.FullName;
+        entered = context.Enter();
     }
 
-    private string PreferencesPath => Path.Combine(folder.FullName, PreferenceStore.FileName);
+    private string PreferencesPath => Path.Combine(context.DataFolder!, PreferenceStore.FileName);
 
     [Fact]
     public void SettingsAndTheWindowPlacementComeBackOnTheNextStart()
@@ -62,17 +65,15 @@ public sealed class SettingsStoreTests : IDisposable
 
     public void Dispose()
     {
-        StoragePaths.Override = null;
-        StartAgain();
-        folder.Delete(recursive: true);
+        entered.Dispose();
+        context.Dispose();
     }
 
-    // The store reads its file once per folder; pointing it elsewhere and back makes it read again, as a new run would.
+    // A new game on the same folder reads the file afresh, as the next start would.
     private void StartAgain()
     {
-        var current = StoragePaths.Override;
-        StoragePaths.Override = Path.GetTempPath();
-        PreferenceStore.HasKey("-");
-        StoragePaths.Override = current;
+        entered.Dispose();
+        again = new EngineContext("settings again", context.DataFolder);
+        entered = again.Enter();
     }
 }
