@@ -150,6 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
             }
 
+            ui.BeginFrame(scene, screen);
             foreach (var canvas in worldCanvases)
             {
                 ui.DrawWorldCanvas(canvas, camera, screen);
