@@ -111,13 +111,13 @@ internal sealed class WindowRunner
     private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier)
     {
         var frameLimit = options.Frames ?? (options.Bench ? CommandLineOptions.DefaultBenchFrames : int.MaxValue);
-        var frameTimes = options.Bench ? new List<double>(frameLimit) : null;
+        var bench = options.Bench ? new BenchReport(frameLimit) : null;
         var inBackground = false;
         var followFocus = !options.Bench && options.Frames is null;
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var benchClock = new Stopwatch();
-        var lastTriangles = 0;
+        var firstFrameSeconds = 0d;
         while (!Raylib.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -163,15 +163,19 @@ internal sealed class WindowRunner
             }
 
             Raylib.EndDrawing();
-            lastTriangles = renderer.TrianglesDrawn;
-            if (frameTimes is not null && frames > BenchWarmupFrames)
+            if (frames == 1)
+            {
+                firstFrameSeconds = LaunchClock.SecondsSinceLaunch();
+            }
+
+            if (bench is not null && frames > BenchWarmupFrames)
             {
                 if (!benchClock.IsRunning)
                 {
                     benchClock.Start();
                 }
 
-                frameTimes.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000d);
+                bench.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000d, renderer.DrawCalls, renderer.TrianglesDrawn);
             }
 
             if (last || !host.IsRunning)
@@ -180,10 +184,7 @@ internal sealed class WindowRunner
             }
         }
 
-        if (frameTimes is not null)
-        {
-            BenchReport.Print(frameTimes, benchClock.Elapsed.TotalSeconds, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), lastTriangles, renderer.ShapesDrawn);
-        }
+        bench?.Print(Console.Out, benchClock.Elapsed.TotalSeconds, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.BatchRebuilds, firstFrameSeconds);
     }
 
     private MenuCommand HandleShellKeys(Vector2 screen, float scale)
