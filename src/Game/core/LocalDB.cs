@@ -95,22 +95,31 @@ public sealed class LocalDB : Component, ISingleComponent
         MC.Instance.Add(Notice, SetMode.Force);
     }
 
-    protected override void OnApplicationPause(bool paused)
+    /// <summary>Writes the record through the atomic save; the pause and the autosave both come here.</summary>
+    public bool Save()
     {
         // The reason was told once at start; the file stays as the player left it.
-        if (!paused || saveFileLeftAlone)
+        if (saveFileLeftAlone)
         {
-            return;
+            return false;
         }
 
         // Saving a record that was never loaded would overwrite the player's save with nothing.
         if (!projectData.HasAllParts)
         {
             Log.Warning(NotSavedWithoutRecord);
-            return;
+            return false;
         }
 
-        SLComponent.Instance.TrySave(ref projectData);
+        return SLComponent.Instance.TrySave(ref projectData);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Save();
+        }
     }
 
     private static void RemoveStaleTemporaries(string savePath)

@@ -38,6 +38,12 @@ public sealed class GameHost
 
     public bool IsRunning { get; private set; }
 
+    /// <summary>
+    /// While set, <see cref="Step"/> leaves the scene exactly as it is: the clock, updates, routines, tweens and
+    /// physics all wait. The pause menu and an unfocused window set it; saving on focus loss is <see cref="RaisePause"/>.
+    /// </summary>
+    public bool IsPaused { get; set; }
+
     /// <summary>Raised after the active scene was built again.</summary>
     public event Action<Scene>? SceneReloaded;
 
@@ -64,6 +70,11 @@ public sealed class GameHost
         if (!IsRunning)
         {
             Context.Log.Warning("Frame asked for before the host started; call Start first.");
+            return;
+        }
+
+        if (IsPaused)
+        {
             return;
         }
 
