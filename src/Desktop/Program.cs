@@ -24,16 +24,13 @@ public static class Program
             return outcome == ReadOutcome.HelpShown ? 0 : ExitBadArguments;
         }
 
-        if (options.DataDir is not null)
+        if (!StoragePaths.TryResolveUsable(options.DataDir, out var dataFolder, out var message))
         {
-            if (!StoragePaths.TryValidate(options.DataDir, out var message))
-            {
-                Console.Error.WriteLine($"velmora: --data-dir {message}");
-                return ExitBadArguments;
-            }
-
-            StoragePaths.Override = options.DataDir;
+            Console.Error.WriteLine($"velmora: {message}");
+            return ExitBadArguments;
         }
+
+        StoragePaths.Override = dataFolder;
 
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {
