@@ -5,6 +5,7 @@ using Velmora.Desktop.Audio;
 using Velmora.Desktop.CommandLine;
 using Velmora.Desktop.Input;
 using Velmora.Desktop.Rendering;
+using Velmora.Desktop.Replay;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
@@ -20,10 +21,12 @@ internal sealed class WindowRunner
     private const float MaxFrameDelta = 0.1f;
     private const int BenchWarmupFrames = 30;
     private readonly CommandLineOptions options;
+    private readonly RunTape? tape;
 
-    public WindowRunner(CommandLineOptions options)
+    public WindowRunner(CommandLineOptions options, RunTape? tape = null)
     {
         this.options = options;
+        this.tape = tape;
     }
 
     public int Run(GameHost host)
@@ -87,9 +90,11 @@ internal sealed class WindowRunner
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var shouldPause = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-            if (shouldPause != paused && !options.Bench && options.Frames is null)
+            bool? pauseChange = null;
+            if (shouldPause != paused && !options.Bench && options.Frames is null && tape is not { IsReplaying: true })
             {
                 paused = shouldPause;
+                pauseChange = paused;
                 host.RaisePause(paused);
             }
 
@@ -99,14 +104,26 @@ internal sealed class WindowRunner
                 renderer.ShowDebugShapes = !renderer.ShowDebugShapes;
             }
 
-            input.Update(host.Scene, screen);
+            if (tape is not { IsReplaying: true })
+            {
+                input.Update(host.Scene, screen);
+            }
+
             var delta = frames == 0 ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
-            host.Step(options.Frames is not null && !options.Bench ? 1f / 60f : delta);
+            delta = options.Frames is not null && !options.Bench ? 1f / 60f : delta;
+            if (tape is not null)
+            {
+                // Recording takes down what the game is about to read; a replay puts the recorded frame in its place.
+                delta = tape.BeforeStep(host, delta, input.Clicks, pauseChange);
+            }
+
+            host.Step(delta);
+            tape?.AfterStep(host);
 
             Raylib.BeginDrawing();
             renderer.Draw(host.Scene, screen);
             frames++;
-            var last = frames >= frameLimit;
+            var last = frames >= frameLimit || tape is { IsDone: true };
             if (last && options.Screenshot is not null)
             {
                 SaveScreenshot(options.Screenshot);
