@@ -22,9 +22,6 @@ public sealed class ReplayScenarioTests : IDisposable
 
     public void Dispose()
     {
-        MC.Reset();
-        ContentLibrary.Clear();
-        StoragePaths.Override = null;
         foreach (var folder in folders)
         {
             Directory.Delete(folder, recursive: true);
@@ -57,11 +54,10 @@ public sealed class ReplayScenarioTests : IDisposable
         RecordingFile.Write(file, recorded);
         Assert.True(RecordingFile.TryRead(file, Application.Version, out var read, out var error), error);
 
-        Use(NewFolder());
-        var mismatch = ShopReplays.ReplayHeadless(read);
+        var mismatch = Replay(read, out var replayedSave);
 
         Assert.Null(mismatch);
-        Assert.Equal(recordedSave, File.ReadAllBytes(ShopReplays.SaveFile));
+        Assert.Equal(recordedSave, replayedSave);
     }
 
     [Fact]
@@ -76,8 +72,7 @@ public sealed class ReplayScenarioTests : IDisposable
             recorded.Frames[i].Pressed = false;
         }
 
-        Use(NewFolder());
-        var mismatch = ShopReplays.ReplayHeadless(recorded);
+        var mismatch = Replay(recorded, out _);
 
         Assert.NotNull(mismatch);
         Assert.Matches(@"^second 2\d: ""worker"" was "".+"" when recorded and is "".+"" now$", mismatch);
@@ -103,8 +98,7 @@ public sealed class ReplayScenarioTests : IDisposable
         var readable = RecordingFile.TryRead(file, Application.Version, out var recording, out var error);
         Assert.True(readable, $"{error} To record it again, run from the repository root: {ReRecordCommand}");
 
-        Use(NewFolder());
-        var mismatch = ShopReplays.ReplayHeadless(recording!);
+        var mismatch = Replay(recording!, out _);
 
         Assert.True(
             mismatch is null,
@@ -112,21 +106,25 @@ public sealed class ReplayScenarioTests : IDisposable
             $"record it again from the repository root: {ReRecordCommand}");
     }
 
-    private Recording RecordAutopilot(int seed, PlayerStyle style, int frames, out byte[] save)
+    // Each run is a game of its own, with its own clock, random source, registry and data folder.
+    private static Recording RecordAutopilot(int seed, PlayerStyle style, int frames, out byte[] save)
     {
-        Use(NewFolder());
+        using var context = EngineContext.CreateTemporary("record");
+        using var entered = context.Enter();
         GameRandom.Seed(seed);
-        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.With(style, seed));
+        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.With(style, seed), context);
         var recording = ShopReplays.RecordHeadless(host, ShopReplays.Begin(seed, style.Name, 1280, 720, Frame), frames, Frame);
         save = File.ReadAllBytes(ShopReplays.SaveFile);
         return recording;
     }
 
-    private void Use(string folder)
+    private static string? Replay(Recording recording, out byte[] save)
     {
-        MC.Reset();
-        ContentLibrary.Clear();
-        StoragePaths.Override = folder;
+        using var context = EngineContext.CreateTemporary("replay");
+        using var entered = context.Enter();
+        var mismatch = ShopReplays.ReplayHeadless(recording);
+        save = File.Exists(ShopReplays.SaveFile) ? File.ReadAllBytes(ShopReplays.SaveFile) : [];
+        return mismatch;
     }
 
     private string NewFolder()

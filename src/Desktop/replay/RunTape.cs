@@ -31,14 +31,14 @@ internal sealed class RunTape
     public static RunTape Replaying(string file, Recording recording) => new(file, null, ShopReplays.Replayer(recording));
 
     /// <summary>The step to run: the caller's when recording, the recorded one when replaying.</summary>
-    public float BeforeStep(GameHost host, float delta, List<string>? clicks = null, bool? pause = null)
+    public float BeforeStep(GameHost host, float delta, List<string>? commands = null)
     {
         if (replayer is not null)
         {
             return replayer.HasNextFrame ? replayer.BeforeStep(host) : 0f;
         }
 
-        recorder!.BeforeStep(host, delta, clicks, pause);
+        recorder!.BeforeStep(host, delta, commands);
         return delta;
     }
 

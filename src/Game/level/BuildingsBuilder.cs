@@ -207,7 +207,8 @@ public static class BuildingsBuilder
         generator.generatingType = Cake;
         generator.generationDuration = FurnaceCycle;
         generator.delayBeforeMovement = FurnaceHandOver;
-        generator.spawnPoint = Point(scene, part.Transform, new Vector3(-0.9f, 0.5f, 0f));
+        // The cake rests on the oven mouth's sill until it hops out, not in the air in front of it.
+        generator.spawnPoint = Point(scene, part.Transform, new Vector3(-0.62f, 0.4f, 0f));
         generator.zone = OutputZone<BaseStorageZone>(scene, part.Transform, "Output", at - new Vector3(SiteDepth, 0f, 0f), 2, 1);
         var furnace = part.AddComponent<Velmora.Furnace>();
         furnace.generator = generator;

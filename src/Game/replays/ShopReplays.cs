@@ -46,7 +46,19 @@ public static class ShopReplays
 
     public static RunRecorder Recorder(Recording recording) => new(recording, new ShopStateSnapshot().Capture);
 
-    public static RunReplayer Replayer(Recording recording) => new(recording, new ShopStateSnapshot().Capture);
+    public static RunReplayer Replayer(Recording recording) => new(recording, new ShopStateSnapshot().Capture, GiveCommand);
+
+    /// <summary>The game's own replay commands: the pause menu's restart.</summary>
+    public static bool GiveCommand(GameHost host, string command)
+    {
+        if (command != TapeCommands.RestartShop || host.Scene.FindComponent<LocalDB>() is not { } record)
+        {
+            return false;
+        }
+
+        record.ResetAccount();
+        return true;
+    }
 
     /// <summary>Plays <paramref name="frames"/> steps of <paramref name="delta"/> and records them; the host is started here and shut down at the end.</summary>
     public static Recording RecordHeadless(GameHost host, Recording recording, int frames, float delta)

@@ -4,7 +4,8 @@ namespace Velmora.Platform.Replays;
 
 /// <summary>
 /// What the game received in one frame: the frame's time step, the joystick's press and knob points and its key or pad
-/// axes, the touch facts, the controls clicked (by their object path) and a change of the application pause.
+/// axes, the touch facts, and the commands given since the last stepped frame: controls clicked (by their object
+/// path) and the entries of <see cref="TapeCommands"/>.
 /// </summary>
 public sealed class InputFrame
 {
@@ -22,9 +23,6 @@ public sealed class InputFrame
 
     public Vector2 Pointer { get; set; }
 
-    /// <summary>Object paths of the buttons and toggles clicked this frame, in click order; none is the usual case.</summary>
-    public List<string>? Clicks { get; set; }
-
-    /// <summary>True when the game was sent to the background this frame, false when it came back, none otherwise.</summary>
-    public bool? Pause { get; set; }
+    /// <summary>Controls clicked and other commands, in the order given; none is the usual case.</summary>
+    public List<string>? Commands { get; set; }
 }

@@ -7,11 +7,12 @@ namespace Velmora.Platform.Replays;
 /// <summary>
 /// The boundary where input enters the game, in both directions: what the joystick and the touch facts hold just
 /// before a frame is stepped (the only moment the game reads them), and putting that back before the same frame of a
-/// replay. Clicked controls are named by their object path from the scene root.
+/// replay. Clicked controls are named by their object path from the scene root; commands the engine does not know
+/// (<see cref="TapeCommands.RestartShop"/>) go to the game's handler.
 /// </summary>
 public static class InputTape
 {
-    public static InputFrame Capture(Scene scene, float delta, List<string>? clicks, bool? pause)
+    public static InputFrame Capture(Scene scene, float delta, List<string>? commands)
     {
         var stick = scene.FindComponent<Joystick>(includeInactive: true);
         return new InputFrame
@@ -23,28 +24,22 @@ public static class InputTape
             Axes = stick?.Axes ?? default,
             Touches = TouchInput.TouchCount,
             Pointer = TouchInput.PointerPosition,
-            Clicks = clicks is { Count: > 0 } ? new List<string>(clicks) : null,
-            Pause = pause,
+            Commands = commands is { Count: > 0 } ? new List<string>(commands) : null,
         };
     }
 
-    /// <summary>Puts <paramref name="frame"/> back: the pause first, then the clicks in order, then the stick and touches.</summary>
-    public static void Apply(GameHost host, InputFrame frame)
+    /// <summary>Puts <paramref name="frame"/> back: the commands in order, then the stick and touches.</summary>
+    public static void Apply(GameHost host, InputFrame frame, Func<GameHost, string, bool>? gameCommand = null)
     {
-        if (frame.Pause is { } pause)
+        if (frame.Commands is not null)
         {
-            host.RaisePause(pause);
-        }
-
-        var scene = host.Scene;
-        if (frame.Clicks is not null)
-        {
-            foreach (var path in frame.Clicks)
+            foreach (var command in frame.Commands)
             {
-                Click(scene, path);
+                Give(host, command, gameCommand);
             }
         }
 
+        var scene = host.Scene;
         var stick = scene.FindComponent<Joystick>(includeInactive: true);
         if (stick is not null)
         {
@@ -79,6 +74,31 @@ public static class InputTape
         }
 
         return path;
+    }
+
+    private static void Give(GameHost host, string command, Func<GameHost, string, bool>? gameCommand)
+    {
+        switch (command)
+        {
+            case TapeCommands.Pause:
+                host.RaisePause(true);
+                return;
+            case TapeCommands.Resume:
+                host.RaisePause(false);
+                return;
+        }
+
+        if (command.StartsWith('#'))
+        {
+            if (gameCommand is null || !gameCommand(host, command))
+            {
+                Diagnostics.Log.Warning($"Replay: the command \"{command}\" is not known here; the replay will likely part from the recording here.");
+            }
+
+            return;
+        }
+
+        Click(host.Scene, command);
     }
 
     private static void Click(Scene scene, string path)

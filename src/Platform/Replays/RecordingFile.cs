@@ -161,20 +161,15 @@ public static class RecordingFile
             WritePair(json, "m", frame.Pointer);
         }
 
-        if (frame.Clicks is { Count: > 0 } clicks)
+        if (frame.Commands is { Count: > 0 } commands)
         {
             json.WriteStartArray("c");
-            foreach (var click in clicks)
+            foreach (var command in commands)
             {
-                json.WriteStringValue(click);
+                json.WriteStringValue(command);
             }
 
             json.WriteEndArray();
-        }
-
-        if (frame.Pause is { } pause)
-        {
-            json.WriteBoolean("z", pause);
         }
 
         json.WriteEndObject();
@@ -193,16 +188,14 @@ public static class RecordingFile
         frame.Axes = element.TryGetProperty("a", out var axes) ? ReadPair(axes) : Vector2.Zero;
         frame.Touches = element.TryGetProperty("t", out var touches) ? touches.GetInt32() : 0;
         frame.Pointer = element.TryGetProperty("m", out var pointer) ? ReadPair(pointer) : Vector2.Zero;
-        if (element.TryGetProperty("c", out var clicks))
+        if (element.TryGetProperty("c", out var commands))
         {
-            frame.Clicks = new List<string>();
-            foreach (var click in clicks.EnumerateArray())
+            frame.Commands = new List<string>();
+            foreach (var command in commands.EnumerateArray())
             {
-                frame.Clicks.Add(click.GetString() ?? string.Empty);
+                frame.Commands.Add(command.GetString() ?? string.Empty);
             }
         }
-
-        frame.Pause = element.TryGetProperty("z", out var pause) ? pause.GetBoolean() : null;
         return frame;
     }
 

@@ -20,8 +20,8 @@ public sealed class RunRecorder
 
     public Recording Recording { get; }
 
-    public void BeforeStep(GameHost host, float delta, List<string>? clicks = null, bool? pause = null) =>
-        Recording.Frames.Add(InputTape.Capture(host.Scene, delta, clicks, pause));
+    public void BeforeStep(GameHost host, float delta, List<string>? commands = null) =>
+        Recording.Frames.Add(InputTape.Capture(host.Scene, delta, commands));
 
     public void AfterStep(GameHost host)
     {

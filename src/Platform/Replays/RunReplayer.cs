@@ -10,14 +10,16 @@ public sealed class RunReplayer
 {
     private readonly Recording recording;
     private readonly Action<Scene, List<KeyValuePair<string, string>>> snapshot;
+    private readonly Func<GameHost, string, bool>? gameCommand;
     private readonly StateClock clock = new();
     private int nextFrame;
     private int nextCheck;
 
-    public RunReplayer(Recording recording, Action<Scene, List<KeyValuePair<string, string>>> snapshot)
+    public RunReplayer(Recording recording, Action<Scene, List<KeyValuePair<string, string>>> snapshot, Func<GameHost, string, bool>? gameCommand = null)
     {
         this.recording = recording;
         this.snapshot = snapshot;
+        this.gameCommand = gameCommand;
     }
 
     public string? Mismatch { get; private set; }
@@ -30,7 +32,7 @@ public sealed class RunReplayer
     public float BeforeStep(GameHost host)
     {
         var frame = recording.Frames[nextFrame++];
-        InputTape.Apply(host, frame);
+        InputTape.Apply(host, frame, gameCommand);
         return frame.Delta;
     }
 
