@@ -41,6 +41,26 @@ public sealed class ClearScreenScenarioTests
     }
 
     [Fact]
+    public void Machine_progress_bars_sit_above_the_machines_own_top()
+    {
+        using var run = new ShopRun();
+        var furnaces = run.Scene.FindComponents<Furnace>(includeInactive: true);
+        Assert.NotEmpty(furnaces);
+        foreach (var furnace in furnaces)
+        {
+            var barHeight = furnace.Transform.Position.Y + furnace.progressBarPose.position.Y;
+            var shapes = new List<Velmora.Platform.Rendering.Shape>();
+            furnace.SceneObject.GetComponentsInChildren(shapes, includeInactive: true);
+            Assert.NotEmpty(shapes);
+            foreach (var shape in shapes)
+            {
+                var top = shape.Transform.Position.Y + shape.LocalOffset.Y + (shape.Size.Y * 0.5f);
+                Assert.True(barHeight > top + 0.2f, $"{furnace.Name}'s bar at {barHeight} m cuts its {shape.Name} reaching {top} m");
+            }
+        }
+    }
+
+    [Fact]
     public void A_portrait_window_puts_the_booster_buttons_on_the_bottom_edge()
     {
         using var run = new ShopRun();

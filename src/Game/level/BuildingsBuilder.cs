@@ -53,7 +53,8 @@ public static class BuildingsBuilder
     public static readonly Vector3 ShelfAt = ShopScenery.Shelf;
     public static readonly Vector3 TrashCanAt = ShopScenery.TrashCan;
     public static readonly Vector3 DoorAt = new(-9f, 0f, 0.6f);
-    public static readonly Vector3 ProgressBarOffset = new(0f, 2.7f, 0f);
+    /// <summary>A machine's progress bar floats this far above the machine's own top (its chimney, say).</summary>
+    public const float ProgressBarClearance = 0.4f;
     public static readonly Vector3 ZoneViewOffset = new(0f, 1.2f, 0f);
 
     private static readonly ResourceType Dollar = new("Dollar");
@@ -213,7 +214,7 @@ public static class BuildingsBuilder
         var furnace = part.AddComponent<Velmora.Furnace>();
         furnace.generator = generator;
         furnace.storageZoneCapacity = FurnaceCapacity;
-        furnace.progressBarPose = new PoseAndRotate(ProgressBarOffset, Vector3.Zero);
+        furnace.progressBarPose = new PoseAndRotate(new Vector3(0f, body.LocalTop + ProgressBarClearance, 0f), Vector3.Zero);
         furnace.progressBarType = ProgressBarType.Inline;
         furnace.animator = part.AddComponent<AnimationController>();
         furnace.animator.Graph = MachineAnimations.Furnace();
