@@ -9,6 +9,7 @@ using Velmora.Desktop.Settings;
 using Velmora.Desktop.Shell;
 using Velmora.Desktop.Window;
 using Velmora.Platform;
+using Velmora.Platform.Audio;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
 using Velmora.Platform.Storage;
@@ -79,8 +80,6 @@ internal sealed class WindowRunner
         try
         {
             host.Start();
-            audio.Attach(host.Scene);
-            host.SceneReloaded += audio.Attach;
             applier.Apply(settings, allowVerticalSync: !options.Bench);
             if (!options.Bench && Application.TargetFrameRate > 0)
             {
@@ -92,7 +91,7 @@ internal sealed class WindowRunner
                 menu.Open(page switch { "settings" => MenuPage.Settings, "controls" => MenuPage.Controls, _ => MenuPage.Main });
             }
 
-            RunLoop(host, renderer, input, shell, applier);
+            RunLoop(host, renderer, input, shell, applier, audio);
             KeepWindowPlacement(applier);
         }
         finally
@@ -108,7 +107,7 @@ internal sealed class WindowRunner
         return 0;
     }
 
-    private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier)
+    private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier, AudioPlayer audio)
     {
         var frameLimit = options.Frames ?? (options.Bench ? CommandLineOptions.DefaultBenchFrames : int.MaxValue);
         var frameTimes = options.Bench ? new List<double>(frameLimit) : null;
@@ -118,6 +117,7 @@ internal sealed class WindowRunner
         var clock = Stopwatch.StartNew();
         var benchClock = new Stopwatch();
         var lastTriangles = 0;
+        var cues = host.Context.Service<SoundCueQueue>();
         while (!Raylib.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -151,6 +151,7 @@ internal sealed class WindowRunner
 
             var delta = frames == 0 ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
             host.Step(options.Frames is not null && !options.Bench ? 1f / 60f : delta);
+            audio.Play(cues);
 
             Raylib.BeginDrawing();
             renderer.Draw(host.Scene, screen);
