@@ -110,13 +110,13 @@ internal sealed class WindowRunner
     private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier, AudioPlayer audio)
     {
         var frameLimit = options.Frames ?? (options.Bench ? CommandLineOptions.DefaultBenchFrames : int.MaxValue);
-        var frameTimes = options.Bench ? new List<double>(frameLimit) : null;
+        var bench = options.Bench ? new BenchReport(frameLimit) : null;
         var inBackground = false;
         var followFocus = !options.Bench && options.Frames is null;
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var benchClock = new Stopwatch();
-        var lastTriangles = 0;
+        var firstFrameSeconds = 0d;
         var cues = host.Context.Service<SoundCueQueue>();
         while (!Raylib.WindowShouldClose())
         {
@@ -164,15 +164,19 @@ internal sealed class WindowRunner
             }
 
             Raylib.EndDrawing();
-            lastTriangles = renderer.TrianglesDrawn;
-            if (frameTimes is not null && frames > BenchWarmupFrames)
+            if (frames == 1)
+            {
+                firstFrameSeconds = LaunchClock.SecondsSinceLaunch();
+            }
+
+            if (bench is not null && frames > BenchWarmupFrames)
             {
                 if (!benchClock.IsRunning)
                 {
                     benchClock.Start();
                 }
 
-                frameTimes.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000d);
+                bench.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000d, renderer.DrawCalls, renderer.TrianglesDrawn);
             }
 
             if (last || !host.IsRunning)
@@ -181,10 +185,7 @@ internal sealed class WindowRunner
             }
         }
 
-        if (frameTimes is not null)
-        {
-            BenchReport.Print(frameTimes, benchClock.Elapsed.TotalSeconds, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), lastTriangles, renderer.ShapesDrawn);
-        }
+        bench?.Print(Console.Out, benchClock.Elapsed.TotalSeconds, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.BatchRebuilds, firstFrameSeconds);
     }
 
     private MenuCommand HandleShellKeys(Vector2 screen, float scale)

@@ -98,14 +98,12 @@ internal sealed class UiRenderer
             return;
         }
 
-        var rectTransform = element.GetComponent<RectTransform>()!;
-        if (ScreenClearance.WorldRect(rectTransform, canvas, camera, screen, out var scale) is not { } laidOut)
+        if (clearance.Place(element.GetComponent<RectTransform>()!, canvas, camera, out var scale, out var shift) is null)
         {
             return;
         }
 
         var projected = camera.WorldToScreen(node.Position, screen);
-        var shift = clearance.Shift(laidOut);
         DrawElement(element, new UiRect(projected.X + shift.X, projected.Y + shift.Y, 0f, 0f), new Vector2(scale));
     }
 

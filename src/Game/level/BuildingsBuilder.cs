@@ -53,7 +53,8 @@ public static class BuildingsBuilder
     public static readonly Vector3 ShelfAt = ShopScenery.Shelf;
     public static readonly Vector3 TrashCanAt = ShopScenery.TrashCan;
     public static readonly Vector3 DoorAt = new(-9f, 0f, 0.6f);
-    public static readonly Vector3 ProgressBarOffset = new(0f, 2.7f, 0f);
+    /// <summary>A machine's progress bar floats this far above the machine's own top (its chimney, say).</summary>
+    public const float ProgressBarClearance = 0.4f;
     public static readonly Vector3 ZoneViewOffset = new(0f, 1.2f, 0f);
 
     private static readonly ResourceType Dollar = new("Dollar");
@@ -207,12 +208,13 @@ public static class BuildingsBuilder
         generator.generatingType = Cake;
         generator.generationDuration = FurnaceCycle;
         generator.delayBeforeMovement = FurnaceHandOver;
-        generator.spawnPoint = Point(scene, part.Transform, new Vector3(-0.9f, 0.5f, 0f));
+        // The cake rests on the oven mouth's sill until it hops out, not in the air in front of it.
+        generator.spawnPoint = Point(scene, part.Transform, new Vector3(-0.62f, 0.4f, 0f));
         generator.zone = OutputZone<BaseStorageZone>(scene, part.Transform, "Output", at - new Vector3(SiteDepth, 0f, 0f), 2, 1);
         var furnace = part.AddComponent<Velmora.Furnace>();
         furnace.generator = generator;
         furnace.storageZoneCapacity = FurnaceCapacity;
-        furnace.progressBarPose = new PoseAndRotate(ProgressBarOffset, Vector3.Zero);
+        furnace.progressBarPose = new PoseAndRotate(new Vector3(0f, body.LocalTop + ProgressBarClearance, 0f), Vector3.Zero);
         furnace.progressBarType = ProgressBarType.Inline;
         furnace.animator = part.AddComponent<AnimationController>();
         furnace.animator.Graph = MachineAnimations.Furnace();

@@ -208,6 +208,10 @@ public static class WorkerBuilder
         return controller;
     }
 
+    /// <summary>Half the floor: the camera's focus stays this close to the shop's middle.</summary>
+    public const float CameraFocusHalfWidth = ShopScenery.FloorWidth / 4f;
+    public const float CameraFocusHalfDepth = ShopScenery.FloorDepth / 4f;
+
     private static void BuildCamera(Scene scene, Transform worker)
     {
         var follow = scene.FindComponent<FollowCamera>(includeInactive: true);
@@ -219,6 +223,9 @@ public static class WorkerBuilder
             follow = cameraObject.AddComponent<FollowCamera>();
         }
 
+        // Standing by a wall the player still looks at the shop, not at the lawn beyond it.
+        follow.FocusMin = new Vector3(-CameraFocusHalfWidth, float.NegativeInfinity, -CameraFocusHalfDepth);
+        follow.FocusMax = new Vector3(CameraFocusHalfWidth, float.PositiveInfinity, CameraFocusHalfDepth);
         follow.Target = worker;
         follow.SnapToTarget();
         follow.SceneObject.AddComponent<CameraMain>().virtualCamera = follow;

@@ -14,7 +14,7 @@ public sealed class ScreenClearance
     /// <summary>Pixels kept free around a reserved area, so a popup does not touch it.</summary>
     public const float Margin = 6f;
 
-    private const int MaxPushes = 6;
+    private const int MaxCandidates = 64;
 
     private readonly List<ReservedScreenArea> areas = new();
     private readonly List<UiRect> reserved = new();
@@ -46,32 +46,73 @@ public sealed class ScreenClearance
         }
     }
 
-    /// <summary>How far to move a popup drawn at <paramref name="popup"/> so that it lies under no reserved area.</summary>
+    /// <summary>
+    /// How far to move a popup drawn at <paramref name="popup"/> so that it lies under no reserved area: the shortest
+    /// of the moves found by stepping out of one area after another (a popup between two buttons leaves them both).
+    /// </summary>
     public Vector2 Shift(UiRect popup)
     {
-        var total = Vector2.Zero;
-        for (var push = 0; push < MaxPushes; push++)
+        if (FirstOverlapped(popup) < 0)
         {
-            var moved = Offset(popup, total);
-            var step = Vector2.Zero;
-            foreach (var area in reserved)
-            {
-                if (Overlaps(moved, Grow(area, Margin)))
-                {
-                    step = ShortestWayOut(moved, Grow(area, Margin));
-                    break;
-                }
-            }
-
-            if (step == Vector2.Zero)
-            {
-                break;
-            }
-
-            total += step;
+            return Vector2.Zero;
         }
 
-        return total;
+        Span<Vector2> tried = stackalloc Vector2[MaxCandidates];
+        Span<Vector2> ways = stackalloc Vector2[4];
+        tried[0] = Vector2.Zero;
+        var count = 1;
+        var best = Vector2.Zero;
+        var bestLength = float.MaxValue;
+        for (var start = 0; start < count; start++)
+        {
+            var from = tried[start];
+            var moved = Offset(popup, from);
+            var area = FirstOverlapped(moved);
+            if (area < 0)
+            {
+                continue;
+            }
+
+            WaysOut(moved, Grow(reserved[area], Margin), ways);
+            foreach (var way in ways)
+            {
+                var shift = from + way;
+                var length = shift.Length();
+                if (length >= bestLength || !CentreOnScreen(Offset(popup, shift)))
+                {
+                    continue;
+                }
+
+                if (FirstOverlapped(Offset(popup, shift)) < 0)
+                {
+                    best = shift;
+                    bestLength = length;
+                }
+                else if (count < MaxCandidates)
+                {
+                    tried[count++] = shift;
+                }
+            }
+        }
+
+        // Nowhere free on screen (a popup bigger than the room left): straight down, away from the top bar.
+        return bestLength < float.MaxValue ? best : DownAndOut(popup);
+    }
+
+    /// <summary>
+    /// Where a top element of a world-space canvas is drawn: laid out at its projected position and moved clear of the
+    /// reserved areas by <paramref name="shift"/>. None when it lies behind the near plane.
+    /// </summary>
+    public UiRect? Place(RectTransform rect, Canvas canvas, Camera camera, out float scale, out Vector2 shift)
+    {
+        shift = Vector2.Zero;
+        if (WorldRect(rect, canvas, camera, screen, out scale) is not { } laidOut)
+        {
+            return null;
+        }
+
+        shift = Shift(laidOut);
+        return laidOut with { X = laidOut.X + shift.X, Y = laidOut.Y + shift.Y };
     }
 
     /// <summary>True when <paramref name="popup"/> lies under any reserved area found by the last <see cref="Collect"/>.</summary>
@@ -122,32 +163,45 @@ public sealed class ScreenClearance
 
     private static UiRect Grow(UiRect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + (2f * by), rect.Height + (2f * by));
 
-    // Of the four ways out (down, left, right, up), the shortest that keeps the popup's centre on screen.
-    private Vector2 ShortestWayOut(UiRect popup, UiRect area)
+    private int FirstOverlapped(UiRect popup)
     {
-        Span<Vector2> ways =
-        [
-            new(0f, area.Y - (popup.Y + popup.Height)),
-            new(area.X - (popup.X + popup.Width), 0f),
-            new(area.X + area.Width - popup.X, 0f),
-            new(0f, area.Y + area.Height - popup.Y),
-        ];
-
-        var best = Vector2.Zero;
-        var bestLength = float.MaxValue;
-        foreach (var way in ways)
+        for (var i = 0; i < reserved.Count; i++)
         {
-            var centre = popup.Center + way;
-            var onScreen = centre.X >= 0f && centre.X <= screen.X && centre.Y >= 0f && centre.Y <= screen.Y;
-            var length = way.Length();
-            if (onScreen && length < bestLength)
+            if (Overlaps(popup, Grow(reserved[i], Margin)))
             {
-                best = way;
-                bestLength = length;
+                return i;
             }
         }
 
-        // Nothing stays on screen (a popup bigger than the free area): downwards, away from the top bar.
-        return bestLength < float.MaxValue ? best : ways[0];
+        return -1;
+    }
+
+    private bool CentreOnScreen(UiRect popup)
+    {
+        var centre = popup.Center;
+        return centre.X >= 0f && centre.X <= screen.X && centre.Y >= 0f && centre.Y <= screen.Y;
+    }
+
+    // Down, left, right and up: just far enough to leave the area on that side.
+    private static void WaysOut(UiRect popup, UiRect area, Span<Vector2> ways)
+    {
+        ways[0] = new Vector2(0f, area.Y - (popup.Y + popup.Height));
+        ways[1] = new Vector2(area.X - (popup.X + popup.Width), 0f);
+        ways[2] = new Vector2(area.X + area.Width - popup.X, 0f);
+        ways[3] = new Vector2(0f, area.Y + area.Height - popup.Y);
+    }
+
+    private Vector2 DownAndOut(UiRect popup)
+    {
+        var lowest = popup.Y;
+        foreach (var area in reserved)
+        {
+            if (popup.X < area.X + area.Width && area.X < popup.X + popup.Width)
+            {
+                lowest = MathF.Min(lowest, area.Y - Margin - popup.Height);
+            }
+        }
+
+        return new Vector2(0f, lowest - popup.Y);
     }
 }
