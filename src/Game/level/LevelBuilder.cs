@@ -38,6 +38,7 @@ public static class LevelBuilder
         var player = WorkerBuilder.Build(scene, level, gameStart);
         TutorialBuilder.Build(scene, level, buildings, customers, player);
         BoostersBuilder.Build(scene);
+        Velmora.UI.ZoneSignsBuilder.Build(scene, Velmora.UI.GameTexts.Load());
         BindDesignerEvents(buildings, customers, player);
     }
 

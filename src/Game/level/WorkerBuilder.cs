@@ -208,8 +208,8 @@ public static class WorkerBuilder
         return controller;
     }
 
-    /// <summary>Half the floor: the camera's focus stays this close to the shop's middle.</summary>
-    public const float CameraFocusHalfWidth = ShopScenery.FloorWidth / 4f;
+    /// <summary>The camera's focus stays this close to the shop's middle, so a wall never leaves half the view to the lawn.</summary>
+    public const float CameraFocusHalfWidth = ShopScenery.FloorWidth / 6f;
     public const float CameraFocusHalfDepth = ShopScenery.FloorDepth / 4f;
 
     private static void BuildCamera(Scene scene, Transform worker)
