@@ -15,6 +15,7 @@ public static class LevelBuilder
     {
         var systems = scene.CreateObject("Systems");
         systems.AddComponent<MC>();
+        systems.AddComponent<ShopSounds>();
         var settings = systems.AddComponent<ApplicationSettings>();
         settings.targetFrameRate = FrameRate._60;
         settings.sleepTimeoutPreference = SleepTimeoutPreference.NeverSleep;
