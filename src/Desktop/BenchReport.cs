@@ -2,23 +2,42 @@ using System.Globalization;
 
 namespace Velmora.Desktop;
 
-/// <summary>Prints the frame-rate measurement of a --bench run.</summary>
-internal static class BenchReport
+/// <summary>Collects the frames of a --bench run and prints frame rate, frame-time percentiles and drawing figures.</summary>
+internal sealed class BenchReport
 {
-    public static void Print(List<double> frameMilliseconds, double seconds, int width, int height, int triangles, int shapes)
+    private readonly List<double> frameMilliseconds;
+    private long drawCalls;
+    private long triangles;
+
+    public BenchReport(int capacity)
+    {
+        frameMilliseconds = new List<double>(capacity);
+    }
+
+    public int Count => frameMilliseconds.Count;
+
+    public void Add(double milliseconds, int frameDrawCalls, int frameTriangles)
+    {
+        frameMilliseconds.Add(milliseconds);
+        drawCalls += frameDrawCalls;
+        triangles += frameTriangles;
+    }
+
+    public void Print(TextWriter output, double seconds, int width, int height, int batchRebuilds, double firstFrameSeconds)
     {
         if (frameMilliseconds.Count == 0)
         {
-            Console.Out.WriteLine("bench: no frames measured (raise --frames above the warm-up of 30)");
+            output.WriteLine("bench: no frames measured (raise --frames above the warm-up of 30)");
             return;
         }
 
         var sorted = frameMilliseconds.ToArray();
         Array.Sort(sorted);
-        var fps = seconds > 0 ? frameMilliseconds.Count / seconds : 0;
-        Console.Out.WriteLine(string.Create(
+        var count = frameMilliseconds.Count;
+        var fps = seconds > 0 ? count / seconds : 0;
+        output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench: {width}x{height}, {frameMilliseconds.Count} frames, {fps:F1} fps, frame p50 {Percentile(sorted, 0.50):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, {triangles} triangles in {shapes} shapes"));
+            $"bench: {width}x{height}, {count} frames, {fps:F1} fps, frame p50 {Percentile(sorted, 0.50):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, {(double)drawCalls / count:F0} draws, {(double)triangles / count:F0} triangles per frame, {batchRebuilds} scenery rebuilds, first frame {firstFrameSeconds:F3} s after launch"));
     }
 
     private static double Percentile(double[] sorted, double share)

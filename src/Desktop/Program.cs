@@ -59,7 +59,7 @@ public static class Program
         try
         {
             GameRandom.Seed(options.Seed ?? Environment.TickCount);
-            var host = new GameHost(LevelBuilder.SceneName, options.Autopilot ? Autopilot.BuildLevel : LevelBuilder.Build);
+            var host = new GameHost(LevelBuilder.SceneName, options.Autopilot ? AutoplayedLevel.Build : LevelBuilder.Build);
             return options.Headless ? RunHeadless(host, options) : new WindowRunner(options).Run(host);
         }
         catch (Exception exception)

@@ -5,62 +5,95 @@ using Velmora.Desktop.Audio;
 using Velmora.Desktop.CommandLine;
 using Velmora.Desktop.Input;
 using Velmora.Desktop.Rendering;
+using Velmora.Desktop.Settings;
+using Velmora.Desktop.Shell;
+using Velmora.Desktop.Window;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
+using Velmora.Platform.Storage;
 
 namespace Velmora.Desktop;
 
 /// <summary>
 /// The windowed loop: read input, step the game by real time (clamped), draw. Losing focus, minimising and closing
-/// raise the application pause before anything else so the game can save; regaining focus lifts it.
+/// raise the application pause before anything else so the game can save; regaining focus lifts it. While the pause
+/// menu is open or the window is in the background the host is paused and the shop stands still.
 /// </summary>
 internal sealed class WindowRunner
 {
     private const float MaxFrameDelta = 0.1f;
     private const int BenchWarmupFrames = 30;
+    private const int MinWindowWidth = 320;
+    private const int MinWindowHeight = 240;
     private readonly CommandLineOptions options;
+    private readonly PlayerSettings settings;
+    private readonly PauseMenu menu;
+    private readonly MenuInput menuInput = new();
+    private readonly FrameKeys keys = new();
 
     public WindowRunner(CommandLineOptions options)
     {
         this.options = options;
+        settings = SettingsStore.Load();
+        menu = new PauseMenu(settings);
     }
 
     public int Run(GameHost host)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (!options.Bench)
+        if (!options.Bench && settings.VerticalSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width ?? CommandLineOptions.DefaultWidth, options.Height ?? CommandLineOptions.DefaultHeight, "Velmora");
+        var placement = options.Width is null && options.Height is null ? SettingsStore.LoadPlacement() : null;
+        Raylib.InitWindow(
+            options.Width ?? placement?.Width ?? CommandLineOptions.DefaultWidth,
+            options.Height ?? placement?.Height ?? CommandLineOptions.DefaultHeight,
+            "Velmora");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open the game window (no display or no OpenGL 3.3); try --headless.");
             return 1;
         }
 
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Application.IsHeadless = false;
+        WindowIcon.Apply();
+        if (placement is { } kept)
+        {
+            PlaceWithinMonitor(kept);
+        }
 
-        var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+        Application.IsHeadless = false;
+        var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        var renderer = new SceneRenderer(fontFolder);
+        var shellFonts = new FontLibrary(fontFolder);
+        var shell = new ShellView(new PauseMenuRenderer(shellFonts), new FrameFigures(shellFonts));
         var input = new DesktopInput { KeepAxes = options.Autopilot };
         var audio = AudioPlayer.Open(options.Mute);
+        var applier = new SettingsApplier(audio.HasSound);
         try
         {
             host.Start();
             audio.Attach(host.Scene);
             host.SceneReloaded += audio.Attach;
+            applier.Apply(settings, allowVerticalSync: !options.Bench);
             if (!options.Bench && Application.TargetFrameRate > 0)
             {
                 Raylib.SetTargetFPS(Application.TargetFrameRate);
             }
 
-            RunLoop(host, renderer, input);
+            if (options.OpenPage is { } page)
+            {
+                menu.Open(page switch { "settings" => MenuPage.Settings, "controls" => MenuPage.Controls, _ => MenuPage.Main });
+            }
+
+            RunLoop(host, renderer, input, shell, applier);
+            KeepWindowPlacement(applier);
         }
         finally
         {
@@ -68,43 +101,60 @@ internal sealed class WindowRunner
             host.Shutdown();
             audio.Dispose();
             renderer.Dispose();
+            shellFonts.Dispose();
             Raylib.CloseWindow();
         }
 
         return 0;
     }
 
-    private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input)
+    private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier)
     {
         var frameLimit = options.Frames ?? (options.Bench ? CommandLineOptions.DefaultBenchFrames : int.MaxValue);
-        var frameTimes = options.Bench ? new List<double>(frameLimit) : null;
-        var paused = false;
+        var bench = options.Bench ? new BenchReport(frameLimit) : null;
+        var inBackground = false;
+        var followFocus = !options.Bench && options.Frames is null;
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var benchClock = new Stopwatch();
-        var lastTriangles = 0;
+        var firstFrameSeconds = 0d;
         while (!Raylib.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var shouldPause = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-            if (shouldPause != paused && !options.Bench && options.Frames is null)
+            if (followFocus && shouldPause != inBackground)
             {
-                paused = shouldPause;
-                host.RaisePause(paused);
+                inBackground = shouldPause;
+                host.RaisePause(inBackground);
             }
 
+            keys.Capture();
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            var scale = SettingsApplier.ShellScale(settings, (int)screen.X, (int)screen.Y);
+            var command = HandleShellKeys(screen, scale);
+            if (command == MenuCommand.Quit)
             {
-                renderer.ShowDebugShapes = !renderer.ShowDebugShapes;
+                break;
             }
 
-            input.Update(host.Scene, screen);
+            Act(command, host, applier);
+            host.IsPaused = menu.IsOpen || inBackground;
+            if (!menu.IsOpen)
+            {
+                if (keys.WasPressed(KeyboardKey.F3))
+                {
+                    renderer.ShowDebugShapes = !renderer.ShowDebugShapes;
+                }
+
+                input.Update(host.Scene, screen);
+            }
+
             var delta = frames == 0 ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
             host.Step(options.Frames is not null && !options.Bench ? 1f / 60f : delta);
 
             Raylib.BeginDrawing();
             renderer.Draw(host.Scene, screen);
+            shell.Draw(menu, screen, scale, settings.ShowFrameFigures, clock.Elapsed.TotalSeconds, Raylib.GetFrameTime());
             frames++;
             var last = frames >= frameLimit;
             if (last && options.Screenshot is not null)
@@ -113,15 +163,19 @@ internal sealed class WindowRunner
             }
 
             Raylib.EndDrawing();
-            lastTriangles = renderer.TrianglesDrawn;
-            if (frameTimes is not null && frames > BenchWarmupFrames)
+            if (frames == 1)
+            {
+                firstFrameSeconds = LaunchClock.SecondsSinceLaunch();
+            }
+
+            if (bench is not null && frames > BenchWarmupFrames)
             {
                 if (!benchClock.IsRunning)
                 {
                     benchClock.Start();
                 }
 
-                frameTimes.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000d);
+                bench.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000d, renderer.DrawCalls, renderer.TrianglesDrawn);
             }
 
             if (last || !host.IsRunning)
@@ -130,10 +184,82 @@ internal sealed class WindowRunner
             }
         }
 
-        if (frameTimes is not null)
+        bench?.Print(Console.Out, benchClock.Elapsed.TotalSeconds, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.BatchRebuilds, firstFrameSeconds);
+    }
+
+    private MenuCommand HandleShellKeys(Vector2 screen, float scale)
+    {
+        var altHeld = FrameKeys.IsHeld(KeyboardKey.LeftAlt) || FrameKeys.IsHeld(KeyboardKey.RightAlt);
+        if (keys.WasPressed(KeyboardKey.F11) || (altHeld && (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter))))
         {
-            BenchReport.Print(frameTimes, benchClock.Elapsed.TotalSeconds, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), lastTriangles, renderer.ShapesDrawn);
+            settings.Fullscreen = !settings.Fullscreen;
+            return MenuCommand.ApplySettings;
         }
+
+        if (!menu.IsOpen)
+        {
+            if (MenuInput.WantsMenu(keys))
+            {
+                menu.Open();
+            }
+
+            return MenuCommand.None;
+        }
+
+        return menuInput.Update(menu, new MenuLayout(screen, scale, menu.Page, menu.Entries.Count), keys);
+    }
+
+    private void Act(MenuCommand command, GameHost host, SettingsApplier applier)
+    {
+        switch (command)
+        {
+            case MenuCommand.Resume:
+                menu.Close();
+                break;
+            case MenuCommand.ApplySettings:
+                applier.Apply(settings, allowVerticalSync: !options.Bench);
+                SettingsStore.Store(settings);
+                PreferenceStore.Save();
+                break;
+            case MenuCommand.RestartShop:
+                menu.Close();
+                host.IsPaused = false;
+                if (host.Scene.FindComponent<LocalDB>() is { } record)
+                {
+                    Log.Info("The player restarted the shop from the pause menu.");
+                    record.ResetAccount();
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Opens the window where it stood last time, moved and shrunk onto the monitor it opens on.</summary>
+    private static void PlaceWithinMonitor(WindowPlacement kept)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var screen = new WindowPlacement((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screen.Width <= 0 || screen.Height <= 0)
+        {
+            return;
+        }
+
+        var held = kept.HeldWithin(screen);
+        Raylib.SetWindowSize(held.Width, held.Height);
+        Raylib.SetWindowPosition(held.X, held.Y);
+    }
+
+    private void KeepWindowPlacement(SettingsApplier applier)
+    {
+        SettingsStore.Store(settings);
+        if (applier.IsFullscreen || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var position = Raylib.GetWindowPosition();
+        SettingsStore.StorePlacement(new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
     }
 
     private static void SaveScreenshot(string path)

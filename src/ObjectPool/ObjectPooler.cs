@@ -22,8 +22,6 @@ public sealed class ObjectPooler : Component
 
     public static readonly string ObjectIsNullFailedReturn = $"{typeof(SceneObject).FullName} is null. The return to the pool failed.";
 
-    private static ObjectPooler? instance;
-
     public PooledObjectsInfo? pooledObjectsInfo;
 
     private readonly Dictionary<PooledObjectType, Pool> pools = new();
@@ -34,16 +32,17 @@ public sealed class ObjectPooler : Component
     {
         get
         {
-            if (IsStale(instance))
+            var holder = EngineContext.Current.Service<Holder>();
+            if (IsStale(holder.Pooler))
             {
-                instance = Scene.Active?.FindComponent<ObjectPooler>();
-                if (instance is not null && !instance.isInitialized)
+                holder.Pooler = Scene.Active?.FindComponent<ObjectPooler>();
+                if (holder.Pooler is not null && !holder.Pooler.isInitialized)
                 {
-                    instance.InitializePools(reportMissingConfiguration: true);
+                    holder.Pooler.InitializePools(reportMissingConfiguration: true);
                 }
             }
 
-            return instance ??= CreatePooler();
+            return holder.Pooler ??= CreatePooler();
         }
     }
 
@@ -110,7 +109,7 @@ public sealed class ObjectPooler : Component
             return;
         }
 
-        instance = this;
+        Engine.Service<Holder>().Pooler = this;
         InitializePools(reportMissingConfiguration: true);
     }
 
@@ -135,7 +134,7 @@ public sealed class ObjectPooler : Component
             pooler.pooledObjectsInfo = asset;
         }
 
-        instance = pooler;
+        pooler.Engine.Service<Holder>().Pooler = pooler;
         pooler.InitializePools(reportMissingConfiguration: false);
         return pooler;
     }
@@ -147,9 +146,10 @@ public sealed class ObjectPooler : Component
             return;
         }
 
-        if (IsStale(instance))
+        var holder = Engine.Service<Holder>();
+        if (IsStale(holder.Pooler))
         {
-            instance = this;
+            holder.Pooler = this;
         }
 
         InitializePools(reportMissingConfiguration: true);
@@ -230,5 +230,11 @@ public sealed class ObjectPooler : Component
         tag.Type = type;
         created.SetActive(false);
         return created;
+    }
+
+    /// <summary>The pooler in use by one game.</summary>
+    private sealed class Holder
+    {
+        public ObjectPooler? Pooler { get; set; }
     }
 }

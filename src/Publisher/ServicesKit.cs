@@ -1,20 +1,38 @@
+using Velmora.Platform;
+
 namespace Velmora.Publisher;
 
-/// <summary>The kit's single manager instance and the options the host sets for it.</summary>
+/// <summary>The current game's kit manager and the options its host sets for it, one of each per game (<see cref="EngineContext"/>).</summary>
 public static class ServicesKit
 {
-    private static IServicesKit? manager;
-
     /// <summary>The manager the game calls; the desktop stand-in unless a host or test puts another in.</summary>
     public static IServicesKit Manager
     {
-        get => manager ??= new DesktopServicesKit();
-        set => manager = value;
+        get
+        {
+            var choice = Choice;
+            return choice.Manager ??= new DesktopServicesKit();
+        }
+
+        set => Choice.Manager = value;
     }
 
     /// <summary>Draws interstitials as cards instead of only recording them (the desktop's --show-interstitials).</summary>
-    public static bool ShowInterstitials { get; set; }
+    public static bool ShowInterstitials
+    {
+        get => Choice.ShowInterstitials;
+        set => Choice.ShowInterstitials = value;
+    }
+
+    private static KitChoice Choice => EngineContext.Current.Service<KitChoice>();
 
     /// <summary>Back to a fresh desktop stand-in on the next use.</summary>
-    public static void Reset() => manager = null;
+    public static void Reset() => Choice.Manager = null;
+
+    private sealed class KitChoice
+    {
+        public IServicesKit? Manager { get; set; }
+
+        public bool ShowInterstitials { get; set; }
+    }
 }

@@ -61,15 +61,16 @@ public sealed class AutopilotScenarioTests : IDisposable
         var reached = host!.RunUntil(() => furnace.IsBuilt && pinkTable.IsBuilt && coffeeB.IsBuilt, GoalSeconds, Frame);
 
         var autopilot = scene.FindComponent<Autopilot>()!;
+        var counters = scene.FindComponent<PlayCounters>()!;
         Assert.True(
             reached,
             $"After {GoalSeconds / 60f} game minutes: furnace A {furnace.IsBuilt}, pink cream table {pinkTable.IsBuilt}, " +
-            $"coffee machine B {coffeeB.IsBuilt}; {autopilot.CustomersServed} customers served, goal {autopilot.Goal}.");
+            $"coffee machine B {coffeeB.IsBuilt}; {counters.CustomersServed} customers served, goal {autopilot.Goal}.");
 
         // The pink table's site opens only once the furnace stands.
         Assert.Equal(BuildingsBuilder.FurnaceA, builtInOrder[0]);
-        Assert.True(autopilot.CustomersServed >= 3, $"Only {autopilot.CustomersServed} customers were served.");
-        Assert.Equal(3, autopilot.BuildingsBuilt - CountOthersBuilt(scene, furnace, pinkTable, coffeeB));
+        Assert.True(counters.CustomersServed >= 3, $"Only {counters.CustomersServed} customers were served.");
+        Assert.Equal(3, counters.BuildingsBuilt - CountOthersBuilt(scene, furnace, pinkTable, coffeeB));
         Assert.Empty(log.Warnings);
         Assert.Empty(log.Errors);
     }
@@ -91,7 +92,7 @@ public sealed class AutopilotScenarioTests : IDisposable
         Assert.True(Vector3.Distance(start, worker.CacheTransform.Position) < 0.01f, $"The worker moved from {start} to {worker.CacheTransform.Position}.");
         Assert.Contains(points, point => point.menuHandlerZone.CanReceive);
         Assert.False(Building(scene, BuildingsBuilder.FurnaceA).IsBuilt);
-        Assert.Equal(0, scene.FindComponent<Autopilot>()!.CustomersServed);
+        Assert.Equal(0, scene.FindComponent<PlayCounters>()!.CustomersServed);
     }
 
     private static BuildingController Building(Scene scene, string name) =>
@@ -122,6 +123,7 @@ public sealed class AutopilotScenarioTests : IDisposable
         {
             build(scene);
             Autopilot.Attach(scene);
+            PlayCounters.Attach(scene);
         });
         host.Start();
         return host.Scene;

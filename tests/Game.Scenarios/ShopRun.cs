@@ -19,7 +19,7 @@ public sealed class ShopRun : IDisposable
     public const float Frame = 1f / 60f;
     private readonly JoystickWalker walker = new();
 
-    public ShopRun(int seed = 3)
+    public ShopRun(int seed = 3, Action<Scene>? level = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "velmora-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -27,7 +27,7 @@ public sealed class ShopRun : IDisposable
         MC.Reset();
         GameRandom.Seed(seed);
         Log = new LogRecorder();
-        Host = new GameHost(LevelBuilder.SceneName, TutorialDone.Build);
+        Host = new GameHost(LevelBuilder.SceneName, level ?? TutorialDone.Build);
         Host.Start();
     }
 

@@ -75,9 +75,9 @@ public static class Program
         var report = new FrameReport(frames);
         var wall = Stopwatch.StartNew();
         MC.Reset();
-        var host = new GameHost(LevelBuilder.SceneName, Autopilot.BuildLevel);
+        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.Build);
         host.Start();
-        var autopilot = host.Scene.FindComponent<Autopilot>();
+        var counters = host.Scene.FindComponent<PlayCounters>();
         var finished = WatchBuildings(host.Scene);
         var gcBefore = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         for (var i = 0; i < frames; i++)
@@ -92,8 +92,8 @@ public static class Program
         report.Gen0 = GC.CollectionCount(0) - gcBefore[0];
         report.Gen1 = GC.CollectionCount(1) - gcBefore[1];
         report.Gen2 = GC.CollectionCount(2) - gcBefore[2];
-        report.CustomersServed = autopilot?.CustomersServed ?? 0;
-        report.BuildingsBuilt = autopilot?.BuildingsBuilt ?? 0;
+        report.CustomersServed = counters?.CustomersServed ?? 0;
+        report.BuildingsBuilt = counters?.BuildingsBuilt ?? 0;
         report.BuiltNames = finished.Count == 0 ? "none" : string.Join(", ", finished);
         report.GameMinutes = frames * Frame / 60.0;
         host.Shutdown();

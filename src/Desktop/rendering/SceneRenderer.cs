@@ -22,6 +22,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly MeshLibrary meshes = new();
+    private readonly StaticBatches batches;
+    private readonly MovingBatch moving = new();
+    private readonly List<PendingShape> pending = new();
     private readonly LitShader lit = new();
     private readonly FontLibrary fonts;
     private readonly UiRenderer ui;
@@ -44,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(string fontFolder)
     {
+        batches = new StaticBatches(meshes);
         fonts = new FontLibrary(fontFolder);
         ui = new UiRenderer(fonts);
         icons = new IconBaker(this);
@@ -72,6 +76,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int ShapesDrawn { get; private set; }
 
+    /// <summary>Mesh draws sent in the last frame (merged scenery, single shapes and shadows), for the benchmark.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Merged scenery meshes built since the start, for the benchmark.</summary>
+    public int BatchRebuilds => batches.Rebuilds;
+
     /// <summary>Draws the layout aids of zones and the like (F3 in the window).</summary>
     public bool ShowDebugShapes { get; set; }
 
@@ -79,6 +89,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         TrianglesDrawn = 0;
         ShapesDrawn = 0;
+        DrawCalls = 0;
         icons.Use(scene);
         camera = PlatformCamera.Main;
         if (camera is null)
@@ -111,11 +122,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginMode3D(ToRaylibCamera(camera));
             lit.SetViewPosition(Mirror(camera.Transform.Position));
             var roots = scene.RootObjects;
+            batches.BeginFrame();
+            pending.Clear();
             for (var i = 0; i < roots.Count; i++)
             {
                 DrawObject(roots[i]);
             }
 
+            // The merged scenery goes first: translucent single shapes must blend over it, not hide it.
+            MergeStillShapes();
+            litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            batches.Draw(camera, aspect, litMaterial);
+            DrawCalls += batches.DrawCalls;
+            TrianglesDrawn += batches.TrianglesDrawn;
+            DrawPending();
             DrawShadows();
             DrawParticles(ToRaylibCamera(camera));
             DrawDebugShapes();
@@ -130,6 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
             }
 
+            ui.BeginFrame(scene, screen);
             foreach (var canvas in worldCanvases)
             {
                 ui.DrawWorldCanvas(canvas, camera, screen);
@@ -156,6 +177,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         icons.Dispose();
+        batches.Dispose();
+        moving.Dispose();
         meshes.Dispose();
         Raylib.UnloadMesh(shadowPlane);
         Raylib.UnloadTexture(shadowTexture);
@@ -239,7 +262,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             switch (components[i])
             {
                 case Shape shape when shape.Enabled && shape.Visible:
-                    DrawShape(shape);
+                    pending.Add(new PendingShape(shape, shape.Transform.LocalToWorldMatrix));
                     break;
                 case BlobShadow shadow when shadow.Enabled:
                     shadows.Add(shadow);
@@ -268,37 +291,86 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawShape(Shape shape)
+    /// <summary>Hands every collected shape to the merged scenery and keeps only those it does not draw.</summary>
+    private void MergeStillShapes()
     {
-        var world = shape.Transform.LocalToWorldMatrix;
-        var placement = shape.LocalMatrix * world;
-        var centre = Vector3.Transform(shape.LocalOffset, world);
-        if (!camera!.CanSee(centre, shape.LocalBoundingRadius * MaxScale(world), aspect))
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
         {
-            return;
+            var item = pending[i];
+            if (!batches.Track(item.Shape, item.World))
+            {
+                pending[kept++] = item;
+            }
         }
 
-        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = shape.Color.ToRaylib();
-        if (shape.Kind == ShapeKind.Capsule)
+        pending.RemoveRange(kept, pending.Count - kept);
+    }
+
+    /// <summary>
+    /// Draws the collected shapes: the opaque ones in one merged call, then the translucent ones in scene order, so
+    /// they blend over everything solid behind them.
+    /// </summary>
+    private void DrawPending()
+    {
+        moving.Begin();
+        foreach (var (shape, world) in pending)
         {
-            var place = Matrix4x4.CreateFromQuaternion(shape.LocalRotation) * Matrix4x4.CreateTranslation(shape.LocalOffset) * world;
-            Submit(meshes.Get(ShapeKind.Cylinder, shape.Segments), MeshLibrary.CapsuleBody(shape.Size) * place);
-            var cap = meshes.Get(ShapeKind.Sphere, shape.Segments);
-            Submit(cap, MeshLibrary.CapsuleCap(shape.Size, top: true) * place);
-            Submit(cap, MeshLibrary.CapsuleCap(shape.Size, top: false) * place);
+            if (shape.Color.A >= 1f && CanSee(shape, world))
+            {
+                AddMoving(shape, world);
+            }
         }
-        else
+
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        if (moving.Vertices > 0)
         {
-            Submit(meshes.Get(shape.Kind, shape.Segments), placement);
+            moving.Draw(litMaterial);
+            DrawCalls++;
+        }
+
+        foreach (var (shape, world) in pending)
+        {
+            if (shape.Color.A < 1f && CanSee(shape, world))
+            {
+                DrawSingle(shape, world);
+            }
+        }
+
+        pending.Clear();
+    }
+
+    private bool CanSee(Shape shape, in Matrix4x4 world)
+    {
+        var centre = Vector3.Transform(shape.LocalOffset, world);
+        return camera!.CanSee(centre, shape.LocalBoundingRadius * MaxScale(world), aspect);
+    }
+
+    private void AddMoving(Shape shape, in Matrix4x4 world)
+    {
+        var color = shape.Color.ToRaylib();
+        foreach (var part in ShapeParts.Of(shape))
+        {
+            var mesh = meshes.Get(part.Kind, shape.Segments);
+            moving.Add(mesh, MirrorZ * part.Local * world * MirrorZ, color);
+            TrianglesDrawn += mesh.TriangleCount;
         }
 
         ShapesDrawn++;
     }
 
-    private void Submit(Mesh mesh, Matrix4x4 engine)
+    private void DrawSingle(Shape shape, in Matrix4x4 world)
     {
-        Raylib.DrawMesh(mesh, litMaterial, ToDrawing(engine));
-        TrianglesDrawn += mesh.TriangleCount;
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = shape.Color.ToRaylib();
+        foreach (var part in ShapeParts.Of(shape))
+        {
+            var mesh = meshes.Get(part.Kind, shape.Segments);
+            Raylib.DrawMesh(mesh, litMaterial, ToDrawing(part.Local * world));
+            TrianglesDrawn += mesh.TriangleCount;
+            DrawCalls++;
+        }
+
+        ShapesDrawn++;
     }
 
     private void DrawShadows()
@@ -325,6 +397,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var placement = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(floorPoint);
             Raylib.DrawMesh(shadowPlane, shadowMaterial, ToDrawing(placement));
             TrianglesDrawn += shadowPlane.TriangleCount;
+            DrawCalls++;
         }
 
         Rlgl.EnableDepthMask();
@@ -395,7 +468,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(iconCamera.NearClip, iconCamera.FarClip);
         Raylib.BeginMode3D(ToRaylibCamera(iconCamera));
         lit.SetViewPosition(Mirror(viewpoint.Transform.Position));
+        pending.Clear();
         DrawObject(item);
+        DrawPending();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         shadows.Clear();
@@ -426,4 +501,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         return ((min + max) / 2f, MathF.Max(0.05f, (max - min).Length() / 2f));
     }
+
+    private readonly record struct PendingShape(Shape Shape, Matrix4x4 World);
 }

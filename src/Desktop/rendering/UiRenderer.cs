@@ -18,6 +18,7 @@ namespace Velmora.Desktop.Rendering;
 internal sealed class UiRenderer
 {
     private readonly FontLibrary fonts;
+    private readonly ScreenClearance clearance = new();
     private float screenHeight;
 
     /// <summary>Pictures for sprite names the built-in shapes do not cover (item icons).</summary>
@@ -27,6 +28,9 @@ internal sealed class UiRenderer
     {
         this.fonts = fonts;
     }
+
+    /// <summary>Finds the screen elements world popups must keep clear of; once a frame, before the world canvases.</summary>
+    public void BeginFrame(Scene scene, Vector2 screen) => clearance.Collect(scene, screen);
 
     public void DrawWorldCanvas(Canvas canvas, Camera camera, Vector2 screen)
     {
@@ -94,14 +98,13 @@ internal sealed class UiRenderer
             return;
         }
 
-        var projected = camera.WorldToScreen(node.Position, screen);
-        if (projected.Z <= camera.NearClip)
+        if (clearance.Place(element.GetComponent<RectTransform>()!, canvas, camera, out var scale, out var shift) is null)
         {
             return;
         }
 
-        var scale = camera.PixelsPerMetreAt(projected.Z, screen.Y) * canvas.WorldUnitsPerPixel;
-        DrawElement(element, new UiRect(projected.X, projected.Y, 0f, 0f), new Vector2(scale));
+        var projected = camera.WorldToScreen(node.Position, screen);
+        DrawElement(element, new UiRect(projected.X + shift.X, projected.Y + shift.Y, 0f, 0f), new Vector2(scale));
     }
 
     private void DrawElement(SceneObject element, UiRect parentRect, Vector2 parentScale)

@@ -39,12 +39,16 @@ public sealed class CreamTableLogic : BuildingLogicPart
 
     public float animationSpeedMultiplier = 1000f;
 
+    private readonly List<IBaseResource> converting = new();
     private ConversionModule<ResourceType, IBaseResource>? module;
     private ResourceCreator? creator;
     private BuildingsDB? buildingsDB;
     private RotationPartPrefs defaultRotationPartPrefs;
 
     public ConversionModule<ResourceType, IBaseResource>? Module => module;
+
+    /// <summary>Cakes taken off the delivery mat and being turned into their output; they stay on the mat meanwhile.</summary>
+    public IReadOnlyList<IBaseResource> Converting => converting;
 
     public override void Init(int instanceID)
     {
@@ -122,6 +126,7 @@ public sealed class CreamTableLogic : BuildingLogicPart
         }
 
         cloudParticle?.StinkyParticle?.Play();
+        converting.Add(item);
         deliveryZone.Capacity = 0;
         if (rotationPartPrefs.target is null)
         {
@@ -143,6 +148,7 @@ public sealed class CreamTableLogic : BuildingLogicPart
     private IEnumerator DestroyInputRoutine(IBaseResource target, float delay)
     {
         yield return new WaitForSeconds(delay);
+        converting.Remove(target);
         creator?.Destroy(target.CacheSceneObject);
         cloudParticle?.StinkyParticle?.Stop();
     }

@@ -15,6 +15,7 @@ public class ResourcesGeneratorWithZone : ResourcesGenerator
 
     public BaseStorageZone zone = null!;
 
+    private readonly List<IBaseResource> resting = new();
     private readonly Action validate;
     private readonly Action<IBaseResource> validateOnGenerated;
 
@@ -23,6 +24,9 @@ public class ResourcesGeneratorWithZone : ResourcesGenerator
         validate = ValidateGenerating;
         validateOnGenerated = _ => ValidateGenerating();
     }
+
+    /// <summary>Items made and resting at the spawn point until their hop to the zone.</summary>
+    public IReadOnlyList<IBaseResource> Resting => resting;
 
     public virtual void Init(ref List<IBaseResource> storageListRef, int capacity)
     {
@@ -56,7 +60,9 @@ public class ResourcesGeneratorWithZone : ResourcesGenerator
 
     protected virtual IEnumerator MoveGeneratedRoutine(IBaseResource resource)
     {
+        resting.Add(resource);
         yield return new WaitForSeconds(delayBeforeMovement);
+        resting.Remove(resource);
         zone.TryReceive(resource);
     }
 

@@ -1,26 +1,26 @@
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Storage;
 
 namespace Velmora;
 
 /// <summary>
-/// Keeps a save file that could not be read beside it as "&lt;name&gt;.bad", so the player's progress can still be
-/// recovered by hand after the fresh record's first save has replaced the file.
+/// Keeps a save file that could not be read beside it ("&lt;name&gt;.bad", older ones ".bad.1" and on), so the
+/// player's progress can still be recovered by hand after the fresh record's first save has replaced the file.
 /// </summary>
 internal static class DamagedSaveKeeper
 {
-    public const string Suffix = ".bad";
+    public const string Suffix = DamagedFileKeeper.Suffix;
 
-    public static void Keep(string path)
+    /// <summary>True once a copy is kept; false (and logged) when none could be made, so the file must not be replaced.</summary>
+    public static bool Keep(string path, out string failure)
     {
-        var kept = path + Suffix;
-        try
+        if (DamagedFileKeeper.TryKeep(path, out var kept, out failure))
         {
-            File.Copy(path, kept, overwrite: true);
             Log.Info($"The save file {path} could not be read; it is kept as {kept} and a new game starts.");
+            return true;
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The save file {path} could not be read, and keeping it as {kept} failed: {failure.Message}. A new game starts; the next save replaces the file.");
-        }
+
+        Log.Warning($"The save file {path} could not be read, and keeping it as {kept} failed: {failure.TrimEnd('.')}.");
+        return false;
     }
 }

@@ -3,12 +3,15 @@ using General.SaveLoad;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Serialization;
+using Velmora.Platform.Storage;
 
 namespace Velmora;
 
 /// <summary>
 /// Owns the game record: loads it (or starts a new game) once at start-up, publishes its four parts for the gameplay
 /// parts to change in place, and saves it whenever the application is paused. Only <see cref="GameStart"/> may find it.
+/// A save file that is there but cannot be read, or whose damaged copy cannot be kept, is never saved over: the run
+/// plays on without saving, and the player is told once, in the log and through <see cref="SaveNotice"/>, where it is.
 /// </summary>
 public sealed class LocalDB : Component, ISingleComponent
 {
@@ -21,9 +24,22 @@ public sealed class LocalDB : Component, ISingleComponent
     [KeptField]
     private ProjectData projectData;
 
+    private bool saveFileLeftAlone;
+
+    public SaveNotice Notice { get; } = new();
+
+    /// <summary>True when this run must not write the save file, which is kept as the player left it.</summary>
+    public bool IsSaveFileLeftAlone => saveFileLeftAlone;
+
+    /// <summary>The one warning (and on-screen notice) for a save file the run leaves alone.</summary>
+    public static string SaveFileLeftAlone(string path, string reason) =>
+        $"The save file {path} cannot be used ({reason}). The game plays on without saving, so the file is left as it is: make it readable or move it away, then start the game again.";
+
     /// <summary>Loads the saved record or creates a new one, then publishes its parts. Needs the resource creator.</summary>
     public void InitData()
     {
+        var path = SLPath.GetPath(ProjectData.FileName);
+        RemoveStaleTemporaries(path);
         if (SLComponent.Instance.TryLoad(ref projectData, out var failure))
         {
             projectData.buildingsDB.builtConversionBuildings = new();
@@ -31,9 +47,14 @@ public sealed class LocalDB : Component, ISingleComponent
         }
         else
         {
-            if (failure == LoadFailure.Damaged)
+            if (failure == LoadFailure.Unreadable)
             {
-                DamagedSaveKeeper.Keep(SLPath.GetPath(ProjectData.FileName));
+                ReadableFile.Check(path, out var reason);
+                LeaveSaveFileAlone(path, reason);
+            }
+            else if (failure == LoadFailure.Damaged && !DamagedSaveKeeper.Keep(path, out var keepFailure))
+            {
+                LeaveSaveFileAlone(path, $"it could not be read, and no copy of it could be kept: {keepFailure}");
             }
 
             InitDefaultData();
@@ -46,6 +67,11 @@ public sealed class LocalDB : Component, ISingleComponent
     public void ResetAccount()
     {
         projectData = defaultProjectData;
+        if (saveFileLeftAlone)
+        {
+            Application.ReloadActiveScene();
+            return;
+        }
 
         // Without this the rebuilt scene would load the old save again and the reset would undo itself.
         var path = SLPath.GetPath(ProjectData.FileName);
@@ -64,23 +90,51 @@ public sealed class LocalDB : Component, ISingleComponent
     protected override void OnFirstEnabled()
     {
         MC.Instance.Add(this, SetMode.Force, new[] { typeof(GameStart) });
+
+        // Published before any scene start, so the banner finds it whichever starts first.
+        MC.Instance.Add(Notice, SetMode.Force);
     }
 
-    protected override void OnApplicationPause(bool paused)
+    /// <summary>Writes the record through the atomic save; the pause and the autosave both come here.</summary>
+    public bool Save()
     {
-        if (!paused)
+        // The reason was told once at start; the file stays as the player left it.
+        if (saveFileLeftAlone)
         {
-            return;
+            return false;
         }
 
         // Saving a record that was never loaded would overwrite the player's save with nothing.
         if (!projectData.HasAllParts)
         {
             Log.Warning(NotSavedWithoutRecord);
-            return;
+            return false;
         }
 
-        SLComponent.Instance.TrySave(ref projectData);
+        return SLComponent.Instance.TrySave(ref projectData);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Save();
+        }
+    }
+
+    private static void RemoveStaleTemporaries(string savePath)
+    {
+        foreach (var removed in AtomicFile.RemoveStaleTemporaries(Path.GetDirectoryName(savePath)!))
+        {
+            Log.Info($"Removed {removed}, a temporary save file left by an earlier run that was stopped while saving.");
+        }
+    }
+
+    private void LeaveSaveFileAlone(string path, string reason)
+    {
+        saveFileLeftAlone = true;
+        Log.Warning(SaveFileLeftAlone(path, reason.TrimEnd('.')));
+        Notice.Show(SaveNotice.LeftAloneText, path);
     }
 
     private void InitDefaultData()

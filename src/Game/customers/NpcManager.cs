@@ -60,6 +60,9 @@ public sealed class NpcManager : Component, ISingleComponent
 
     public void SwitchSpawnActivity(bool isActive) => canSpawn = isActive;
 
+    /// <summary>Lets a customer in now rather than at the next timed attempt, under the same rules.</summary>
+    public void SpawnNow() => SpawnNpc();
+
     /// <summary>Takes effect at the next random draw; a pause already running keeps its length.</summary>
     public void SwitchConfig(NpcManagerConfig target)
     {

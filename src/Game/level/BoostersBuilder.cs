@@ -31,6 +31,7 @@ public static class BoostersBuilder
         }
 
         var root = UiElements.Child(screens.overlay.SceneObject, "Boosters", Vector2.Zero, RightEdge, Vector2.Zero);
+        root.AddComponent<BoosterLayout>();
 
         var walking = UiElements.Child(root, "WalkingBooster", ButtonSize, UiElements.Centre, WalkingButtonAt);
         var playerBooster = walking.AddComponent<PlayerBooster>();
@@ -65,6 +66,7 @@ public static class BoostersBuilder
         UiElements.Panel(badge, AdBadge, 14f);
         UiElements.Text(badge, "AD", 18f, UiStyle.PanelChocolate).Outline = false;
         button.AddComponent<Button>().AddListener(click);
+        button.AddComponent<ReservedScreenArea>();
         return button;
     }
 
@@ -86,6 +88,7 @@ public static class BoostersBuilder
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.RaycastTarget = false;
         var seconds = UiElements.Child(bar, "Seconds", new Vector2(92f, 28f), new Vector2(0f, 0.5f), new Vector2(96f, 10f));
+        bar.AddComponent<ReservedScreenArea>();
         var progress = bar.AddComponent<BoosterProgressBar>();
         progress.text = UiElements.Text(seconds, BoosterProgressBar.Format((int)duration), 24f, UiStyle.TextCream);
         progress.image = fillImage;

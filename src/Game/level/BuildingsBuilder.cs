@@ -30,7 +30,9 @@ public static class BuildingsBuilder
 
     public const float VolumeHeight = 2f;
     public static readonly Vector3 PushOutFootprint = new(2.2f, 2f, 2.2f);
-    public static readonly Vector3 ProgressBarOffset = new(0f, 2.7f, 0f);
+
+    /// <summary>A machine's progress bar floats this far above the machine's own top (its chimney, say).</summary>
+    public const float ProgressBarClearance = 0.4f;
     public static readonly Vector3 ZoneViewOffset = new(0f, 1.2f, 0f);
 
     private static readonly Color Steel = new(0.78f, 0.8f, 0.84f);
@@ -198,12 +200,14 @@ public static class BuildingsBuilder
         generator.generatingType = new ResourceType(design.output);
         generator.generationDuration = design.cycle;
         generator.delayBeforeMovement = design.handOver;
-        generator.spawnPoint = Point(scene, part.Transform, new Vector3(-0.9f, 0.5f, 0f));
+
+        // The cake rests on the oven mouth's sill until it hops out, not in the air in front of it.
+        generator.spawnPoint = Point(scene, part.Transform, new Vector3(-0.62f, 0.4f, 0f));
         generator.zone = OutputZone<BaseStorageZone>(scene, part.Transform, trays[0]);
         var furnace = part.AddComponent<Velmora.Furnace>();
         furnace.generator = generator;
         furnace.storageZoneCapacity = design.capacity;
-        furnace.progressBarPose = new PoseAndRotate(ProgressBarOffset, Vector3.Zero);
+        furnace.progressBarPose = new PoseAndRotate(new Vector3(0f, body.LocalTop + ProgressBarClearance, 0f), Vector3.Zero);
         furnace.progressBarType = ProgressBarType.Inline;
         furnace.animator = part.AddComponent<AnimationController>();
         furnace.animator.Graph = MachineAnimations.Furnace();

@@ -23,6 +23,7 @@ public static class LevelBuilder
         settings.sleepTimeoutPreference = SleepTimeoutPreference.NeverSleep;
 
         var localDB = scene.CreateObject("LocalDB").AddComponent<LocalDB>();
+        localDB.SceneObject.AddComponent<Autosave>().record = localDB;
 
         var level = scene.CreateObject("Level").AddComponent<Level>();
         var buildings = BuildingsBuilder.Build(scene, level, catalogue);

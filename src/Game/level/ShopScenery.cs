@@ -23,7 +23,9 @@ public static class ShopScenery
     private static readonly Color FloorLight = Color.FromHex("#E8B483");
     private static readonly Color FloorDark = Color.FromHex("#DCA472");
     private static readonly Color FloorEdge = Color.FromHex("#B97F55");
-    private static readonly Color Grass = Color.FromHex("#A9D89A");
+    // The lawn is the camera's clear colour, the grass green as the sun lights flat ground: a 70 by 50 m box under
+    // the whole view cost the software rasteriser a fifth of the frame and showed nothing a colour could not.
+    private static readonly Color Lawn = Color.FromHex("#C2E9A8");
     private static readonly Color Path = Color.FromHex("#F1DDBF");
     private static readonly Color Wall = Color.FromHex("#F6B8C0");
     private static readonly Color WallCap = Color.FromHex("#FFF3E4");
@@ -72,7 +74,9 @@ public static class ShopScenery
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = CameraLookPoint + CameraOffset;
         cameraObject.Transform.Rotation = Rotations.FromEulerDegrees(CameraPitchDegrees, 0f, 0f);
-        cameraObject.AddComponent<Camera>().FieldOfView = 40f;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.BackgroundColor = Lawn;
         var follow = cameraObject.AddComponent<FollowCamera>();
 
         // The camera frames a point a little north of the worker, so the counter and its popups stay clear of the money counter.
@@ -91,7 +95,6 @@ public static class ShopScenery
     {
         var (floorWidth, floorDepth) = (layout.floorWidth, layout.floorDepth);
         var ground = Group(scene, shop, "Ground", Vector3.Zero);
-        ground.AddBox("Grass", new Vector3(0f, -0.35f, -4f), new Vector3(70f, 0.5f, 50f), Grass);
         ground.AddBox("Path", new Vector3(-14f, -0.09f, layout.doorCenterZ), new Vector3(10f, 0.02f, 2.2f), Path);
         ground.AddBox("FloorEdge", new Vector3(0f, -0.16f, 0f), new Vector3(floorWidth + 0.3f, 0.3f, floorDepth + 0.3f), FloorEdge);
 

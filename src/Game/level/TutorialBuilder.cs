@@ -4,6 +4,7 @@ using Velmora.Platform.Content;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Particles;
 using Velmora.Platform.UI;
+using Velmora.UI;
 
 namespace Velmora;
 
@@ -84,7 +85,20 @@ public static class TutorialBuilder
 
         controller.tutorials = [control, spawn, menu, cups, service, money, building, cakes];
         level.levelObjects.tutorialController = controller;
+
+        var texts = GameTexts.Load();
+        var guidance = GuidanceBuilder.Build(scene, texts);
+        controller.caption = guidance.Caption;
+        controller.captionTexts = controller.tutorials.Select(step => texts.TutorialCaption(StepKey(step.Name))).ToArray();
+        controller.indicatorController.marker = GuidanceBuilder.Marker(canvasObject, "TutorialMarker");
         return controller;
+    }
+
+    // "3 Cups" is the step the designers' texts call "Cups".
+    private static string StepKey(string stepName)
+    {
+        var space = stepName.IndexOf(' ', StringComparison.Ordinal);
+        return space >= 0 ? stepName[(space + 1)..] : stepName;
     }
 
     private static T Step<T>(Scene scene, SceneObject root, string name)

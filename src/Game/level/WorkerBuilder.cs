@@ -43,7 +43,7 @@ public static class WorkerBuilder
         player.Transform.Position = catalogue.Layout.workerStart;
         level.levelObjects.player = player;
         gameStart.canvasesController = BuildInput(scene);
-        BuildCamera(scene, player.Transform);
+        BuildCamera(scene, player.Transform, catalogue.Layout);
         return player;
     }
 
@@ -201,8 +201,13 @@ public static class WorkerBuilder
         return controller;
     }
 
-    private static void BuildCamera(Scene scene, Transform worker)
+    /// <summary>The camera's focus stays within this share of the floor around the shop's middle (half the floor).</summary>
+    public const float CameraFocusShare = 0.5f;
+
+    private static void BuildCamera(Scene scene, Transform worker, ShopLayoutContent layout)
     {
+        var focusHalfWidth = layout.HalfWidth * CameraFocusShare;
+        var focusHalfDepth = layout.HalfDepth * CameraFocusShare;
         var follow = scene.FindComponent<FollowCamera>(includeInactive: true);
         if (follow is null)
         {
@@ -212,6 +217,9 @@ public static class WorkerBuilder
             follow = cameraObject.AddComponent<FollowCamera>();
         }
 
+        // Standing by a wall the player still looks at the shop, not at the lawn beyond it.
+        follow.FocusMin = new Vector3(-focusHalfWidth, float.NegativeInfinity, -focusHalfDepth);
+        follow.FocusMax = new Vector3(focusHalfWidth, float.PositiveInfinity, focusHalfDepth);
         follow.Target = worker;
         follow.SnapToTarget();
         follow.SceneObject.AddComponent<CameraMain>().virtualCamera = follow;

@@ -18,6 +18,10 @@ public sealed class TutorialController : Component
     public Transform? targetCanvas;
     public Transform? playerTransform;
 
+    /// <summary>The caption line and each step's text in it, in step order (from the designers' texts).</summary>
+    public GuideCaption? caption;
+    public string[] captionTexts = Array.Empty<string>();
+
     private TutorialPartBase? currentTutorial;
     private TutorialIndicator? tutorialIndicator;
     private ParticleEffect? vfx;
@@ -120,6 +124,10 @@ public sealed class TutorialController : Component
         }
 
         currentTutorial = tutorials[indexTutorial];
+        if (caption is { IsDestroyed: false })
+        {
+            caption.StepText = indexTutorial < captionTexts.Length ? captionTexts[indexTutorial] : string.Empty;
+        }
         if (vfx is { IsDestroyed: false })
         {
             vfx.Transform.SetParent(Transform, false);
@@ -150,6 +158,11 @@ public sealed class TutorialController : Component
     private void CompleteAllTutorials()
     {
         currentTutorial = null;
+        if (caption is { IsDestroyed: false })
+        {
+            caption.StepText = string.Empty;
+        }
+
         foreach (var tutorial in tutorials)
         {
             tutorial.AfterCompleteAll();

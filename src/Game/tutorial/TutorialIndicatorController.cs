@@ -6,8 +6,9 @@ using Velmora.Platform.UI;
 namespace Velmora;
 
 /// <summary>
-/// Points an arrow from the worker towards a target the camera does not show. The arrow stays where the worker was on
-/// screen at set-up: the camera follows the worker, so that is over the worker.
+/// Points an arrow from the worker towards a target the camera does not show, and a bouncing marker at it while the
+/// camera does. The arrow stays where the worker was on screen at set-up: the camera follows the worker, so that is
+/// over the worker.
 /// </summary>
 public sealed class TutorialIndicatorController : Component
 {
@@ -20,6 +21,9 @@ public sealed class TutorialIndicatorController : Component
     /// <summary>Euler angles of the arrow; x and y are the designers', z is rewritten every frame.</summary>
     public Vector3 indicatorRotation;
     public bool isActive;
+
+    /// <summary>The marker over an on-screen target; it follows whatever the arrow is set to point at.</summary>
+    public GuideMarker? marker;
 
     public void Setup(TutorialIndicator indicator, Transform playerTransform)
     {
@@ -43,11 +47,13 @@ public sealed class TutorialIndicatorController : Component
     {
         this.targetTransform = targetTransform;
         isActive = true;
+        FollowWithMarker();
     }
 
     public void StopIndication()
     {
         isActive = false;
+        FollowWithMarker();
         if (indicator is { IsDestroyed: false })
         {
             indicator.CacheSceneObject.SetActive(false);
@@ -56,6 +62,7 @@ public sealed class TutorialIndicatorController : Component
 
     protected override void OnUpdate()
     {
+        FollowWithMarker();
         if (!isActive || cameraMain is null || indicator is null || indicator.IsDestroyed
             || targetTransform is null || targetTransform.SceneObject.IsDestroyed || playerTransform is null)
         {
@@ -74,6 +81,20 @@ public sealed class TutorialIndicatorController : Component
         }
 
         UpdateIndicatorView(CalculateIndicatorRotation());
+    }
+
+    private void FollowWithMarker()
+    {
+        if (marker is null || marker.IsDestroyed)
+        {
+            return;
+        }
+
+        var wanted = isActive ? targetTransform : null;
+        if (marker.Target != wanted)
+        {
+            marker.PointAt(wanted);
+        }
     }
 
     /// <summary>The signed ground-plane angle from the worker-to-target direction to the camera's forward.</summary>

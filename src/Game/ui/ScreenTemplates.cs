@@ -17,6 +17,7 @@ public static class ScreenTemplates
         var counter = UiElements.Child(root, "MoneyCounter", new Vector2(240f, 76f), new Vector2(0.5f, 1f), new Vector2(0f, -18f));
         counter.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         UiElements.Panel(counter, UiStyle.PanelChocolate, 34f);
+        counter.AddComponent<ReservedScreenArea>();
         var coin = UiElements.Child(counter, "Coin", new Vector2(60f, 60f), new Vector2(0f, 0.5f), new Vector2(46f, 0f));
         UiElements.Picture(coin, UiSprites.Coin, Color.White);
         var amount = UiElements.Child(counter, "Amount", new Vector2(136f, 64f), new Vector2(0f, 0.5f), new Vector2(88f, 0f));

@@ -58,6 +58,7 @@ public static class UiBuilder
         var screens = overlay.AddComponent<ScreensController>();
         screens.overlay = overlay.Transform;
         screens.screenTemplates = [ScreenTemplate.For<GameScreen>(ScreenTemplates.GameScreen(currencyConfig))];
+        SaveNoticeBanner.Build(scene, root);
 
         return new UiObjects(popups, bars, screens);
     }

@@ -13,8 +13,6 @@ public sealed class DM : Component
 {
     public const string DMNotFound = "DM not found.";
 
-    private static DM? instance;
-    private static bool availableDebugMenu;
 
     public Template? button;
 
@@ -36,28 +34,31 @@ public sealed class DM : Component
 
     private readonly Dictionary<int, DMItem> items = new();
 
-    /// <summary>The scene's menu, found on first use (and again once the one found is destroyed).</summary>
+    private static MenuLookup Lookup => EngineContext.Current.Service<MenuLookup>();
+
+    /// <summary>The current game's menu, found in its active scene on first use (and again once the one found is destroyed).</summary>
     public static DM? Instance
     {
         get
         {
-            if (instance is null || instance.IsDestroyed)
+            var lookup = Lookup;
+            if (lookup.Menu is null || lookup.Menu.IsDestroyed)
             {
-                instance = Scene.Active?.FindComponent<DM>(includeInactive: true);
-                if (instance is null)
+                lookup.Menu = Scene.Active?.FindComponent<DM>(includeInactive: true);
+                if (lookup.Menu is null)
                 {
                     Log.Warning(DMNotFound);
                 }
 
-                availableDebugMenu = false;
+                lookup.Available = false;
             }
 
-            return instance;
+            return lookup.Menu;
         }
     }
 
     /// <summary>Whether rows may be registered; nothing in this game turns it on.</summary>
-    public static bool AvailableDebugMenu => availableDebugMenu;
+    public static bool AvailableDebugMenu => Lookup.Available;
 
     public IReadOnlyDictionary<int, DMItem> Items => items;
 
@@ -94,7 +95,7 @@ public sealed class DM : Component
     public static void Clear(ref int id)
     {
         var menu = Instance;
-        if (!availableDebugMenu || menu is null || !menu.items.TryGetValue(id, out var item))
+        if (!AvailableDebugMenu || menu is null || !menu.items.TryGetValue(id, out var item))
         {
             return;
         }
@@ -106,7 +107,7 @@ public sealed class DM : Component
     public static void ClearAll()
     {
         var menu = Instance;
-        if (!availableDebugMenu || menu is null)
+        if (!AvailableDebugMenu || menu is null)
         {
             return;
         }
@@ -120,13 +121,13 @@ public sealed class DM : Component
     }
 
     /// <summary>Opens registration; for developer builds and tests only, nothing in the shipped game calls it.</summary>
-    internal static void OpenRegistration() => availableDebugMenu = true;
+    internal static void OpenRegistration() => Lookup.Available = true;
 
     /// <summary>Forgets the menu found, so the next lookup searches the active scene again.</summary>
     internal static void ResetLookup()
     {
-        instance = null;
-        availableDebugMenu = false;
+        Lookup.Menu = null;
+        Lookup.Available = false;
     }
 
     /// <summary>The entry state: the enter control shown, the panels hidden.</summary>
@@ -144,7 +145,7 @@ public sealed class DM : Component
     private static int Register(Func<DM, Template?> templateOf, Action<DMItem> init)
     {
         var menu = Instance;
-        if (!availableDebugMenu || menu is null)
+        if (!AvailableDebugMenu || menu is null)
         {
             return 0;
         }
@@ -186,5 +187,13 @@ public sealed class DM : Component
         {
             panel?.SetActive(active);
         }
+    }
+
+    /// <summary>One game's menu and whether it takes rows.</summary>
+    private sealed class MenuLookup
+    {
+        public DM? Menu { get; set; }
+
+        public bool Available { get; set; }
     }
 }

@@ -9,7 +9,7 @@ namespace General;
 /// <summary>
 /// Copies every log message, from any thread, into "Debugger.txt" in the persistent data folder, after a header that
 /// names the build and, when <see cref="keepOldVersion"/> is on, after the previous run's whole file. The buffer and
-/// its two locks are per process; the locks are process-local monitors, since only this process writes its buffer.
+/// its two locks are per game (<see cref="EngineContext"/>), as they were per process when a process ran one game.
 /// Logging ends at the first pause or when the component goes.
 /// </summary>
 public sealed class DebuggerComponent : Component
@@ -17,11 +17,6 @@ public sealed class DebuggerComponent : Component
     public const int InitialCapacity = 5000;
     public const string MessageDateFormat = "MM/dd/yyyy HH:mm:ss";
 
-    private static readonly object MutexHandleInit = new();
-    private static readonly object MutexHandleLog = new();
-    private static StringBuilder stringBuilder = new(InitialCapacity);
-    private static string? oldVersion;
-    private static bool init;
 
     public readonly string fileName = "Debugger.txt";
 
@@ -33,6 +28,7 @@ public sealed class DebuggerComponent : Component
     private string? path;
     private bool subscribed;
     private bool reportedWriteFailure;
+    private GameLog? shared;
 
     public static DebuggerComponent? Instance => Scene.Active?.FindComponent<DebuggerComponent>();
 
@@ -40,17 +36,20 @@ public sealed class DebuggerComponent : Component
 
     public bool IsLogging => subscribed;
 
-    /// <summary>Runs once per process; later requests, from this component or another, do nothing.</summary>
+    private GameLog Shared => shared ??= Engine.Service<GameLog>();
+
+    /// <summary>Runs once per game; later requests, from this component or another, do nothing.</summary>
     public void Initialise()
     {
-        lock (MutexHandleInit)
+        var game = Shared;
+        lock (game.InitGate)
         {
-            if (init)
+            if (game.Initialised)
             {
                 return;
             }
 
-            init = true;
+            game.Initialised = true;
             if (keepOldVersion)
             {
                 ReadOldVersion();
@@ -63,16 +62,17 @@ public sealed class DebuggerComponent : Component
         }
     }
 
-    /// <summary>Forgets the per-process state, as if the process had just begun. Tests only.</summary>
+    /// <summary>Forgets the current game's state, as if the process had just begun. Tests only.</summary>
     internal static void ResetProcessState()
     {
-        lock (MutexHandleInit)
+        var game = EngineContext.Current.Service<GameLog>();
+        lock (game.InitGate)
         {
-            lock (MutexHandleLog)
+            lock (game.WriteGate)
             {
-                stringBuilder = new StringBuilder(InitialCapacity);
-                oldVersion = null;
-                init = false;
+                game.Text = new StringBuilder(InitialCapacity);
+                game.OldVersion = null;
+                game.Initialised = false;
             }
         }
     }
@@ -110,7 +110,7 @@ public sealed class DebuggerComponent : Component
     {
         try
         {
-            oldVersion = File.ReadAllText(Path);
+            Shared.OldVersion = File.ReadAllText(Path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -120,10 +120,10 @@ public sealed class DebuggerComponent : Component
 
     private void WriteHeader()
     {
-        var builder = stringBuilder;
-        if (!string.IsNullOrEmpty(oldVersion))
+        var builder = Shared.Text;
+        if (!string.IsNullOrEmpty(Shared.OldVersion))
         {
-            builder.AppendLine().Append(oldVersion);
+            builder.AppendLine().Append(Shared.OldVersion);
         }
 
         builder.AppendLine()
@@ -137,9 +137,9 @@ public sealed class DebuggerComponent : Component
 
     private void HandleMessage(LogEntry entry)
     {
-        lock (MutexHandleLog)
+        lock (Shared.WriteGate)
         {
-            stringBuilder.AppendLine()
+            Shared.Text.AppendLine()
                 .Append(DateTime.Now.ToString(MessageDateFormat, CultureInfo.InvariantCulture)).Append(space)
                 .Append(entry.Kind.ToString()).AppendLine()
                 .Append(entry.Message).AppendLine()
@@ -154,7 +154,7 @@ public sealed class DebuggerComponent : Component
     {
         try
         {
-            AtomicFile.WriteAllText(Path, stringBuilder.ToString());
+            AtomicFile.WriteAllText(Path, Shared.Text.ToString());
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -164,5 +164,19 @@ public sealed class DebuggerComponent : Component
                 Console.Error.WriteLine($"{fileName} could not be written at {Path}: {exception.Message}");
             }
         }
+    }
+
+    /// <summary>What every log file writer of one game shares: the text so far and whether the header is written.</summary>
+    private sealed class GameLog
+    {
+        public object InitGate { get; } = new();
+
+        public object WriteGate { get; } = new();
+
+        public StringBuilder Text { get; set; } = new(InitialCapacity);
+
+        public string? OldVersion { get; set; }
+
+        public bool Initialised { get; set; }
     }
 }

@@ -4,7 +4,8 @@ namespace General.SaveLoad;
 
 /// <summary>
 /// Stores text as upper-case hexadecimal digits of its UTF-16 little-endian bytes, four digits per code unit, so
-/// "abc" is "610062006300". Decoding takes either case.
+/// "abc" is "610062006300". Decoding takes either case and ignores whitespace around the digits, such as the newline a
+/// text editor adds on saving.
 /// </summary>
 public sealed record BinaryEncryption : IEncryption
 {
@@ -41,7 +42,7 @@ public sealed record BinaryEncryption : IEncryption
     {
         try
         {
-            decoded = Encoding.Unicode.GetString(Convert.FromHexString(text ?? string.Empty));
+            decoded = Encoding.Unicode.GetString(Convert.FromHexString((text ?? string.Empty).Trim()));
             return true;
         }
         catch (FormatException failure)

@@ -13,4 +13,7 @@ public enum LoadFailure
 
     /// <summary>Something is stored but could not be read back (the back end has logged why).</summary>
     Damaged = 3,
+
+    /// <summary>A file is there but cannot be opened for reading (no permission, say): it must not be saved over.</summary>
+    Unreadable = 4,
 }

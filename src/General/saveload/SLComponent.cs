@@ -3,10 +3,20 @@ using Velmora.Platform;
 
 namespace General;
 
-/// <summary>The access point of the save/load system, created on first use and kept for the run.</summary>
+/// <summary>The access point of the save/load system, one per game, created on first use and kept for the run.</summary>
 public class SLComponent : Component
 {
-    private static ISaveLoadSystem? instance;
+    public static ISaveLoadSystem Instance
+    {
+        get
+        {
+            var holder = EngineContext.Current.Service<Holder>();
+            return holder.System ??= new SaveLoadSystem();
+        }
+    }
 
-    public static ISaveLoadSystem Instance => instance ??= new SaveLoadSystem();
+    private sealed class Holder
+    {
+        public ISaveLoadSystem? System { get; set; }
+    }
 }

@@ -7,7 +7,8 @@ namespace General.SaveLoad;
 /// <summary>
 /// Saves and loads records whose class carries <see cref="DataAttribute"/>. The attribute is read once per class; one
 /// back end per storage kind and one encoding per kind are made on first need and shared. The record's own hooks run
-/// just before a save and just after a successful load.
+/// just before a save and just after a successful load; a failing load hook counts as a damaged record, as a failing
+/// back end does.
 /// </summary>
 public sealed class SaveLoadSystem : ISaveLoadSystem
 {
@@ -53,26 +54,52 @@ public sealed class SaveLoadSystem : ISaveLoadSystem
         var encoding = encryption.GetValueOrDefault(data.EncryptionType);
         if (!backEnd.TryLoad(ref record, data.FileName, encoding, ModeFor(data, backEnd)))
         {
-            failure = IsStored(data) ? LoadFailure.Damaged : LoadFailure.Missing;
+            failure = StoredState(data);
             return false;
         }
 
-        if (record is ISaveLoadCallbackReceiver)
+        if (record is ISaveLoadCallbackReceiver && !TryRunLoadHook(ref record))
         {
-            object boxed = record;
-            ((ISaveLoadCallbackReceiver)boxed).OnAfterDeserialize();
-            record = (T)boxed;
+            failure = LoadFailure.Damaged;
+            return false;
         }
 
         failure = LoadFailure.None;
         return true;
     }
 
-    private static bool IsStored(Data data) => data.SaveLoadType switch
+    private static bool TryRunLoadHook<T>(ref T record)
     {
-        SaveLoadType.Prefs => PreferenceStore.HasKey(data.FileName),
-        _ => File.Exists(SLPath.GetPath(data.FileName)),
-    };
+        try
+        {
+            object boxed = record!;
+            ((ISaveLoadCallbackReceiver)boxed).OnAfterDeserialize();
+            record = (T)boxed;
+            return true;
+        }
+        catch (Exception failure)
+        {
+            SaveLoadFailure.Log(failure);
+            record = Records.Empty<T>();
+            return false;
+        }
+    }
+
+    private static LoadFailure StoredState(Data data)
+    {
+        if (data.SaveLoadType == SaveLoadType.Prefs)
+        {
+            return PreferenceStore.HasKey(data.FileName) ? LoadFailure.Damaged : LoadFailure.Missing;
+        }
+
+        var path = SLPath.GetPath(data.FileName);
+        if (!File.Exists(path))
+        {
+            return LoadFailure.Missing;
+        }
+
+        return ReadableFile.Check(path, out _) ? LoadFailure.Damaged : LoadFailure.Unreadable;
+    }
 
     private PrefsMode ModeFor(Data data, ISaveLoad backEnd)
     {

@@ -9,8 +9,6 @@ namespace Velmora.Platform.Cameras;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static Camera? cachedMain;
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 40f;
 
@@ -25,20 +23,8 @@ public sealed class Camera : Component
 
     public float Aspect => ScreenSize.Y > 0f ? ScreenSize.X / ScreenSize.Y : 1f;
 
-    /// <summary>The first active camera of the active scene.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            if (cachedMain is not null && cachedMain.IsActiveAndEnabled && cachedMain.Scene == Scene.Active)
-            {
-                return cachedMain;
-            }
-
-            cachedMain = Scene.Active?.FindComponent<Camera>();
-            return cachedMain;
-        }
-    }
+    /// <summary>The first active camera of the current game's active scene.</summary>
+    public static Camera? Main => EngineContext.Current.MainCamera;
 
     public Vector3 WorldToViewport(Vector3 world) => WorldToViewport(world, Aspect);
 
@@ -107,13 +93,7 @@ public sealed class Camera : Component
             && ((view.Z * tanY) + view.Y) * invY >= -radius;
     }
 
-    protected internal override void OnDestroyed()
-    {
-        if (cachedMain == this)
-        {
-            cachedMain = null;
-        }
-    }
+    protected internal override void OnDestroyed() => Engine.ForgetMainCamera(this);
 
     private Ray ViewportPointToRay(Vector2 viewport, float aspect)
     {

@@ -23,13 +23,20 @@ public sealed class FollowCamera : Component
     /// <summary>How fast the camera closes the gap, per second; 0 snaps at once. The gap shrinks by e^(-Smoothing·dt) each frame.</summary>
     public float Smoothing { get; set; } = 6f;
 
+    /// <summary>The point looked at stays within these corners (the shop), wherever the target goes.</summary>
+    public Vector3 FocusMin { get; set; } = new(float.NegativeInfinity);
+
+    public Vector3 FocusMax { get; set; } = new(float.PositiveInfinity);
+
+    /// <summary>The point the camera frames: the target's place, held inside the focus bounds.</summary>
+    public Vector3 Focus => Target is { } current ? Vector3.Clamp(current.Position, FocusMin, Vector3.Max(FocusMin, FocusMax)) : Transform.Position - Offset;
+
     /// <summary>Moves to the target's place at once (after a scene start or a teleport).</summary>
     public void SnapToTarget()
     {
-        var current = Target;
-        if (current is not null)
+        if (Target is not null)
         {
-            Transform.Position = current.Position + Offset;
+            Transform.Position = Focus + Offset;
         }
     }
 
@@ -41,7 +48,7 @@ public sealed class FollowCamera : Component
             return;
         }
 
-        var desired = current.Position + Offset;
+        var desired = Focus + Offset;
         if (Smoothing <= 0f)
         {
             Transform.Position = desired;

@@ -7,15 +7,16 @@ namespace Velmora.Platform.Content;
 /// <summary>
 /// Configuration assets by path, such as "ObjectPooler/PooledObjectsInfoAsset". An asset is either registered in code
 /// or read once from "content/&lt;path&gt;.json" with the field serialiser, then kept, so every caller shares one
-/// object. A missing or damaged asset is one error line naming the path and a false answer.
+/// object. A missing or damaged asset is one error line naming the path and a false answer. Each game
+/// (<see cref="EngineContext.Current"/>) keeps its own assets and folder choice.
 /// </summary>
 public static class ContentLibrary
 {
     public const string FolderName = "content";
 
-    private static readonly Dictionary<string, object> Assets = new(StringComparer.Ordinal);
-    private static string? rootOverride;
     private static string? discoveredRoot;
+
+    private static Dictionary<string, object> Assets => EngineContext.Current.Service<Shelf>().Assets;
 
     /// <summary>
     /// The content folder: the first "content" folder next to the program's base directory or above it. Setting a
@@ -24,8 +25,8 @@ public static class ContentLibrary
     [AllowNull]
     public static string Root
     {
-        get => rootOverride ?? (discoveredRoot ??= Discover(AppContext.BaseDirectory));
-        set => rootOverride = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
+        get => EngineContext.Current.Service<Shelf>().RootOverride ?? (discoveredRoot ??= Discover(AppContext.BaseDirectory));
+        set => EngineContext.Current.Service<Shelf>().RootOverride = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
     }
 
     /// <summary>The file an asset at <paramref name="path"/> is read from, for messages about it.</summary>
@@ -183,5 +184,13 @@ public static class ContentLibrary
 
         // None found: loads then name this folder in their "not found" line.
         return System.IO.Path.Combine(start, FolderName);
+    }
+
+    /// <summary>One game's kept assets and content folder choice.</summary>
+    private sealed class Shelf
+    {
+        public Dictionary<string, object> Assets { get; } = new(StringComparer.Ordinal);
+
+        public string? RootOverride { get; set; }
     }
 }

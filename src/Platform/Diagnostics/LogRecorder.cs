@@ -1,14 +1,21 @@
 namespace Velmora.Platform.Diagnostics;
 
-/// <summary>Keeps every message logged while it is alive; tests read what the game said.</summary>
+/// <summary>Keeps every message one game logs while it is alive (the current one unless given); tests read what the game said.</summary>
 public sealed class LogRecorder : IDisposable
 {
     private readonly object gate = new();
     private readonly List<LogEntry> entries = new();
+    private readonly LogDispatcher log;
 
     public LogRecorder()
+        : this(EngineContext.Current)
     {
-        Log.MessageLogged += Record;
+    }
+
+    public LogRecorder(EngineContext game)
+    {
+        log = game.Log;
+        log.MessageLogged += Record;
     }
 
     public IReadOnlyList<LogEntry> Entries
@@ -38,7 +45,7 @@ public sealed class LogRecorder : IDisposable
         }
     }
 
-    public void Dispose() => Log.MessageLogged -= Record;
+    public void Dispose() => log.MessageLogged -= Record;
 
     private IReadOnlyList<string> Of(LogKind kind) => Entries.Where(e => e.Kind == kind).Select(e => e.Message).ToArray();
 

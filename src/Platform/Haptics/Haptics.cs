@@ -1,44 +1,20 @@
 namespace Velmora.Platform.Haptics;
 
-/// <summary>
-/// The haptics facility. The desktop has no motor to drive, so a pulse is only recorded: the total and the latest
-/// <see cref="RecentCapacity"/> pulses, kept in a fixed ring so a long run does not grow memory. Main thread only.
-/// </summary>
+/// <summary>The current game's <see cref="HapticsRecord"/> (<see cref="EngineContext.Current"/>): a pulse is recorded, not felt.</summary>
 public static class Haptics
 {
-    public const int RecentCapacity = 64;
-
-    private static readonly HapticPulse[] Recent = new HapticPulse[RecentCapacity];
-    private static int next;
+    public const int RecentCapacity = HapticsRecord.Capacity;
 
     /// <summary>Pulses played since the last <see cref="Clear"/>.</summary>
-    public static int PulseCount { get; private set; }
+    public static int PulseCount => Record.PulseCount;
 
-    public static void PlayImpact(HapticImpact impact, bool allowVibrationFallback, bool controllerRumble, int controllerId)
-    {
-        Recent[next] = new HapticPulse(impact, allowVibrationFallback, controllerRumble, controllerId, Time.FrameCount);
-        next = (next + 1) % RecentCapacity;
-        PulseCount++;
-    }
+    public static void PlayImpact(HapticImpact impact, bool allowVibrationFallback, bool controllerRumble, int controllerId) =>
+        Record.PlayImpact(impact, allowVibrationFallback, controllerRumble, controllerId);
 
     /// <summary>The recorded pulses still in the ring, oldest first.</summary>
-    public static IReadOnlyList<HapticPulse> RecentPulses()
-    {
-        var count = Math.Min(PulseCount, RecentCapacity);
-        var pulses = new HapticPulse[count];
-        var start = (next - count + RecentCapacity) % RecentCapacity;
-        for (var i = 0; i < count; i++)
-        {
-            pulses[i] = Recent[(start + i) % RecentCapacity];
-        }
+    public static IReadOnlyList<HapticPulse> RecentPulses() => Record.RecentPulses();
 
-        return pulses;
-    }
+    public static void Clear() => Record.Clear();
 
-    public static void Clear()
-    {
-        PulseCount = 0;
-        next = 0;
-        Array.Clear(Recent);
-    }
+    private static HapticsRecord Record => EngineContext.Current.Haptics;
 }

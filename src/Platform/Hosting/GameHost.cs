@@ -9,6 +9,8 @@ namespace Velmora.Platform.Hosting;
 ///   2. per-frame updates   3. timed routines   4. frame services (tweens, particles)   5. late updates   6. end-of-frame destruction
 /// Components created along the way are started before the next update or physics step.
 /// The caller decides each frame's delta: real time in the window, a fixed value in tests and headless runs.
+/// The host drives one <see cref="EngineContext"/> (the current one when it was made, unless given) and enters it for
+/// every call, so the game's clock, log, registry and data folder under it are this host's.
 /// </summary>
 public sealed class GameHost
 {
@@ -21,16 +23,26 @@ public sealed class GameHost
     private double accumulator;
     private bool reloadRequested;
 
-    public GameHost(string sceneName, Action<Scene> levelBuilder)
+    public GameHost(string sceneName, Action<Scene> levelBuilder, EngineContext? context = null)
     {
         this.sceneName = sceneName;
         this.levelBuilder = levelBuilder;
-        Scene = new Scene(sceneName);
+        Context = context ?? EngineContext.Current;
+        Scene = new Scene(sceneName, Context);
     }
+
+    /// <summary>The engine state this host's game owns.</summary>
+    public EngineContext Context { get; }
 
     public Scene Scene { get; private set; }
 
     public bool IsRunning { get; private set; }
+
+    /// <summary>
+    /// While set, <see cref="Step"/> leaves the scene exactly as it is: the clock, updates, routines, tweens and
+    /// physics all wait. The pause menu and an unfocused window set it; saving on focus loss is <see cref="RaisePause"/>.
+    /// </summary>
+    public bool IsPaused { get; set; }
 
     /// <summary>Raised after the active scene was built again.</summary>
     public event Action<Scene>? SceneReloaded;
@@ -38,21 +50,31 @@ public sealed class GameHost
     /// <summary>Builds the level and runs both passes of scene start.</summary>
     public void Start()
     {
-        Time.Reset();
-        Time.FixedDeltaTime = DefaultFixedDelta;
+        using var entered = Context.Enter();
+        Context.Clock.Reset();
+        Context.Clock.FixedDeltaTime = DefaultFixedDelta;
         accumulator = 0d;
-        Scene.Active = Scene;
-        Application.ReloadRequestHandler = () => reloadRequested = true;
+        Context.ActiveScene = Scene;
+        Context.Application.ReloadRequestHandler = () => reloadRequested = true;
         Scene.BuildLevel(levelBuilder);
         IsRunning = true;
         Scene.Start();
     }
 
+    /// <summary>Makes this host's game the current one on this flow until the scope is disposed (for code outside its calls).</summary>
+    public EngineContext.Scope Enter() => Context.Enter();
+
     public void Step(float delta)
     {
+        using var entered = Context.Enter();
         if (!IsRunning)
         {
-            Log.Warning("Frame asked for before the host started; call Start first.");
+            Context.Log.Warning("Frame asked for before the host started; call Start first.");
+            return;
+        }
+
+        if (IsPaused)
+        {
             return;
         }
 
@@ -62,13 +84,14 @@ public sealed class GameHost
         }
 
         var scene = Scene;
-        Time.BeginFrame(delta);
+        var clock = Context.Clock;
+        clock.BeginFrame(delta);
         scene.FlushPendingStarts();
         RunPhysicsSteps(scene);
         scene.FlushPendingStarts();
         scene.RunUpdate();
         scene.Routines.Tick();
-        scene.RunServices(Time.DeltaTime, Time.UnscaledDeltaTime);
+        scene.RunServices(clock.DeltaTime, clock.UnscaledDeltaTime);
         scene.RunLateUpdate();
         scene.ProcessDestruction();
 
@@ -81,6 +104,7 @@ public sealed class GameHost
 
     public void RunFrames(int frames, float delta)
     {
+        using var entered = Context.Enter();
         for (var i = 0; i < frames && IsRunning; i++)
         {
             Step(delta);
@@ -90,6 +114,7 @@ public sealed class GameHost
     /// <summary>Steps frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> of game time pass.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds, float delta = 1f / 60f)
     {
+        using var entered = Context.Enter();
         var frames = (int)Math.Ceiling(maxSeconds / delta);
         for (var i = 0; i < frames; i++)
         {
@@ -107,6 +132,7 @@ public sealed class GameHost
     /// <summary>Tells the scene the application went to the background (true) or came back (false).</summary>
     public void RaisePause(bool paused)
     {
+        using var entered = Context.Enter();
         if (!IsRunning)
         {
             return;
@@ -122,6 +148,7 @@ public sealed class GameHost
     /// <summary>Ends the run: the pause is raised first so the game can save, then the scene is torn down.</summary>
     public void Shutdown()
     {
+        using var entered = Context.Enter();
         if (!IsRunning)
         {
             return;
@@ -130,29 +157,30 @@ public sealed class GameHost
         RaisePause(true);
         Scene.Teardown(keepSurvivors: false);
         IsRunning = false;
-        if (Scene.Active == Scene)
+        if (Context.ActiveScene == Scene)
         {
-            Scene.Active = null;
+            Context.ActiveScene = null;
         }
 
-        Application.ReloadRequestHandler = null;
+        Context.Application.ReloadRequestHandler = null;
     }
 
     private void RunPhysicsSteps(Scene scene)
     {
-        accumulator += Time.DeltaTime;
-        var fixedDelta = Time.FixedDeltaTime;
+        var clock = Context.Clock;
+        accumulator += clock.DeltaTime;
+        var fixedDelta = clock.FixedDeltaTime;
         var steps = 0;
         while (accumulator + StepTolerance >= fixedDelta && steps < MaxPhysicsStepsPerFrame)
         {
-            Time.InPhysicsStep = true;
+            clock.InPhysicsStep = true;
             try
             {
                 scene.RunPhysicsStep(fixedDelta);
             }
             finally
             {
-                Time.InPhysicsStep = false;
+                clock.InPhysicsStep = false;
             }
 
             scene.FlushPendingStarts();
@@ -170,17 +198,17 @@ public sealed class GameHost
     private void Reload()
     {
         var survivors = Scene.Teardown(keepSurvivors: true);
-        var fresh = new Scene(sceneName);
+        var fresh = new Scene(sceneName, Context);
         foreach (var survivor in survivors)
         {
             fresh.Adopt(survivor);
         }
 
         Scene = fresh;
-        Scene.Active = fresh;
+        Context.ActiveScene = fresh;
         fresh.BuildLevel(levelBuilder);
         fresh.Start();
-        Log.Info($"Scene {sceneName} reloaded");
+        Context.Log.Info($"Scene {sceneName} reloaded");
         SceneReloaded?.Invoke(fresh);
     }
 }

@@ -2,18 +2,22 @@ using System.Numerics;
 
 namespace Velmora.Platform.Input;
 
-/// <summary>Pointer facts the desktop writes each frame and the game reads (the debug overlay counts touches).</summary>
+/// <summary>The current game's <see cref="TouchState"/> (<see cref="EngineContext.Current"/>).</summary>
 public static class TouchInput
 {
     /// <summary>Fingers (or the held mouse button) on the screen this frame.</summary>
-    public static int TouchCount { get; set; }
+    public static int TouchCount
+    {
+        get => EngineContext.Current.Touch.TouchCount;
+        set => EngineContext.Current.Touch.TouchCount = value;
+    }
 
     /// <summary>The primary pointer in screen pixels from the bottom-left corner.</summary>
-    public static Vector2 PointerPosition { get; set; }
-
-    public static void Reset()
+    public static Vector2 PointerPosition
     {
-        TouchCount = 0;
-        PointerPosition = Vector2.Zero;
+        get => EngineContext.Current.Touch.PointerPosition;
+        set => EngineContext.Current.Touch.PointerPosition = value;
     }
+
+    public static void Reset() => EngineContext.Current.Touch.Reset();
 }

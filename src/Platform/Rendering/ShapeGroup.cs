@@ -37,6 +37,25 @@ public sealed class ShapeGroup : Component
         return part;
     }
 
+    /// <summary>The height of the highest part's top above the group's origin (parts stand upright, centred on their place).</summary>
+    public float LocalTop
+    {
+        get
+        {
+            var top = 0f;
+            for (var i = 0; i < Transform.ChildCount; i++)
+            {
+                var part = Transform.GetChild(i);
+                if (part.SceneObject.GetComponent<Shape>() is { } shape)
+                {
+                    top = MathF.Max(top, part.LocalPosition.Y + shape.LocalOffset.Y + (shape.Size.Y * 0.5f));
+                }
+            }
+
+            return top;
+        }
+    }
+
     /// <summary>Shows or hides every part without deactivating the objects (their components keep running).</summary>
     public void SetVisible(bool visible)
     {

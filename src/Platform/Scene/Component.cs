@@ -20,6 +20,12 @@ public abstract class Component : IEngineObject
 
     public Scene Scene => SceneObject.Scene;
 
+    /// <summary>The game this component's scene belongs to.</summary>
+    public EngineContext Engine => SceneObject.Scene.Engine;
+
+    /// <summary>The frame time of this component's game (the static <see cref="Time"/> reads the current game's).</summary>
+    public FrameClock Clock => SceneObject.Scene.Engine.Clock;
+
     public string Name => SceneObject.Name;
 
     /// <summary>The identity of the component's object (the key of saved per-object data).</summary>

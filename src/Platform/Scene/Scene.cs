@@ -25,14 +25,28 @@ public sealed class Scene
     private int nextRuntimeId = -1;
     private bool anyDestroyedThisFrame;
 
+    /// <summary>A scene of the current game (<see cref="EngineContext.Current"/>).</summary>
     public Scene(string name)
+        : this(name, EngineContext.Current)
+    {
+    }
+
+    public Scene(string name, EngineContext engine)
     {
         Name = name;
+        Engine = engine;
         Routines = new RoutineRunner();
     }
 
-    /// <summary>The scene the running host drives; platform services use it when no scene is given.</summary>
-    public static Scene? Active { get; set; }
+    /// <summary>The scene the current game's host drives; platform services use it when no scene is given.</summary>
+    public static Scene? Active
+    {
+        get => EngineContext.Current.ActiveScene;
+        set => EngineContext.Current.ActiveScene = value;
+    }
+
+    /// <summary>The game this scene belongs to: its clock, log, data folder and per-game services.</summary>
+    public EngineContext Engine { get; }
 
     public string Name { get; }
 
@@ -249,7 +263,7 @@ public sealed class Scene
             }
             catch (Exception exception)
             {
-                Log.Exception(exception);
+                Engine.Log.Exception(exception);
             }
         }
 
@@ -314,7 +328,7 @@ public sealed class Scene
             }
             catch (Exception exception)
             {
-                Log.Exception(exception);
+                Engine.Log.Exception(exception);
             }
         }
     }
@@ -417,7 +431,7 @@ public sealed class Scene
     }
 
     /// <summary>Calls one step on every running component of a list; components added meanwhile wait for the next frame.</summary>
-    private static void RunEach(List<Component> components, Action<Component> step)
+    private void RunEach(List<Component> components, Action<Component> step)
     {
         var count = components.Count;
         for (var i = 0; i < count; i++)
@@ -434,7 +448,7 @@ public sealed class Scene
             }
             catch (Exception exception)
             {
-                Log.Exception(exception);
+                Engine.Log.Exception(exception);
             }
         }
     }
@@ -517,7 +531,7 @@ public sealed class Scene
         }
         catch (Exception exception)
         {
-            Log.Exception(exception);
+            Engine.Log.Exception(exception);
         }
 
         if (component.IsLive && !component.HasStarted && !component.StartQueued)
@@ -542,7 +556,7 @@ public sealed class Scene
         }
         catch (Exception exception)
         {
-            Log.Exception(exception);
+            Engine.Log.Exception(exception);
         }
     }
 
@@ -592,7 +606,7 @@ public sealed class Scene
             }
             catch (Exception exception)
             {
-                Log.Exception(exception);
+                Engine.Log.Exception(exception);
             }
 
             component.IsDestroyed = true;
@@ -621,7 +635,7 @@ public sealed class Scene
         }
         catch (Exception exception)
         {
-            Log.Exception(exception);
+            Engine.Log.Exception(exception);
         }
 
         component.IsDestroyed = true;
@@ -672,7 +686,7 @@ public sealed class Scene
             var id = StableIds.FromPath(path);
             if (seen.TryGetValue(id, out var other))
             {
-                Log.Error($"Level objects '{path}' and '{other}' hash to the same identity {id}; saved data keyed by it would mix.");
+                Engine.Log.Error($"Level objects '{path}' and '{other}' hash to the same identity {id}; saved data keyed by it would mix.");
             }
 
             seen[id] = path;

@@ -7,14 +7,12 @@ namespace Velmora.Platform.Storage;
 /// <summary>
 /// Key-value preferences kept in "preferences.json" in the persistent data folder. Values are read from the file on
 /// first use (and again when the data folder changes) and written by <see cref="Save"/>; a damaged file is logged,
-/// kept aside as "preferences.json.bad" and replaced by an empty store.
+/// kept aside as "preferences.json.bad" and replaced by an empty store. Each game keeps its own values.
 /// </summary>
 public static class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
-    private static readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
-    private static string? loadedFrom;
 
     public static bool HasKey(string key) => Loaded().ContainsKey(key);
 
@@ -55,16 +53,18 @@ public static class PreferenceStore
     private static Dictionary<string, string> Loaded()
     {
         var path = FilePath();
-        if (loadedFrom == path)
+        var store = EngineContext.Current.Service<LoadedValues>();
+        var values = store.Values;
+        if (store.LoadedFrom == path)
         {
-            return Values;
+            return values;
         }
 
-        Values.Clear();
-        loadedFrom = path;
+        values.Clear();
+        store.LoadedFrom = path;
         if (!File.Exists(path))
         {
-            return Values;
+            return values;
         }
 
         try
@@ -74,7 +74,7 @@ public static class PreferenceStore
             {
                 foreach (var (key, value) in stored)
                 {
-                    Values[key] = value;
+                    values[key] = value;
                 }
             }
         }
@@ -84,7 +84,7 @@ public static class PreferenceStore
             TryKeepAside(path);
         }
 
-        return Values;
+        return values;
     }
 
     private static void TryKeepAside(string path)
@@ -97,5 +97,13 @@ public static class PreferenceStore
         {
             Log.Warning($"Could not keep the damaged preferences file: {exception.Message}");
         }
+    }
+
+    /// <summary>One game's preferences and the file they were read from.</summary>
+    private sealed class LoadedValues
+    {
+        public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
+
+        public string? LoadedFrom { get; set; }
     }
 }

@@ -2,20 +2,19 @@ namespace Velmora.Platform.Storage;
 
 /// <summary>
 /// Where the game keeps its files: the --data-dir option, else VELMORA_DATA_DIR, else the XDG data folder
-/// ($XDG_DATA_HOME/velmora or ~/.local/share/velmora). Tests point it at a temporary folder so a player's save is never touched.
+/// ($XDG_DATA_HOME/velmora or ~/.local/share/velmora). The option is the current game's <see cref="EngineContext.DataFolder"/>;
+/// tests give each game a temporary folder (<see cref="EngineContext.CreateTemporary"/>) so a player's save is never touched.
 /// </summary>
 public static class StoragePaths
 {
     public const string EnvironmentVariable = "VELMORA_DATA_DIR";
     private const string FolderName = "velmora";
 
-    private static string? overridePath;
-
     /// <summary>Set from the command line; none goes back to the environment and XDG defaults.</summary>
     public static string? Override
     {
-        get => overridePath;
-        set => overridePath = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
+        get => EngineContext.Current.DataFolder;
+        set => EngineContext.Current.DataFolder = value;
     }
 
     /// <summary>The persistent data folder, created when missing.</summary>
@@ -31,7 +30,7 @@ public static class StoragePaths
 
     public static string Resolve()
     {
-        if (overridePath is not null)
+        if (EngineContext.Current.DataFolder is { } overridePath)
         {
             return overridePath;
         }

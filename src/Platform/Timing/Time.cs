@@ -1,59 +1,49 @@
 namespace Velmora.Platform;
 
 /// <summary>
-/// Frame time as the frame loop last set it. Inside a physics step <see cref="DeltaTime"/> is the fixed step.
-/// Times are kept in double precision so long runs do not drift.
+/// The current game's <see cref="FrameClock"/> (<see cref="EngineContext.Current"/>) under the names game code uses.
+/// A component may read its own scene's clock as <see cref="Component.Clock"/>.
 /// </summary>
 public static class Time
 {
-    private static float frameDelta;
-    private static float timeScale = 1f;
-
     /// <summary>Scaled seconds of this frame, or the fixed step while a physics step runs.</summary>
-    public static float DeltaTime => InPhysicsStep ? FixedDeltaTime : frameDelta;
+    public static float DeltaTime => Clock.DeltaTime;
 
-    public static float UnscaledDeltaTime { get; private set; }
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 
     /// <summary>Scaled seconds since the scene's clock was reset.</summary>
-    public static float TimeSinceStart => (float)PreciseTime;
+    public static float TimeSinceStart => Clock.TimeSinceStart;
 
-    public static double PreciseTime { get; private set; }
+    public static double PreciseTime => Clock.PreciseTime;
 
-    public static double PreciseUnscaledTime { get; private set; }
+    public static double PreciseUnscaledTime => Clock.PreciseUnscaledTime;
 
-    public static float UnscaledTime => (float)PreciseUnscaledTime;
+    public static float UnscaledTime => Clock.UnscaledTime;
 
-    public static float FixedDeltaTime { get; set; } = 0.02f;
+    public static float FixedDeltaTime
+    {
+        get => Clock.FixedDeltaTime;
+        set => Clock.FixedDeltaTime = value;
+    }
 
-    public static int FrameCount { get; private set; }
+    public static int FrameCount => Clock.FrameCount;
 
-    public static bool InPhysicsStep { get; internal set; }
+    public static bool InPhysicsStep
+    {
+        get => Clock.InPhysicsStep;
+        internal set => Clock.InPhysicsStep = value;
+    }
 
     public static float TimeScale
     {
-        get => timeScale;
-        set => timeScale = value < 0f ? 0f : value;
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
     }
+
+    private static FrameClock Clock => EngineContext.Current.Clock;
 
     /// <summary>Starts the clock again (a new scene or a new test).</summary>
-    public static void Reset()
-    {
-        frameDelta = 0f;
-        UnscaledDeltaTime = 0f;
-        PreciseTime = 0d;
-        PreciseUnscaledTime = 0d;
-        FrameCount = 0;
-        timeScale = 1f;
-        FixedDeltaTime = 0.02f;
-        InPhysicsStep = false;
-    }
+    public static void Reset() => Clock.Reset();
 
-    internal static void BeginFrame(float unscaledDelta)
-    {
-        FrameCount++;
-        UnscaledDeltaTime = unscaledDelta;
-        frameDelta = unscaledDelta * timeScale;
-        PreciseTime += frameDelta;
-        PreciseUnscaledTime += unscaledDelta;
-    }
+    internal static void BeginFrame(float unscaledDelta) => Clock.BeginFrame(unscaledDelta);
 }

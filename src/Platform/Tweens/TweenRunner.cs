@@ -25,6 +25,9 @@ public sealed class TweenRunner : SceneService
         }
     }
 
+    /// <summary>Whether a tween tagged with <paramref name="tag"/> (a transform's own tweens are) is still running.</summary>
+    public bool IsRunningTagged(object tag) => AnyTaggedIn(running, tag) || AnyTaggedIn(arrived, tag);
+
     /// <summary>Ends every running tween tagged with <paramref name="tag"/>, completing it first with <paramref name="complete"/>; returns how many.</summary>
     public int KillTagged(object tag, bool complete = false)
     {
@@ -82,6 +85,19 @@ public sealed class TweenRunner : SceneService
 
         running.Clear();
         arrived.Clear();
+    }
+
+    private static bool AnyTaggedIn(List<Tween> tweens, object tag)
+    {
+        foreach (var tween in tweens)
+        {
+            if (tween.IsActive && Equals(tween.Tag, tag))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static int CountActive(List<Tween> tweens)

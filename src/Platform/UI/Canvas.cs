@@ -4,7 +4,7 @@ namespace Velmora.Platform.UI;
 
 /// <summary>
 /// The root of a user-interface tree. A screen overlay scales its layout from <see cref="ReferenceResolution"/>
-/// to the window by height, so a layout made for 1280x720 keeps its proportions in any window.
+/// to the window by the smaller of the width and height ratios, so a layout made for 1280x720 fits any window.
 /// A world-space canvas may follow a transform; its elements are placed at their objects' world positions and sized
 /// <see cref="WorldUnitsPerPixel"/> metres per layout pixel.
 /// </summary>
@@ -24,9 +24,28 @@ public sealed class Canvas : Component
 
     public Vector3 FollowOffset { get; set; }
 
+    /// <summary>Bounds of the automatic scale: tiny windows keep text readable, huge ones keep buttons thumb-sized.</summary>
+    public const float MinimumScale = 0.5f;
+
+    public const float MaximumScale = 2f;
+
+    /// <summary>The player's chosen scale of every screen overlay (0.75 is 75 %); none scales with the window.</summary>
+    public static float? ScaleOverride { get; set; }
+
     /// <summary>Layout pixels to screen pixels for a screen overlay.</summary>
-    public float ScaleFor(Vector2 screenSize) =>
-        ReferenceResolution.Y > 0f && screenSize.Y > 0f ? screenSize.Y / ReferenceResolution.Y : 1f;
+    public float ScaleFor(Vector2 screenSize) => ScaleOverride ?? AutomaticScale(screenSize, ReferenceResolution);
+
+    /// <summary>The smaller of width and height over the reference, within <see cref="MinimumScale"/>..<see cref="MaximumScale"/>.</summary>
+    public static float AutomaticScale(Vector2 screenSize, Vector2 referenceResolution)
+    {
+        if (!(referenceResolution.X > 0f && referenceResolution.Y > 0f && screenSize.X > 0f && screenSize.Y > 0f))
+        {
+            return 1f;
+        }
+
+        var ratio = MathF.Min(screenSize.X / referenceResolution.X, screenSize.Y / referenceResolution.Y);
+        return Math.Clamp(ratio, MinimumScale, MaximumScale);
+    }
 
     /// <summary>The layout size of the canvas root: the window in layout pixels.</summary>
     public Vector2 LayoutSizeFor(Vector2 screenSize)

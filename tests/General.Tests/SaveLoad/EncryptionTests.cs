@@ -37,6 +37,20 @@ public class EncryptionTests
         Assert.EndsWith("\nSystem.Private.CoreLib\n", warning);
     }
 
+    [Theory]
+    [InlineData("610062006300\n")]
+    [InlineData("610062006300\r\n")]
+    [InlineData("  \t610062006300 \r\n\r\n")]
+    public void Binary_decoding_ignores_whitespace_around_the_digits_as_an_editor_leaves_it(string stored)
+    {
+        using var log = new LogRecorder();
+
+        Assert.True(binary.TryDecode(stored, out var text));
+
+        Assert.Equal("abc", text);
+        Assert.Empty(log.Warnings);
+    }
+
     [Fact]
     public void Binary_array_decoding_stops_at_the_first_failure_leaving_earlier_lines_decoded()
     {

@@ -102,3 +102,16 @@ public class ExplodingRecord
     public int count;
     public Exploding part = new();
 }
+
+/// <summary>A record whose load hook fails, as one holding nonsense the hook cannot turn into objects would.</summary>
+[Data("hooked.json")]
+public class FailingHookRecord : ISaveLoadCallbackReceiver
+{
+    public int count;
+
+    public void OnBeforeSerialize()
+    {
+    }
+
+    public void OnAfterDeserialize() => throw new OutOfMemoryException("the hook ran out of room");
+}

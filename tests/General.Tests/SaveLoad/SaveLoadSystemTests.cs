@@ -24,6 +24,36 @@ public sealed class SaveLoadSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_load_hook_that_fails_is_caught_like_a_back_end_failure_and_answers_damaged_with_an_empty_record()
+    {
+        File.WriteAllText(folder.File("hooked.json"), "{\"count\":3}");
+        var record = new FailingHookRecord();
+
+        Assert.False(system.TryLoad(ref record, out var failure));
+
+        Assert.Equal(LoadFailure.Damaged, failure);
+        Assert.Equal(0, record.count);
+        Assert.StartsWith("the hook ran out of room\n", Assert.Single(folder.Log.Warnings));
+    }
+
+    [Fact]
+    public void A_stored_file_that_cannot_be_opened_answers_unreadable_and_a_readable_damaged_one_damaged()
+    {
+        var path = folder.File("plain.json");
+        File.WriteAllText(path, "{ broken");
+        var record = new PlainRecord();
+        Assert.False(system.TryLoad(ref record, out var damaged));
+
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.False(system.TryLoad(ref record, out var unreadable));
+            Assert.Equal(LoadFailure.Unreadable, unreadable);
+        }
+
+        Assert.Equal(LoadFailure.Damaged, damaged);
+    }
+
+    [Fact]
     public void The_first_use_makes_only_the_named_back_end_and_encoding_and_later_classes_share_them()
     {
         var plain = new PlainRecord();

@@ -46,6 +46,22 @@ public sealed class FollowCameraTests
         Assert.True(Vector3.Distance(follow.Transform.Position, goal) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(-9f, 2f, -4.5f, 2f)]
+    [InlineData(9f, -7f, 4.5f, -3.5f)]
+    [InlineData(1f, 1f, 1f, 1f)]
+    public void TheFocusIsHeldInsideItsBounds(float x, float z, float focusX, float focusZ)
+    {
+        var (host, follow, target) = Build(smoothing: 0f);
+        follow.FocusMin = new Vector3(-4.5f, float.NegativeInfinity, -3.5f);
+        follow.FocusMax = new Vector3(4.5f, float.PositiveInfinity, 3.5f);
+        target.Position = new Vector3(x, 0f, z);
+
+        host.Step(1f / 60f);
+
+        Assert.Equal(new Vector3(focusX, 0f, focusZ) + Offset, follow.Transform.Position);
+    }
+
     [Fact]
     public void NoSmoothingSnapsInTheSameFrame()
     {

@@ -1,0 +1,17 @@
+using Velmora.Platform;
+
+namespace Velmora;
+
+/// <summary>The shop's level with a simulated player in it and its achievements counted.</summary>
+public static class AutoplayedLevel
+{
+    public static Action<Scene> With(PlayerStyle style, int seed) => scene =>
+    {
+        LevelBuilder.Build(scene);
+        Autopilot.Attach(scene, style, seed);
+        PlayCounters.Attach(scene);
+    };
+
+    /// <summary>The shop played by a keen player.</summary>
+    public static void Build(Scene scene) => With(PlayerStyle.Keen, 0)(scene);
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Platform;
+using Velmora.Platform.Cameras;
+using Velmora.Platform.Rendering;
+
+namespace Velmora.Desktop.Rendering;
+
+/// <summary>
+/// Merges shapes that have not moved or changed colour for a while into one vertex-coloured mesh per patch of floor,
+/// so the scenery costs a handful of draw calls instead of one per part. A shape that moves, recolours, hides or goes
+/// away leaves its patch, which is rebuilt at once, and is drawn on its own until it settles again. Nothing here knows
+/// which objects are scenery: stillness alone decides, so machines that start to wobble or items that are picked up
+/// simply fall back to single draws.
+/// </summary>
+internal sealed unsafe class StaticBatches : IDisposable
+{
+    // Half a second of stillness: long enough that hops, tweens and walking never settle, short enough that a newly
+    // built machine joins the scenery soon after its pop.
+    private const int FramesToSettle = 30;
+    private const float PatchSize = 6f;
+    private const int ForgetAfterFrames = 600;
+
+    private readonly MeshLibrary meshes;
+    private readonly Dictionary<Shape, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(SceneObject Root, int X, int Z), Patch> patchesByCell = new();
+    private readonly List<Patch> patches = new();
+    private int frame;
+
+    public StaticBatches(MeshLibrary meshes)
+    {
+        this.meshes = meshes;
+    }
+
+    /// <summary>Patch meshes built since the window opened; a figure for the benchmark.</summary>
+    public int Rebuilds { get; private set; }
+
+    public int DrawCalls { get; private set; }
+
+    public int TrianglesDrawn { get; private set; }
+
+    public void BeginFrame() => frame++;
+
+    /// <summary>
+    /// Notes a visible shape's placement this frame. True when a patch draws it, so the caller skips the single draw.
+    /// </summary>
+    public bool Track(Shape shape, in Matrix4x4 world)
+    {
+        var color = shape.Color;
+        if (!entries.TryGetValue(shape, out var entry))
+        {
+            entry = new Entry { World = world, Color = color, StillSince = frame };
+            entries.Add(shape, entry);
+        }
+
+        entry.SeenFrame = frame;
+        if (entry.World != world || entry.Color != color)
+        {
+            entry.World = world;
+            entry.Color = color;
+            entry.StillSince = frame;
+            entry.Patch?.Remove(shape);
+            entry.Patch = null;
+        }
+
+        if (entry.Patch is not null)
+        {
+            return true;
+        }
+
+        // Translucent shapes blend in scene order after the opaque ones, so they never join.
+        if (frame - entry.StillSince < FramesToSettle || color.A < 1f)
+        {
+            return false;
+        }
+
+        var centre = Vector3.Transform(shape.LocalOffset, world);
+        // One patch per top-level object and floor cell: a machine that starts working rebuilds its own patch, not the floor's.
+        var cell = (RootOf(shape), (int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize));
+        if (!patchesByCell.TryGetValue(cell, out var patch))
+        {
+            patch = new Patch();
+            patchesByCell.Add(cell, patch);
+            patches.Add(patch);
+        }
+
+        patch.Add(shape);
+        entry.Patch = patch;
+        return true;
+    }
+
+    /// <summary>Drops shapes that were not drawn this frame, rebuilds changed patches and draws those the camera sees.</summary>
+    public void Draw(Camera camera, float aspect, Material material)
+    {
+        DrawCalls = 0;
+        TrianglesDrawn = 0;
+        foreach (var patch in patches)
+        {
+            for (var i = patch.Members.Count - 1; i >= 0; i--)
+            {
+                var member = patch.Members[i];
+                var entry = entries[member];
+                if (entry.SeenFrame != frame)
+                {
+                    patch.Remove(member);
+                    entry.Patch = null;
+                }
+            }
+
+            if (patch.Dirty)
+            {
+                Rebuild(patch);
+            }
+
+            if (!patch.HasMesh || !camera.CanSee(patch.Centre, patch.Radius, aspect))
+            {
+                continue;
+            }
+
+            Raylib.DrawMesh(patch.Mesh, material, Matrix4x4.Identity);
+            DrawCalls++;
+            TrianglesDrawn += patch.Mesh.TriangleCount;
+        }
+
+        if (frame % ForgetAfterFrames == 0)
+        {
+            Forget();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var patch in patches)
+        {
+            patch.Unload();
+        }
+
+        patches.Clear();
+        patchesByCell.Clear();
+        entries.Clear();
+    }
+
+    /// <summary>The engine's left-handed placement as a row-vector matrix in the drawing space (z mirrored).</summary>
+    private static Matrix4x4 Mirrored(in Matrix4x4 engine)
+    {
+        var mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+        return mirror * engine * mirror;
+    }
+
+    private static SceneObject RootOf(Shape shape)
+    {
+        var node = shape.Transform;
+        while (node.Parent is not null)
+        {
+            node = node.Parent;
+        }
+
+        return node.SceneObject;
+    }
+
+    private void Forget()
+    {
+        foreach (var (shape, entry) in entries)
+        {
+            if (frame - entry.SeenFrame > ForgetAfterFrames && entry.Patch is null)
+            {
+                entries.Remove(shape);
+            }
+        }
+    }
+
+    private void Rebuild(Patch patch)
+    {
+        patch.Dirty = false;
+        patch.Unload();
+        if (patch.Members.Count == 0)
+        {
+            return;
+        }
+
+        var vertexCount = 0;
+        foreach (var member in patch.Members)
+        {
+            foreach (var part in ShapeParts.Of(member))
+            {
+                vertexCount += MeshGeometry.VertexCount(meshes.Get(part.Kind, member.Segments));
+            }
+        }
+
+        var mesh = new Mesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = vertexCount / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(vertexCount * 4)),
+        };
+
+        var written = 0;
+        foreach (var member in patch.Members)
+        {
+            var entry = entries[member];
+            var color = entry.Color.ToRaylib();
+            foreach (var part in ShapeParts.Of(member))
+            {
+                var source = meshes.Get(part.Kind, member.Segments);
+                MeshGeometry.Write(source, Mirrored(part.Local * entry.World), color, mesh, written);
+                written += MeshGeometry.VertexCount(source);
+            }
+        }
+
+        MeshGeometry.Bounds(mesh, written, out var min, out var max);
+        Raylib.UploadMesh(ref mesh, false);
+        patch.Mesh = mesh;
+        patch.HasMesh = true;
+        // Bounds were gathered in the drawing space; the camera culls in the engine's.
+        var centre = (min + max) / 2f;
+        patch.Centre = new Vector3(centre.X, centre.Y, -centre.Z);
+        patch.Radius = (max - min).Length() / 2f;
+        Rebuilds++;
+    }
+
+    private sealed class Entry
+    {
+        public Matrix4x4 World;
+        public Velmora.Platform.Color Color;
+        public int StillSince;
+        public int SeenFrame;
+        public Patch? Patch;
+    }
+
+    private sealed class Patch
+    {
+        public readonly List<Shape> Members = new();
+        public Mesh Mesh;
+        public bool HasMesh;
+        public bool Dirty;
+        public Vector3 Centre;
+        public float Radius;
+
+        public void Add(Shape shape)
+        {
+            Members.Add(shape);
+            Dirty = true;
+        }
+
+        public void Remove(Shape shape)
+        {
+            Members.Remove(shape);
+            Dirty = true;
+        }
+
+        public void Unload()
+        {
+            if (HasMesh)
+            {
+                Raylib.UnloadMesh(Mesh);
+                HasMesh = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Desktop.Input;
+
+namespace Velmora.Desktop.Shell;
+
+/// <summary>
+/// Turns the keyboard, the mouse and the first gamepad into the pause menu's moves: Esc, P or Start open it and
+/// resume; arrows or the d-pad or the stick move the focus; Enter, A or a click choose; Esc or B go back.
+/// </summary>
+internal sealed class MenuInput
+{
+    private const float StickThreshold = 0.55f;
+    private const int Pad = 0;
+    private int stickY;
+    private int stickX;
+    private Vector2? lastMouse;
+
+    /// <summary>Whether this frame asked for the menu to open (only read while it is closed).</summary>
+    public static bool WantsMenu(FrameKeys keys) =>
+        keys.WasPressed(KeyboardKey.Escape) || keys.WasPressed(KeyboardKey.P) || PadPressed(GamepadButton.MiddleRight);
+
+    public MenuCommand Update(PauseMenu menu, MenuLayout layout, FrameKeys keys)
+    {
+        if (keys.WasPressed(KeyboardKey.P) || PadPressed(GamepadButton.MiddleRight))
+        {
+            return MenuCommand.Resume;
+        }
+
+        if (keys.WasPressed(KeyboardKey.Escape) || keys.WasPressed(KeyboardKey.Backspace) || PadPressed(GamepadButton.RightFaceRight))
+        {
+            return menu.Back();
+        }
+
+        var mouseCommand = FromMouse(menu, layout);
+        if (mouseCommand != MenuCommand.None)
+        {
+            return mouseCommand;
+        }
+
+        var (vertical, horizontal) = ReadStick();
+        if (keys.WasPressed(KeyboardKey.Up) || keys.WasPressed(KeyboardKey.W) || PadPressed(GamepadButton.LeftFaceUp) || vertical < 0)
+        {
+            menu.MoveFocus(-1);
+        }
+        else if (keys.WasPressed(KeyboardKey.Down) || keys.WasPressed(KeyboardKey.S) || PadPressed(GamepadButton.LeftFaceDown) || vertical > 0)
+        {
+            menu.MoveFocus(1);
+        }
+
+        if (keys.WasPressed(KeyboardKey.Left) || keys.WasPressed(KeyboardKey.A) || PadPressed(GamepadButton.LeftFaceLeft) || horizontal < 0)
+        {
+            return menu.Adjust(-1);
+        }
+
+        if (keys.WasPressed(KeyboardKey.Right) || keys.WasPressed(KeyboardKey.D) || PadPressed(GamepadButton.LeftFaceRight) || horizontal > 0)
+        {
+            return menu.Adjust(1);
+        }
+
+        if (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter) || keys.WasPressed(KeyboardKey.Space) || PadPressed(GamepadButton.RightFaceDown))
+        {
+            return menu.Choose();
+        }
+
+        return MenuCommand.None;
+    }
+
+    private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, button);
+
+    private MenuCommand FromMouse(PauseMenu menu, MenuLayout layout)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var hovered = layout.EntryAt(mouse);
+
+        // Only a moving mouse takes the focus, so a resting pointer does not fight the keys.
+        if (hovered >= 0 && lastMouse is { } last && mouse != last)
+        {
+            menu.FocusOn(hovered);
+        }
+
+        lastMouse = mouse;
+        if (hovered < 0 || !Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            return MenuCommand.None;
+        }
+
+        menu.FocusOn(hovered);
+        var entry = menu.Entries[hovered];
+        if (!entry.IsAdjustable)
+        {
+            return menu.Choose();
+        }
+
+        // A setting's left half steps it down, its right half up.
+        return menu.Adjust(mouse.X < layout.Entry(hovered).CentreX ? -1 : 1);
+    }
+
+    // The stick gives one step each time it is pushed past the threshold, like a key press.
+    private (int Vertical, int Horizontal) ReadStick()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            return (0, 0);
+        }
+
+        var y = Direction(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        var x = Direction(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX));
+        var vertical = y != stickY ? y : 0;
+        var horizontal = x != stickX ? x : 0;
+        stickY = y;
+        stickX = x;
+        return (vertical, horizontal);
+    }
+
+    private static int Direction(float axis) => axis > StickThreshold ? 1 : axis < -StickThreshold ? -1 : 0;
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Velmora.Platform;
+using Velmora.Platform.UI;
+using Velmora.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// Builds the guidance that outlives the tutorial: the caption line under the money counter and the bin hint with its
+/// own marker. Also makes the bouncing markers for whoever points at things.
+/// </summary>
+public static class GuidanceBuilder
+{
+    public const int CanvasSortOrder = 15;
+
+    /// <summary>The caption hangs under the money counter, wide enough for the longest step text.</summary>
+    public static readonly Vector2 CaptionAt = new(0f, -108f);
+    public static readonly Vector2 CaptionSize = new(860f, 72f);
+    public const float CaptionFontSize = 40f;
+
+    public static readonly Color MarkerColor = Color.FromHex("#FF8A3D");
+
+    public static Guidance Build(Scene scene, GameTexts texts)
+    {
+        var root = scene.CreateObject("Guidance");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenOverlay;
+        canvas.SortOrder = CanvasSortOrder;
+
+        var holder = UiElements.Stretched(root, "Caption");
+        var panel = UiElements.Child(holder, "Panel", CaptionSize, new Vector2(0.5f, 1f), CaptionAt);
+        panel.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        UiElements.Panel(panel, UiStyle.PanelChocolate, 30f);
+        panel.AddComponent<ReservedScreenArea>();
+        var line = UiElements.Stretched(panel, "Text", 8f);
+        var caption = holder.AddComponent<GuideCaption>();
+        caption.panel = panel;
+        caption.label = UiElements.Text(line, string.Empty, CaptionFontSize, UiStyle.TextCream);
+        panel.SetActive(false);
+
+        var hint = root.AddComponent<BinHint>();
+        hint.bin = scene.FindComponent<Trashcan>(includeInactive: true);
+        hint.marker = Marker(root, "BinMarker");
+        hint.caption = caption;
+        hint.text = texts.binHint;
+        return new Guidance(caption, hint);
+    }
+
+    /// <summary>A bouncing arrow pointing down at its target, hidden until given one.</summary>
+    public static GuideMarker Marker(SceneObject canvas, string name)
+    {
+        var holder = UiElements.Stretched(canvas, name);
+        var look = UiElements.Child(holder, "Look", new Vector2(70f, 90f), Vector2.Zero, Vector2.Zero);
+        look.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        var shadow = UiElements.Child(look, "Shadow", new Vector2(64f, 64f), new Vector2(0.5f, 0.5f), new Vector2(0f, -4f));
+        shadow.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, 0f, 180f);
+        UiElements.Picture(shadow, "arrow", new Color(0.23f, 0.15f, 0.11f, 0.5f));
+        var arrow = UiElements.Child(look, "Arrow", new Vector2(60f, 60f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        arrow.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, 0f, 180f);
+        UiElements.Picture(arrow, "arrow", MarkerColor);
+        look.SetActive(false);
+        var marker = holder.AddComponent<GuideMarker>();
+        marker.look = look;
+        return marker;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Velmora.Platform;
+
+/// <summary>One game's facts and settings that the game reads or sets and its host applies.</summary>
+public sealed class ApplicationFacts
+{
+    /// <summary>Frames per second the host aims for; -1 leaves it to the display.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Screen sleep timeout in seconds, or -1 (never sleep) or -2 (system setting).</summary>
+    public int SleepTimeout { get; set; } = -2;
+
+    public string ProductName { get; set; } = "Velmora";
+
+    public string CompanyName { get; set; } = "Velmora Studio";
+
+    public string Version { get; set; } = typeof(ApplicationFacts).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+    public string InstallerName { get; set; } = "local build";
+
+    public string BuildId { get; set; } = "dev";
+
+    public string EngineVersion => $"Velmora.Platform {typeof(ApplicationFacts).Assembly.GetName().Version?.ToString(3)} on .NET {Environment.Version}";
+
+    /// <summary>True while the game runs without a window.</summary>
+    public bool IsHeadless { get; set; } = true;
+
+    /// <summary>Set by the host that runs the scene; a reload asked for without one is logged and ignored.</summary>
+    internal Action? ReloadRequestHandler { get; set; }
+}

@@ -1,0 +1,180 @@
+using System.Collections.Concurrent;
+using Velmora.Platform.Cameras;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Haptics;
+using Velmora.Platform.Input;
+
+namespace Velmora.Platform;
+
+/// <summary>
+/// The engine state of one running game, which used to be process-wide: the clock, the active scene and its main
+/// camera, the log, the data folder, the application facts, the touch input, the haptics record, the random source,
+/// and the per-game services of higher layers (the registry, the services kit, the pools) through <see cref="Service{T}"/>.
+/// The contract:
+///   1. <see cref="Current"/> is the context entered on this flow of execution. It is async-local, so it follows awaits
+///      and threads started inside it; a flow that entered none gets its thread's own default context and keeps it.
+///   2. A <see cref="Hosting.GameHost"/> drives one context and enters it for each of its calls, so the static names
+///      (Time, Scene.Active, Camera.Main, Log, StoragePaths, MC...) reach that host's state under it.
+///   3. Tests and tools enter one explicitly: <c>using var entered = context.Enter();</c>. Entering the current context
+///      changes nothing and allocates nothing, so a program that runs inside its host's context pays nothing per frame.
+///   4. Like the frame loop, the state is used from one thread at a time; the log alone takes messages from any thread.
+/// A context made by <see cref="CreateTemporary"/> owns a fresh data folder and deletes it when disposed.
+/// </summary>
+public sealed class EngineContext : IDisposable
+{
+    private static readonly AsyncLocal<EngineContext?> Entered = new();
+
+    [ThreadStatic]
+    private static EngineContext? threadDefault;
+
+    private readonly ConcurrentDictionary<Type, object> services = new();
+    private readonly bool ownsDataFolder;
+    private Camera? mainCamera;
+    private string? dataFolder;
+
+    public EngineContext(string name = "game", string? dataFolder = null)
+    {
+        Name = name;
+        DataFolder = dataFolder;
+        Haptics = new HapticsRecord(Clock);
+    }
+
+    private EngineContext(string name, string dataFolder, bool ownsDataFolder)
+        : this(name, dataFolder)
+    {
+        this.ownsDataFolder = ownsDataFolder;
+    }
+
+    /// <summary>The context entered on this flow, else this thread's default one (which the flow then keeps, so threads it starts share it).</summary>
+    public static EngineContext Current
+    {
+        get
+        {
+            if (Entered.Value is { } entered)
+            {
+                return entered;
+            }
+
+            var own = threadDefault ??= new EngineContext("thread default");
+            Entered.Value = own;
+            return own;
+        }
+    }
+
+    /// <summary>Names the context in messages (a test's label, "game" for a player's run).</summary>
+    public string Name { get; }
+
+    public FrameClock Clock { get; } = new();
+
+    public LogDispatcher Log { get; } = new();
+
+    public ApplicationFacts Application { get; } = new();
+
+    public TouchState Touch { get; } = new();
+
+    public HapticsRecord Haptics { get; }
+
+    /// <summary>The scene the running host drives; platform services use it when no scene is given.</summary>
+    public Scene? ActiveScene { get; set; }
+
+    /// <summary>The first active camera of the active scene.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (mainCamera is not null && mainCamera.IsActiveAndEnabled && mainCamera.Scene == ActiveScene)
+            {
+                return mainCamera;
+            }
+
+            mainCamera = ActiveScene?.FindComponent<Camera>();
+            return mainCamera;
+        }
+    }
+
+    /// <summary>The folder for this game's files, as the --data-dir option gives it; none falls back to the environment and XDG defaults.</summary>
+    public string? DataFolder
+    {
+        get => dataFolder;
+        set => dataFolder = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
+    }
+
+    /// <summary>The one random source of this game; <see cref="GameRandom"/> reads it.</summary>
+    internal Random Random { get; set; } = new();
+
+    /// <summary>A context with a data folder of its own under the system's temporary folder, deleted on <see cref="Dispose"/>.</summary>
+    public static EngineContext CreateTemporary(string name = "engine")
+    {
+        var folder = Directory.CreateTempSubdirectory($"velmora-{name}-").FullName;
+        return new EngineContext(name, folder, ownsDataFolder: true);
+    }
+
+    /// <summary>Makes this the current context on this flow until the scope is disposed.</summary>
+    public Scope Enter()
+    {
+        var previous = Entered.Value;
+        if (ReferenceEquals(previous, this))
+        {
+            return default;
+        }
+
+        Entered.Value = this;
+        return new Scope(this, previous);
+    }
+
+    /// <summary>This game's one instance of <typeparamref name="T"/>, made on first use: the home of a higher layer's per-game state.</summary>
+    public T Service<T>()
+        where T : class, new() => (T)services.GetOrAdd(typeof(T), static _ => new T());
+
+    /// <summary>Starts the random source again from <paramref name="seed"/>, so a run repeats.</summary>
+    public void SeedRandom(int seed) => Random = new Random(seed);
+
+    /// <summary>Deletes a temporary data folder; a context given its folder leaves it alone.</summary>
+    public void Dispose()
+    {
+        if (!ownsDataFolder || dataFolder is null || !Directory.Exists(dataFolder))
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Temporary data folder {dataFolder} of {Name} could not be deleted: {exception.Message}");
+        }
+    }
+
+    public override string ToString() => $"engine context {Name}";
+
+    internal void ForgetMainCamera(Camera camera)
+    {
+        if (mainCamera == camera)
+        {
+            mainCamera = null;
+        }
+    }
+
+    /// <summary>While alive, its context is the current one; disposing it brings back the one before.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly EngineContext? entered;
+        private readonly EngineContext? previous;
+
+        internal Scope(EngineContext entered, EngineContext? previous)
+        {
+            this.entered = entered;
+            this.previous = previous;
+        }
+
+        public void Dispose()
+        {
+            if (entered is not null && ReferenceEquals(Entered.Value, entered))
+            {
+                Entered.Value = previous;
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Velmora.Platform.Storage;
+
+/// <summary>Tells a file that is there but cannot be opened for reading from one whose content is merely wrong.</summary>
+public static class ReadableFile
+{
+    public static bool Check(string path, out string reason)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            reason = string.Empty;
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            reason = exception.Message;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Velmora.Desktop.Settings;
+using Velmora.Desktop.Shell;
+
+namespace Desktop.Tests.Shell;
+
+public sealed class PauseMenuTests
+{
+    private readonly PlayerSettings settings = new();
+    private readonly PauseMenu menu;
+
+    public PauseMenuTests()
+    {
+        menu = new PauseMenu(settings);
+        menu.Open();
+    }
+
+    [Fact]
+    public void TheMainPageOffersTheFiveChoicesInOrderWithResumeFocused()
+    {
+        Assert.Equal(["Resume", "Settings", "Controls", "Restart the shop", "Quit"], menu.Entries.Select(e => e.Label));
+        Assert.Equal(0, menu.Focus);
+        Assert.Equal(MenuCommand.Resume, menu.Choose());
+    }
+
+    [Fact]
+    public void FocusWrapsAroundBothEnds()
+    {
+        menu.MoveFocus(-1);
+        Assert.Equal("Quit", menu.Entries[menu.Focus].Label);
+        menu.MoveFocus(1);
+        Assert.Equal("Resume", menu.Entries[menu.Focus].Label);
+    }
+
+    [Fact]
+    public void RestartAsksFirstAndKeepsPlayingUnlessConfirmed()
+    {
+        menu.FocusOn(3);
+        Assert.Equal(MenuCommand.None, menu.Choose());
+        Assert.Equal(MenuPage.ConfirmRestart, menu.Page);
+        Assert.Equal("Keep playing", menu.Entries[menu.Focus].Label);
+
+        Assert.Equal(MenuCommand.None, menu.Choose());
+        Assert.Equal(MenuPage.Main, menu.Page);
+        Assert.Equal("Restart the shop", menu.Entries[menu.Focus].Label);
+
+        menu.Choose();
+        menu.MoveFocus(1);
+        Assert.Equal(MenuCommand.RestartShop, menu.Choose());
+    }
+
+    [Fact]
+    public void BackLeavesASubPageToTheEntryThatLedThereAndResumesFromTheMainPage()
+    {
+        menu.FocusOn(2);
+        menu.Choose();
+        Assert.Equal(MenuPage.Controls, menu.Page);
+
+        Assert.Equal(MenuCommand.None, menu.Back());
+        Assert.Equal((MenuPage.Main, "Controls"), (menu.Page, menu.Entries[menu.Focus].Label));
+        Assert.Equal(MenuCommand.Resume, menu.Back());
+    }
+
+    [Theory]
+    [InlineData("Effects volume", -1, "70 %")]
+    [InlineData("Effects volume", 1, "90 %")]
+    [InlineData("Sound", 1, "Muted")]
+    [InlineData("Fullscreen", -1, "On")]
+    [InlineData("Vertical sync", 1, "Off")]
+    [InlineData("Interface scale", 1, "75 %")]
+    [InlineData("Interface scale", -1, "150 %")]
+    [InlineData("Frame figures", 1, "Shown")]
+    public void EverySettingStepsWithLeftAndRightAndAsksToBeApplied(string label, int direction, string shown)
+    {
+        menu.Open(MenuPage.Settings);
+        menu.FocusOn(menu.Entries.ToList().FindIndex(e => e.Label == label));
+
+        Assert.Equal(MenuCommand.ApplySettings, menu.Adjust(direction));
+        Assert.Equal(shown, menu.Entries[menu.Focus].Value);
+    }
+
+    [Fact]
+    public void LeftAndRightDoNothingOnAPlainAction()
+    {
+        Assert.Equal(MenuCommand.None, menu.Adjust(1));
+        Assert.Equal(MenuPage.Main, menu.Page);
+    }
+
+    [Fact]
+    public void AClickFindsTheEntryDrawnUnderThePointerAndNothingBetweenThem()
+    {
+        var layout = new MenuLayout(new Vector2(1280f, 720f), 1f, menu.Page, menu.Entries.Count);
+        var second = layout.Entry(1);
+        var gap = new Vector2(second.CentreX, second.Y + second.Height + (MenuLayout.EntryGap / 2f));
+
+        Assert.Equal(1, layout.EntryAt(new Vector2(second.CentreX, second.Y + 1f)));
+        Assert.Equal(-1, layout.EntryAt(gap));
+        Assert.Equal(-1, layout.EntryAt(new Vector2(5f, 5f)));
+        Assert.True(layout.Entry(menu.Entries.Count - 1).Y + second.Height <= layout.Panel.Y + layout.Panel.Height);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Velmora.Platform;
+using Velmora.Platform.Cameras;
+using Velmora.Platform.Content;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Haptics;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Input;
+using Velmora.Platform.Storage;
+
+namespace Platform.Tests.Hosting;
+
+/// <summary>Each game keeps its engine state apart; the static names reach the game that is current on the caller's flow.</summary>
+public sealed class EngineContextTests
+{
+    /// <summary>A state behind a static name: how to change it in the current game and how to read it back.</summary>
+    public static TheoryData<string> StaticNames => new()
+    {
+        "Time", "Scene.Active", "Camera.Main", "Application", "TouchInput", "Haptics", "StoragePaths", "ContentLibrary",
+        "PreferenceStore",
+    };
+
+    [Theory]
+    [MemberData(nameof(StaticNames))]
+    public void A_change_through_a_static_name_stays_in_the_game_it_was_made_in(string name)
+    {
+        using var first = EngineContext.CreateTemporary("first");
+        using var second = EngineContext.CreateTemporary("second");
+        var (change, read) = Probes[name];
+
+        string untouched;
+        using (second.Enter())
+        {
+            untouched = read();
+        }
+
+        using (first.Enter())
+        {
+            change();
+            Assert.NotEqual(untouched, read());
+        }
+
+        using (second.Enter())
+        {
+            Assert.Equal(untouched, read());
+        }
+    }
+
+    [Fact]
+    public void Entering_a_game_lasts_until_its_scope_ends_and_brings_back_the_one_before()
+    {
+        var outer = EngineContext.Current;
+        var game = new EngineContext("inner");
+        var other = new EngineContext("other");
+
+        using (game.Enter())
+        {
+            Assert.Same(game, EngineContext.Current);
+            using (other.Enter())
+            {
+                Assert.Same(other, EngineContext.Current);
+            }
+
+            using (game.Enter())
+            {
+                Assert.Same(game, EngineContext.Current);
+            }
+
+            Assert.Same(game, EngineContext.Current);
+        }
+
+        Assert.Same(outer, EngineContext.Current);
+    }
+
+    [Fact]
+    public void Threads_without_a_game_each_get_their_own_and_a_thread_started_inside_a_game_shares_it()
+    {
+        var fromThreads = new EngineContext?[2];
+        var workers = Enumerable.Range(0, 2).Select(i => new Thread(() => fromThreads[i] = EngineContext.Current)).ToList();
+        workers.ForEach(w => w.UnsafeStart());
+        workers.ForEach(w => w.Join());
+        Assert.NotSame(fromThreads[0], fromThreads[1]);
+        Assert.DoesNotContain(EngineContext.Current, fromThreads);
+
+        var game = new EngineContext("shared");
+        using var recorder = new LogRecorder(game);
+        using (game.Enter())
+        {
+            var worker = new Thread(() => Log.Warning("from a worker thread"));
+            worker.Start();
+            worker.Join();
+        }
+
+        Assert.Equal(["from a worker thread"], recorder.Warnings);
+    }
+
+    [Fact]
+    public void Two_hosts_step_their_own_clock_scene_and_log_and_leave_the_callers_game_alone()
+    {
+        var caller = new EngineContext("caller");
+        using var entered = caller.Enter();
+        using var callerLog = new LogRecorder();
+        var seen = new List<(string Host, int Frame, string? ActiveScene)>();
+        var a = new GameHost("A", scene => scene.CreateObject("probe").AddComponent<ClockProbe>().Seen = seen, new EngineContext("a"));
+        var b = new GameHost("B", scene => scene.CreateObject("probe").AddComponent<ClockProbe>().Seen = seen, new EngineContext("b"));
+        using var aLog = new LogRecorder(a.Context);
+        using var bLog = new LogRecorder(b.Context);
+        a.Start();
+        b.Start();
+
+        a.RunFrames(3, 0.02f);
+        b.Step(0.02f);
+        a.Step(0.02f);
+
+        Assert.Equal(
+            [("A", 1, "A"), ("A", 2, "A"), ("A", 3, "A"), ("B", 1, "B"), ("A", 4, "A")],
+            seen);
+        Assert.Equal(4, a.Context.Clock.FrameCount);
+        Assert.Equal(1, b.Context.Clock.FrameCount);
+        Assert.Same(caller, EngineContext.Current);
+        Assert.Null(Scene.Active);
+        Assert.Equal(["update in A", "update in A", "update in A", "update in A"], aLog.Infos);
+        Assert.Equal(["update in B"], bLog.Infos);
+        Assert.Empty(callerLog.Messages);
+    }
+
+    [Fact]
+    public void Games_seeded_alike_draw_the_same_numbers_however_their_draws_interleave()
+    {
+        var first = new EngineContext("first");
+        var second = new EngineContext("second");
+        first.SeedRandom(11);
+        second.SeedRandom(11);
+        var draws = new Dictionary<EngineContext, List<int>> { [first] = new(), [second] = new() };
+
+        foreach (var game in new[] { first, first, second, first, second, second })
+        {
+            using var entered = game.Enter();
+            draws[game].Add(GameRandom.Range(0, 1000));
+        }
+
+        Assert.Equal(draws[first], draws[second]);
+    }
+
+    [Fact]
+    public void A_temporary_game_keeps_its_files_in_its_own_folder_and_deletes_it_when_disposed()
+    {
+        string folder;
+        using (var game = EngineContext.CreateTemporary("files"))
+        {
+            using var entered = game.Enter();
+            folder = game.DataFolder!;
+            Assert.Equal(folder, StoragePaths.PersistentDataPath);
+            PreferenceStore.SetInt("answer", 42);
+            PreferenceStore.Save();
+            Assert.True(File.Exists(Path.Combine(folder, PreferenceStore.FileName)));
+        }
+
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
+    public void A_game_given_its_folder_leaves_the_folder_when_disposed()
+    {
+        var folder = Directory.CreateTempSubdirectory("velmora-kept-").FullName;
+        try
+        {
+            new EngineContext("kept", folder).Dispose();
+            Assert.True(Directory.Exists(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
+    }
+
+    private static readonly Dictionary<string, (Action Change, Func<string> Read)> Probes = new()
+    {
+        ["Time"] = (() => Time.TimeScale = 0.25f, () => $"{Time.TimeScale}"),
+        ["Scene.Active"] = (() => Scene.Active = new Scene("set"), () => Scene.Active?.Name ?? "none"),
+        ["Camera.Main"] = (
+            () =>
+            {
+                Scene.Active = new Scene("with camera");
+                Scene.Active.CreateObject("camera").AddComponent<Camera>();
+                Scene.Active.Start();
+            },
+            () => Camera.Main?.Name ?? "none"),
+        ["Application"] = (() => Application.ProductName = "changed", () => Application.ProductName),
+        ["TouchInput"] = (() => TouchInput.PointerPosition = new Vector2(3f, 4f), () => $"{TouchInput.PointerPosition}"),
+        ["Haptics"] = (() => Haptics.PlayImpact(HapticImpact.Medium, false, false, -1), () => $"{Haptics.PulseCount}"),
+        ["StoragePaths"] = (() => StoragePaths.Override = "/tmp/velmora-elsewhere", () => StoragePaths.Resolve()),
+        ["ContentLibrary"] = (
+            () => ContentLibrary.Register("Probe/Asset", "registered"),
+            () => ContentLibrary.TryLoad<string>("Probe/Asset", out var asset) ? asset : "none"),
+        ["PreferenceStore"] = (() => PreferenceStore.SetString("probe", "set"), () => PreferenceStore.GetString("probe", "none")),
+    };
+
+    private sealed class ClockProbe : Component
+    {
+        public List<(string Host, int Frame, string? ActiveScene)> Seen { get; set; } = null!;
+
+        protected override void OnUpdate()
+        {
+            Seen.Add((Scene.Name, Time.FrameCount, Scene.Active?.Name));
+            Log.Info($"update in {Scene.Name}");
+        }
+    }
+}

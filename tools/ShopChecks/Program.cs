@@ -1,0 +1,101 @@
+using System.Numerics;
+using General;
+using Velmora.CommandLine;
+using Velmora.Platform;
+using Velmora.Platform.Cameras;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
+
+namespace Velmora.ShopChecks;
+
+/// <summary>
+/// Plays the real shop with the autopilot from a fresh save, headless at 60 frames per second of game time, once per
+/// window size, and prints in how many frames a world popup lay under a screen element and how many times an item
+/// was seen outside every place an item may be. Both figures should be 0.
+/// </summary>
+public static class Program
+{
+    private const float Frame = 1f / 60f;
+
+    private static readonly Vector2[] WindowSizes = [new(1280f, 720f), new(1280f, 800f), new(1920f, 1080f), new(900f, 600f)];
+
+    public static int Main(string[] args)
+    {
+        var reader = new OptionReader("shopchecks", "Plays the shop with the autopilot at several window sizes and counts popups under screen elements and items in the air.");
+        var minutesOption = reader.Add(OptionKit.PositiveNumber("--minutes", "Game minutes to play at each window size", 15d));
+        var seedOption = reader.Add(OptionKit.WholeNumber("--seed", "Fixes the random draws", int.MinValue, int.MaxValue, 1));
+        var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
+        if (outcome != ReadOutcome.Run)
+        {
+            return outcome == ReadOutcome.HelpShown ? 0 : OptionReader.ExitBadArguments;
+        }
+
+        var minutes = parsed.GetValue(minutesOption);
+        var seed = parsed.GetValue(seedOption);
+        Application.IsHeadless = true;
+        var failed = false;
+        foreach (var size in WindowSizes)
+        {
+            failed |= !RunAt(size, minutes, seed);
+        }
+
+        return failed ? 1 : 0;
+    }
+
+    private static bool RunAt(Vector2 size, double minutes, int seed)
+    {
+        var dataFolder = Directory.CreateTempSubdirectory("velmora-shopchecks-").FullName;
+        StoragePaths.Override = dataFolder;
+        GameRandom.Seed(seed);
+        MC.Reset();
+        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.Build);
+        try
+        {
+            host.Start();
+            var screen = new ClearScreenCheck();
+            var items = new ItemWhereabouts();
+            var frames = (int)Math.Round(minutes * 60.0 / Frame);
+            for (var frame = 0; frame < frames && host.IsRunning; frame++)
+            {
+                var camera = Camera.Main;
+                if (camera is not null)
+                {
+                    camera.ScreenSize = size;
+                }
+
+                host.Step(Frame);
+                if (camera is not null)
+                {
+                    screen.CheckFrame(host.Scene, camera, size);
+                }
+
+                items.CheckFrame(host.Scene);
+            }
+
+            var counters = host.Scene.FindComponent<PlayCounters>();
+            Console.Out.WriteLine(
+                $"{size.X}x{size.Y}: {screen.FramesChecked} frames, popup overlap frames {screen.FramesWithOverlap}, " +
+                $"hanging item violations {items.Violations}" + (counters is null ? string.Empty : $", customers served {counters.CustomersServed}"));
+            if (screen.FirstOverlap is not null)
+            {
+                Console.Out.WriteLine($"  first overlap: {screen.FirstOverlap}");
+            }
+
+            if (items.FirstViolation is not null)
+            {
+                Console.Out.WriteLine($"  first stray item: {items.FirstViolation}");
+            }
+
+            return screen.FramesWithOverlap == 0 && items.Violations == 0;
+        }
+        finally
+        {
+            host.Shutdown();
+            MC.Reset();
+            StoragePaths.Override = null;
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+}
