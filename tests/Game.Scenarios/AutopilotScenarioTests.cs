@@ -1,12 +1,7 @@
 using System.Numerics;
-using General;
 using Velmora;
 using Velmora.Platform;
-using Velmora.Platform.Content;
-using Velmora.Platform.Diagnostics;
-using Velmora.Platform.Hosting;
 using Velmora.Platform.Input;
-using Velmora.Platform.Storage;
 
 namespace Game.Scenarios;
 
@@ -16,29 +11,11 @@ namespace Game.Scenarios;
 /// </summary>
 public sealed class AutopilotScenarioTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
     private const float GoalSeconds = 15f * 60f;
 
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("velmora-autopilot").FullName;
-    private readonly LogRecorder log = new();
-    private GameHost? host;
+    private ShopRun? run;
 
-    public AutopilotScenarioTests()
-    {
-        StoragePaths.Override = dataFolder;
-        MC.Reset();
-        ContentLibrary.Clear();
-    }
-
-    public void Dispose()
-    {
-        host?.Shutdown();
-        log.Dispose();
-        MC.Reset();
-        ContentLibrary.Clear();
-        StoragePaths.Override = null;
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Dispose() => run?.Dispose();
 
     [Theory]
     [InlineData(1)]
@@ -47,9 +24,9 @@ public sealed class AutopilotScenarioTests : IDisposable
     public void From_a_fresh_save_the_autopilot_builds_furnace_A_the_pink_cream_table_and_coffee_machine_B_within_15_minutes(int seed)
     {
         var scene = Start(seed);
-        var furnace = Building(scene, BuildingsBuilder.FurnaceA);
-        var pinkTable = Building(scene, BuildingsBuilder.PinkCreamTable);
-        var coffeeB = Building(scene, BuildingsBuilder.CoffeeMachineB);
+        var furnace = run!.Building(BuildingsBuilder.FurnaceA);
+        var pinkTable = run.Building(BuildingsBuilder.PinkCreamTable);
+        var coffeeB = run.Building(BuildingsBuilder.CoffeeMachineB);
         Assert.False(furnace.IsBuilt || pinkTable.IsBuilt || coffeeB.IsBuilt);
 
         var builtInOrder = new List<string>();
@@ -58,7 +35,7 @@ public sealed class AutopilotScenarioTests : IDisposable
             building.BuiltCallback.Subscribe(() => builtInOrder.Add(building.Name));
         }
 
-        var reached = host!.RunUntil(() => furnace.IsBuilt && pinkTable.IsBuilt && coffeeB.IsBuilt, GoalSeconds, Frame);
+        var reached = run.RunUntil(() => furnace.IsBuilt && pinkTable.IsBuilt && coffeeB.IsBuilt, GoalSeconds);
 
         var autopilot = scene.FindComponent<Autopilot>()!;
         var counters = scene.FindComponent<PlayCounters>()!;
@@ -71,8 +48,8 @@ public sealed class AutopilotScenarioTests : IDisposable
         Assert.Equal(BuildingsBuilder.FurnaceA, builtInOrder[0]);
         Assert.True(counters.CustomersServed >= 3, $"Only {counters.CustomersServed} customers were served.");
         Assert.Equal(3, counters.BuildingsBuilt - CountOthersBuilt(scene, furnace, pinkTable, coffeeB));
-        Assert.Empty(log.Warnings);
-        Assert.Empty(log.Errors);
+        Assert.Empty(run.Log.Warnings);
+        Assert.Empty(run.Log.Errors);
     }
 
     [Fact]
@@ -87,17 +64,13 @@ public sealed class AutopilotScenarioTests : IDisposable
         var points = scene.FindComponent<NpcResourcesHandler>()!.points;
 
         // Long enough for the first customer to reach its point and wait for a menu card.
-        host!.RunFrames(60 * 60, Frame);
+        run!.RunFrames(60 * 60);
 
         Assert.True(Vector3.Distance(start, worker.CacheTransform.Position) < 0.01f, $"The worker moved from {start} to {worker.CacheTransform.Position}.");
         Assert.Contains(points, point => point.menuHandlerZone.CanReceive);
-        Assert.False(Building(scene, BuildingsBuilder.FurnaceA).IsBuilt);
+        Assert.False(run.Building(BuildingsBuilder.FurnaceA).IsBuilt);
         Assert.Equal(0, scene.FindComponent<PlayCounters>()!.CustomersServed);
     }
-
-    private static BuildingController Building(Scene scene, string name) =>
-        Array.Find(scene.FindComponent<Level>()!.levelObjects.buildingControllers, building => building.Name == name)
-        ?? throw new InvalidOperationException($"The level has no building {name}.");
 
     // Buildings past the goal (the shelf, say) may also be finished in the same run.
     private static int CountOthersBuilt(Scene scene, params BuildingController[] goal)
@@ -117,15 +90,13 @@ public sealed class AutopilotScenarioTests : IDisposable
     /// <summary>A fresh save (the tutorial runs first, and the autopilot follows it as a player would) unless told otherwise.</summary>
     private Scene Start(int seed, Action<Scene>? level = null)
     {
-        GameRandom.Seed(seed);
         var build = level ?? LevelBuilder.Build;
-        host = new GameHost(LevelBuilder.SceneName, scene =>
+        run = new ShopRun(seed, scene =>
         {
             build(scene);
             Autopilot.Attach(scene);
             PlayCounters.Attach(scene);
-        });
-        host.Start();
-        return host.Scene;
+        }, name: "autopilot");
+        return run.Scene;
     }
 }

@@ -1,67 +1,37 @@
 using System.Numerics;
-using General;
 using Tessel.CraftModule.Resource;
 using Velmora;
-using Velmora.Platform;
-using Velmora.Platform.Content;
-using Velmora.Platform.Hosting;
-using Velmora.Platform.Storage;
 
 namespace Game.Scenarios;
 
 public sealed class BuildingScenarioTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
     private static readonly ResourceType Dollar = new("Dollar");
 
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("velmora-buildings").FullName;
-    private GameHost host;
+    private readonly ShopRun run = new(seed: 7, name: "buildings");
 
-    public BuildingScenarioTests()
-    {
-        StoragePaths.Override = dataFolder;
-        host = Start();
-    }
+    public BuildingScenarioTests() => run.RunFrames(2);
 
-    public void Dispose()
-    {
-        host.Shutdown();
-        MC.Reset();
-        ContentLibrary.Clear();
-        StoragePaths.Override = null;
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Dispose() => run.Dispose();
 
-    private static GameHost Start()
-    {
-        MC.Reset();
-        GameRandom.Seed(7);
-        var started = new GameHost(LevelBuilder.SceneName, TutorialDone.Build);
-        started.Start();
-        started.RunFrames(2, Frame);
-        return started;
-    }
+    private BuildingController Building(string name) => run.Building(name);
 
     private void Restart()
     {
-        host.RaisePause(true);
-        host.Shutdown();
-        host = Start();
+        run.Restart();
+        run.RunFrames(2);
     }
-
-    private BuildingController Building(string name) =>
-        Array.Find(host.Scene.FindComponent<Level>()!.levelObjects.buildingControllers, b => b.Name == name)!;
 
     // Money items jump from a worker standing still beside the site, one per transfer beat.
     private void Pay(BuildingController building, int items)
     {
-        MC.Instance.GetSingleComponent(this, out ResourceCreator? creator);
+        var creator = run.Part<ResourceCreator>();
         for (var i = 0; i < items; i++)
         {
-            var money = creator!.Get(Dollar)!;
+            var money = creator.Get(Dollar)!;
             money.CacheTransform.Position = building.Transform.Position + new Vector3(0f, 1.5f, 1f);
             Assert.True(building.BuildingZone!.TryReceive(money));
-            host.RunFrames(15, Frame);
+            run.RunFrames(15);
         }
     }
 
@@ -70,20 +40,20 @@ public sealed class BuildingScenarioTests : IDisposable
     {
         var furnace = Building(BuildingsBuilder.FurnaceA);
         var cake = new ResourceType("Cake");
-        MC.Instance.GetSingleComponent(this, out BuildingsDB? db);
-        Assert.DoesNotContain(cake, db!.availableResourceTypes);
+        var db = run.Part<BuildingsDB>();
+        Assert.DoesNotContain(cake, db.availableResourceTypes);
         Assert.Contains(new ResourceType("Cup"), db.availableResourceTypes);
 
         Pay(furnace, 4);
-        host.RunFrames(10, Frame);
+        run.RunFrames(10);
         Assert.Null(furnace.BuildingZone);
         Assert.True(furnace.buildingLogic.Transform.LocalScale.X < 1f);
-        host.RunFrames(30, Frame);
+        run.RunFrames(30);
 
         Assert.Equal(Vector3.One, furnace.buildingLogic.Transform.LocalScale);
         Assert.True(((Furnace)furnace.buildingLogic).IsInitialized);
         Assert.Contains(cake, db.availableResourceTypes);
-        host.RunUntil(() => ((Furnace)furnace.buildingLogic).generator.zone.ObjectsCount == 1, 6f);
+        run.RunUntil(() => ((Furnace)furnace.buildingLogic).generator.zone.ObjectsCount == 1, 6f);
         Assert.Equal(1, ((Furnace)furnace.buildingLogic).generator.zone.ObjectsCount);
         Assert.True(Building(BuildingsBuilder.PinkCreamTable).BuildingZone!.CanReceive);
     }
@@ -94,13 +64,12 @@ public sealed class BuildingScenarioTests : IDisposable
         var table = Building(BuildingsBuilder.PinkCreamTable);
         table.SwitchBuildZoneActivity(true);
         Pay(table, 12);
-        host.RunFrames(40, Frame);
+        run.RunFrames(40);
         var logic = (CreamTableLogic)table.buildingLogic;
 
-        MC.Instance.GetSingleComponent(this, out ResourceCreator? creator);
-        var cake = creator!.Get(new ResourceType("Cake"))!;
+        var cake = run.Part<ResourceCreator>().Get(new ResourceType("Cake"))!;
         Assert.True(logic.deliveryZone.TryReceive(cake));
-        host.RunUntil(() => logic.storageZone.ObjectsCount == 1, 5f);
+        run.RunUntil(() => logic.storageZone.ObjectsCount == 1, 5f);
 
         Assert.Equal(new ResourceType("PinkCake"), Assert.Single(logic.storageZone.ContainedObjects).Type);
     }
@@ -110,9 +79,9 @@ public sealed class BuildingScenarioTests : IDisposable
     {
         Pay(Building(BuildingsBuilder.FurnaceA), 4);
         var table = Building(BuildingsBuilder.PinkCreamTable);
-        host.RunFrames(40, Frame);
+        run.RunFrames(40);
         Pay(table, 7);
-        host.RunFrames(30, Frame);
+        run.RunFrames(30);
 
         Restart();
 
@@ -121,7 +90,7 @@ public sealed class BuildingScenarioTests : IDisposable
         Assert.Equal("50", table.BuildingZone.ZoneView!.resourcesText.Text);
         var furnace = (Furnace)Building(BuildingsBuilder.FurnaceA).buildingLogic;
         Assert.True(furnace.IsInitialized);
-        host.RunFrames(40, Frame);
+        run.RunFrames(40);
         Assert.Equal(2, furnace.generator.zone.ObjectsCount);
     }
 }

@@ -1,75 +1,35 @@
 using System.Numerics;
-using General;
-using ObjectPool;
 using Tessel.CraftModule.Resource;
 using Velmora;
 using Velmora.Platform;
-using Velmora.Platform.Content;
-using Velmora.Platform.Hosting;
-using Velmora.Platform.Storage;
 using Velmora.UI;
 
 namespace Game.Scenarios;
 
 /// <summary>
-/// The first customer's whole visit in the real level from a fresh save. The worker and the machines are not part of
-/// this branch yet, so the menu card, the cups and the money collection go through the zones' own receiver and sender
-/// calls, as the worker's carried stack makes them.
+/// The first customer's whole visit in the real level from a fresh save, with the menu card, the cups and the money
+/// handed through the zones' own receiver and sender calls, as the worker's carried stack makes them.
 /// </summary>
 public sealed class CustomerScenarioTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
     private static readonly ResourceType Cup = new("Cup");
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "velmora-customers-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost host;
+    private readonly ShopRun run = new(seed: 7, name: "customers");
 
-    public CustomerScenarioTests()
-    {
-        StoragePaths.Override = dataFolder;
-        MC.Reset();
-        ContentLibrary.Clear();
-        GameRandom.Seed(7);
-
-        // Item looks come with the machines; plain items of the right types stand in for them here.
-        ContentLibrary.Register(ObjectPooler.PooledObjectsInfoPath, new PooledObjectsInfo
-        {
-            list =
-            [
-                new ObjectInfo(PooledObjectType.Cup, Item("Cup"), 8),
-                new ObjectInfo(PooledObjectType.Dollar, Item("Dollar"), 40),
-                new ObjectInfo(PooledObjectType.Menu, Item("Menu"), 4),
-            ],
-        });
-        host = new GameHost(LevelBuilder.SceneName, TutorialDone.Build);
-        host.Start();
-    }
-
-    public void Dispose()
-    {
-        host.Shutdown();
-        MC.Reset();
-        ContentLibrary.Clear();
-        StoragePaths.Override = null;
-        if (Directory.Exists(dataFolder))
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-    }
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void The_first_customer_is_served_two_cups_pays_into_P0_and_frees_it_once_the_money_is_collected()
     {
-        var scene = host.Scene;
+        var scene = run.Scene;
         var manager = scene.FindComponent<NpcManager>()!;
         var handler = scene.FindComponent<NpcResourcesHandler>()!;
         var p0 = handler.points[0];
-        MC.Instance.GetSingleComponent(this, out BuildingsDB? buildings);
-        MC.Instance.GetSingleComponent(this, out ResourceCreator? creator);
-        Assert.NotNull(creator);
+        var buildings = run.Part<BuildingsDB>();
+        var creator = run.Part<ResourceCreator>();
 
         // Coffee machine A is built from the start and makes cups orderable.
-        buildings!.availableResourceTypes.Add(Cup);
+        buildings.availableResourceTypes.Add(Cup);
 
         Npc? customer = null;
         manager.SpawnNpcCallback.Subscribe(() => customer ??= FindActiveCustomer(scene));
@@ -92,7 +52,7 @@ public sealed class CustomerScenarioTests : IDisposable
             return customer is not null && customer.CurrentStateIndex >= state;
         }
 
-        Assert.True(host.RunUntil(() => Watch(2), 30f, Frame), "The first customer never reached a point and waited for its menu.");
+        Assert.True(run.RunUntil(() => Watch(2), 30f), "The first customer never reached a point and waited for its menu.");
         Assert.Empty(walkedThrough);
         Assert.Same(p0, customer!.CurrentPoint);
         Assert.Same(customer, p0.OccupyNpc);
@@ -102,17 +62,17 @@ public sealed class CustomerScenarioTests : IDisposable
         Assert.Contains(popups.Popups, p => p is PopupMenu);
 
         // Waiting for the menu has no time-out.
-        host.RunFrames(300, Frame);
+        run.RunFrames(300);
         Assert.Equal(2, customer.CurrentStateIndex);
 
-        var menu = creator!.Get(new ResourceType("Menu"))!;
+        var menu = creator.Get(new ResourceType("Menu"))!;
         menu.CacheTransform.Position = p0.menuHandlerZone.Transform.Position + Vector3.UnitY;
         Assert.True(p0.menuHandlerZone.TryReceive(menu));
-        Assert.True(host.RunUntil(() => customer.CurrentStateIndex == 3, 2f, Frame), "The menu card never reached the customer.");
+        Assert.True(run.RunUntil(() => customer.CurrentStateIndex == 3, 2f), "The menu card never reached the customer.");
         Assert.True(customer.ReceiveObject!.ActiveSelf);
         Assert.Contains(popups.Popups, p => p is PopupThink);
 
-        Assert.True(host.RunUntil(() => customer.CurrentStateIndex == 4, 5f, Frame), "The customer never finished thinking.");
+        Assert.True(run.RunUntil(() => customer.CurrentStateIndex == 4, 5f), "The customer never finished thinking.");
         Assert.False(customer.ReceiveObject.ActiveSelf);
         Assert.Contains(popups.Popups, p => p is PopupOrder);
         Assert.Equal(2, customer.ResourceData[Cup]);
@@ -125,32 +85,28 @@ public sealed class CustomerScenarioTests : IDisposable
         }
 
         Assert.False(p0.resourceHandlerZone.CanReceive);
-        Assert.True(host.RunUntil(() => customer.CurrentStateIndex == 5, 3f, Frame), "The customer never left after its two cups.");
-        host.RunFrames(30, Frame);
+        Assert.True(run.RunUntil(() => customer.CurrentStateIndex == 5, 3f), "The customer never left after its two cups.");
+        run.RunFrames(30);
         Assert.Equal(4, p0.storageZone.ObjectsCount);
         Assert.False(p0.IsFree);
 
-        Assert.True(host.RunUntil(() => !customer.CacheSceneObject.ActiveSelf, 20f, Frame), "The customer never reached the exit.");
+        Assert.True(run.RunUntil(() => !customer.CacheSceneObject.ActiveSelf, 20f), "The customer never reached the exit.");
         Assert.Empty(walkedThrough);
         Assert.False(p0.IsFree);
 
         var rewards = new List<int>();
-        MC.Instance.GetSingleComponent(this, out GameEventSystem? events);
-        events!.PlayerRewardResourcesCallback.Subscribe((amount, _) => rewards.Add(amount));
+        run.Part<GameEventSystem>().PlayerRewardResourcesCallback.Subscribe((amount, _) => rewards.Add(amount));
         while (p0.storageZone.TryPop(out var money))
         {
             creator.Destroy(money.CacheSceneObject);
         }
 
-        host.RunFrames(2, Frame);
+        run.RunFrames(2);
         Assert.Equal([4], rewards);
         Assert.Contains(popups.Popups, p => p is RewardPopup);
         Assert.True(p0.IsFree);
         Assert.Equal(handler.points.Count(point => point.IsFree), handler.CurrentFreePointsAmount);
     }
-
-    private static Template Item(string type) =>
-        new(type, root => root.AddComponent<Resource>().type = new ResourceType(type));
 
     private static Npc? FindActiveCustomer(Scene scene)
     {

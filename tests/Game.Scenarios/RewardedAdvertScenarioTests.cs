@@ -6,15 +6,9 @@ namespace Game.Scenarios;
 /// <summary>The booster buttons of the real shop against the desktop's advert card: only a card watched to its end pays.</summary>
 public sealed class RewardedAdvertScenarioTests : IDisposable
 {
-    private readonly ShopRun run = new();
+    private readonly ShopRun run = new(name: "adverts");
 
-    public RewardedAdvertScenarioTests() => ServicesKit.Reset();
-
-    public void Dispose()
-    {
-        run.Dispose();
-        ServicesKit.Reset();
-    }
+    public void Dispose() => run.Dispose();
 
     [Theory]
     [InlineData(1f, false)]

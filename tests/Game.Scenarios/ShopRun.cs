@@ -5,37 +5,48 @@ using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
 using Velmora.Platform.Input;
-using Velmora.Platform.Navigation;
-using Velmora.Platform.Storage;
 
 namespace Game.Scenarios;
 
 /// <summary>
-/// The real shop from a fresh save in a temporary data folder, stepped at 1/60 s, with a hand on the joystick:
-/// <see cref="WalkTo"/> steers the worker along a planned route the way a player would drag the stick.
+/// The real shop as one game of its own: a fresh engine context over a temporary data folder, a seeded random source,
+/// the level built (past the tutorial unless another builder is given) and stepped at 1/60 s, with a hand on the
+/// joystick. The run's game is current on the test's flow from construction to disposal, so the static names reach it;
+/// every helper also enters it, so several runs can share a test. <see cref="Restart"/> quits and opens the game again.
 /// </summary>
 public sealed class ShopRun : IDisposable
 {
     public const float Frame = 1f / 60f;
-    private readonly JoystickWalker walker = new();
 
-    public ShopRun(int seed = 3, Action<Scene>? level = null)
+    private readonly EngineSandbox sandbox;
+    private readonly JoystickWalker walker = new();
+    private readonly Action<Scene> level;
+    private readonly int seed;
+    private GameHost? host;
+
+    /// <param name="seed">The random source's seed, the same again after a restart.</param>
+    /// <param name="level">Builds the scene; <see cref="TutorialDone.Build"/> when none is given.</param>
+    /// <param name="start">False leaves the start to the test, for set-up that must come before the level is built.</param>
+    public ShopRun(int seed = 3, Action<Scene>? level = null, bool start = true, string name = "shop")
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "velmora-run-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
-        StoragePaths.Override = DataFolder;
-        MC.Reset();
-        GameRandom.Seed(seed);
-        Log = new LogRecorder();
-        Host = new GameHost(LevelBuilder.SceneName, level ?? TutorialDone.Build);
-        Host.Start();
+        this.seed = seed;
+        this.level = level ?? TutorialDone.Build;
+        sandbox = new EngineSandbox(name);
+        if (start)
+        {
+            Start();
+        }
     }
 
-    public string DataFolder { get; }
+    public string DataFolder => sandbox.DataFolder;
 
-    public GameHost Host { get; }
+    /// <summary>The engine state of the game running now (a restart makes a new one).</summary>
+    public EngineContext Game => sandbox.Context;
 
-    public LogRecorder Log { get; }
+    public GameHost Host => host ?? throw new InvalidOperationException("The shop has not been started.");
+
+    /// <summary>Every message of the run, restarts included.</summary>
+    public LogRecorder Log => sandbox.Log;
 
     public Scene Scene => Host.Scene;
 
@@ -43,25 +54,53 @@ public sealed class ShopRun : IDisposable
 
     public Joystick Stick => Scene.FindComponent<Joystick>()!;
 
+    /// <summary>Builds the level and starts the scene.</summary>
+    public void Start()
+    {
+        using var entered = Game.Enter();
+        GameRandom.Seed(seed);
+        host = new GameHost(LevelBuilder.SceneName, level, Game);
+        host.Start();
+    }
+
+    /// <summary>Quits (which pauses, and so saves) and opens the game again over the same data folder.</summary>
+    public void Restart()
+    {
+        Host.Shutdown();
+        sandbox.Reopen();
+        Start();
+    }
+
+    /// <summary>A part the game published in its registry.</summary>
     public T Part<T>()
         where T : class
     {
-        MC.Instance.GetSingleComponent(this, out T? found);
+        using var entered = Game.Enter();
+        Assert.True(MC.Instance.GetSingleComponent(this, out T? found, false), $"{typeof(T).Name} is not published.");
         return found!;
     }
 
-    public void Run(float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++)
-        {
-            Host.Step(Frame);
-        }
-    }
+    public BuildingController Building(string name) =>
+        Array.Find(Scene.FindComponent<Level>(includeInactive: true)!.levelObjects.buildingControllers, building => building.Name == name)
+        ?? throw new InvalidOperationException($"The level has no building {name}.");
+
+    public void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
+
+    public void RunFrames(int frames) => Host.RunFrames(frames, Frame);
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds, Frame);
 
     /// <summary>Drags the stick towards each corner of a route to <paramref name="target"/>, then lets go.</summary>
-    public bool WalkTo(Vector3 target, float maxSeconds = 10f) => walker.WalkTo(Host, target, maxSeconds);
+    public bool WalkTo(Vector3 target, float maxSeconds = 12f) => walker.WalkTo(Host, target, maxSeconds);
+
+    /// <summary>Holds the stick in one direction, lets go and gives the game a moment to notice.</summary>
+    public void Drag(Vector2 direction, float seconds)
+    {
+        Stick.SetAxes(direction);
+        Run(seconds);
+        Stick.SetAxes(Vector2.Zero);
+        Run(0.1f);
+    }
 
     /// <summary>Every error of the run with where it came from, for a failing assertion's message.</summary>
     public string ErrorReport() => string.Join(
@@ -70,10 +109,7 @@ public sealed class ShopRun : IDisposable
 
     public void Dispose()
     {
-        Log.Dispose();
-        Host.Shutdown();
-        MC.Reset();
-        StoragePaths.Override = null;
-        Directory.Delete(DataFolder, recursive: true);
+        host?.Shutdown();
+        sandbox.Dispose();
     }
 }

@@ -1,66 +1,50 @@
 using System.Numerics;
-using General;
 using ObjectPool;
 using Tessel.CraftModule.Resource;
 using Tessel.CraftModule.Zones;
 using Velmora;
 using Velmora.Platform;
-using Velmora.Platform.Hosting;
 using Velmora.Platform.Input;
 using Velmora.Platform.Physics;
-using Velmora.Platform.Storage;
 
 namespace Game.Scenarios;
 
 /// <summary>The real shop, driven through the joystick like a player would.</summary>
 public sealed class WorkerScenarioTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
     private static readonly Vector3 ZoneCentre = new(3f, 0f, 0.5f);
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "velmora-worker-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost host;
+    private readonly ShopRun run;
     private BaseStorageZone zone = null!;
 
     public WorkerScenarioTests()
     {
-        Directory.CreateDirectory(dataFolder);
-        StoragePaths.Override = dataFolder;
-        MC.Reset();
-        GameRandom.Seed(7);
-        host = new GameHost(LevelBuilder.SceneName, scene =>
+        run = new ShopRun(seed: 7, level: scene =>
         {
             TutorialDone.Build(scene);
             AddCupShelf(scene);
         });
-        host.Start();
     }
 
-    public void Dispose()
-    {
-        host.Shutdown();
-        MC.Reset();
-        StoragePaths.Override = null;
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Dispose() => run.Dispose();
 
-    private Velmora.Player Worker => host.Scene.FindComponent<Velmora.Player>()!;
+    private Velmora.Player Worker => run.Worker;
 
-    private Joystick Stick => host.Scene.FindComponent<Joystick>()!;
+    private Joystick Stick => run.Stick;
 
     [Fact]
     public void The_worker_walks_to_a_shelf_waits_for_the_bar_and_carries_one_cup_in_hand()
     {
-        Assert.True(MC.Instance.GetSingleComponent(this, out PlayerDB? playerDB));
+        var playerDB = run.Part<PlayerDB>();
         Stick.SetAxes(new Vector2(1f, 0f));
-        Assert.True(RunUntil(() => Worker.Transform.Position.X > ZoneCentre.X - 0.2f, 3f));
+        Assert.True(run.RunUntil(() => Worker.Transform.Position.X > ZoneCentre.X - 0.2f, 3f));
         Stick.SetAxes(Vector2.Zero);
 
         var bar = Worker.Backpack!.ProgressBar!;
-        Assert.True(RunUntil(() => bar.SceneObject.ActiveSelf, 1f), "the bar never showed");
-        Assert.True(RunUntil(() => playerDB!.PeekResource() is not null, 2f), "no cup reached the hand");
-        Run(0.5f);
+        Assert.True(run.RunUntil(() => bar.SceneObject.ActiveSelf, 1f), "the bar never showed");
+        Assert.True(run.RunUntil(() => playerDB.PeekResource() is not null, 2f), "no cup reached the hand");
+        run.Run(0.5f);
 
-        var cup = playerDB!.PeekResource()!;
+        var cup = playerDB.PeekResource()!;
         var hand = Worker.backpackPreferences.anchor.Position;
         Assert.Equal("Cup", cup.Type.Value);
         Assert.True(Vector3.Distance(hand, cup.CacheTransform.Position) < 1e-3f);
@@ -70,7 +54,7 @@ public sealed class WorkerScenarioTests : IDisposable
 
         // The cup stays in hand on the way out.
         Stick.SetAxes(new Vector2(-1f, 0f));
-        Run(0.6f);
+        run.Run(0.6f);
         Assert.Same(cup, playerDB.PeekResource());
         Assert.True(Vector3.Distance(Worker.backpackPreferences.anchor.Position, cup.CacheTransform.Position) < 1e-3f);
     }
@@ -82,7 +66,7 @@ public sealed class WorkerScenarioTests : IDisposable
     public void The_worker_cannot_walk_through_the_scenery(float x, float y, string what)
     {
         Stick.SetAxes(new Vector2(x, y));
-        Run(4f);
+        run.Run(4f);
 
         var position = Worker.Transform.Position;
         var layout = ShopCatalogue.Load().Layout;
@@ -129,22 +113,5 @@ public sealed class WorkerScenarioTests : IDisposable
             cup.Transform.Position = ZoneCentre;
             zone.TryReceive(cup);
         }
-    }
-
-    private void Run(float seconds) => host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
-
-    private bool RunUntil(Func<bool> condition, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Frame)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            host.Step(Frame);
-        }
-
-        return condition();
     }
 }

@@ -1,11 +1,14 @@
 namespace Velmora.Platform.Diagnostics;
 
-/// <summary>Keeps every message one game logs while it is alive (the current one unless given); tests read what the game said.</summary>
+/// <summary>
+/// Keeps every message one game logs while it is alive (the current one unless given, and the games it is told to
+/// <see cref="Follow"/> after it); tests read what the game said.
+/// </summary>
 public sealed class LogRecorder : IDisposable
 {
     private readonly object gate = new();
     private readonly List<LogEntry> entries = new();
-    private readonly LogDispatcher log;
+    private readonly List<LogDispatcher> heard = new();
 
     public LogRecorder()
         : this(EngineContext.Current)
@@ -14,8 +17,7 @@ public sealed class LogRecorder : IDisposable
 
     public LogRecorder(EngineContext game)
     {
-        log = game.Log;
-        log.MessageLogged += Record;
+        Follow(game);
     }
 
     public IReadOnlyList<LogEntry> Entries
@@ -45,7 +47,36 @@ public sealed class LogRecorder : IDisposable
         }
     }
 
-    public void Dispose() => log.MessageLogged -= Record;
+    /// <summary>Hears <paramref name="game"/> too (a game opened again over the same folder).</summary>
+    public void Follow(EngineContext game)
+    {
+        lock (gate)
+        {
+            if (heard.Contains(game.Log))
+            {
+                return;
+            }
+
+            heard.Add(game.Log);
+        }
+
+        game.Log.MessageLogged += Record;
+    }
+
+    public void Dispose()
+    {
+        LogDispatcher[] all;
+        lock (gate)
+        {
+            all = heard.ToArray();
+            heard.Clear();
+        }
+
+        foreach (var log in all)
+        {
+            log.MessageLogged -= Record;
+        }
+    }
 
     private IReadOnlyList<string> Of(LogKind kind) => Entries.Where(e => e.Kind == kind).Select(e => e.Message).ToArray();
 

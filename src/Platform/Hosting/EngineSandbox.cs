@@ -1,0 +1,62 @@
+using Velmora.Platform.Diagnostics;
+
+namespace Velmora.Platform.Hosting;
+
+/// <summary>
+/// A game of its own for a test or a tool: a fresh <see cref="EngineContext"/> over a temporary data folder, current on
+/// the flow that made it until disposed, with its log recorded. <see cref="Reopen"/> is quitting and starting the game
+/// again: a fresh context (registry, clock, content) over the same folder. Disposing brings back the context that was
+/// current before and deletes the folder.
+/// </summary>
+public sealed class EngineSandbox : IDisposable
+{
+    private readonly string name;
+    private EngineContext.Scope entered;
+    private bool disposed;
+
+    public EngineSandbox(string name = "sandbox")
+    {
+        this.name = name;
+        DataFolder = Directory.CreateTempSubdirectory($"velmora-{name}-").FullName;
+        Context = new EngineContext(name, DataFolder);
+        entered = Context.Enter();
+        Log = new LogRecorder(Context);
+    }
+
+    public EngineContext Context { get; private set; }
+
+    public string DataFolder { get; }
+
+    /// <summary>Every message of this sandbox's games, reopened ones included.</summary>
+    public LogRecorder Log { get; }
+
+    /// <summary>Leaves the current game and enters a fresh one over the same data folder, as a second launch would.</summary>
+    public EngineContext Reopen()
+    {
+        entered.Dispose();
+        Context = new EngineContext(name, DataFolder);
+        entered = Context.Enter();
+        Log.Follow(Context);
+        return Context;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Log.Dispose();
+        entered.Dispose();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The sandbox's data folder {DataFolder} could not be deleted: {exception.Message}");
+        }
+    }
+}
