@@ -18,6 +18,7 @@ public static class LevelBuilder
         var content = catalogue.Content;
         var systems = scene.CreateObject("Systems");
         systems.AddComponent<MC>();
+        systems.AddComponent<ShopSounds>();
         var settings = systems.AddComponent<ApplicationSettings>();
         settings.targetFrameRate = FrameRate._60;
         settings.sleepTimeoutPreference = SleepTimeoutPreference.NeverSleep;
@@ -40,6 +41,7 @@ public static class LevelBuilder
         var player = WorkerBuilder.Build(scene, level, gameStart, catalogue);
         TutorialBuilder.Build(scene, level, buildings, customers, player, content);
         BoostersBuilder.Build(scene, content.Boosters);
+        Velmora.UI.ZoneSignsBuilder.Build(scene, Velmora.UI.GameTexts.Load());
         BindDesignerEvents(buildings, customers, player);
     }
 

@@ -201,13 +201,17 @@ public static class WorkerBuilder
         return controller;
     }
 
-    /// <summary>The camera's focus stays within this share of the floor around the shop's middle (half the floor).</summary>
-    public const float CameraFocusShare = 0.5f;
+    /// <summary>
+    /// The camera's focus stays within these shares of the half floor around the shop's middle, so a wall never leaves
+    /// half the view to the lawn.
+    /// </summary>
+    public const float CameraFocusShareX = 1f / 3f;
+    public const float CameraFocusShareZ = 0.5f;
 
     private static void BuildCamera(Scene scene, Transform worker, ShopLayoutContent layout)
     {
-        var focusHalfWidth = layout.HalfWidth * CameraFocusShare;
-        var focusHalfDepth = layout.HalfDepth * CameraFocusShare;
+        var focusHalfWidth = layout.HalfWidth * CameraFocusShareX;
+        var focusHalfDepth = layout.HalfDepth * CameraFocusShareZ;
         var follow = scene.FindComponent<FollowCamera>(includeInactive: true);
         if (follow is null)
         {
