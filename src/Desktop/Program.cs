@@ -38,16 +38,13 @@ public static class Program
         }
 
         var dataDir = options.DataDir ?? (replay is null ? null : Directory.CreateTempSubdirectory("velmora-replay").FullName);
-        if (dataDir is not null)
+        if (!StoragePaths.TryResolveUsable(dataDir, out var dataFolder, out var message))
         {
-            if (!StoragePaths.TryValidate(dataDir, out var message))
-            {
-                Console.Error.WriteLine($"velmora: --data-dir {message}");
-                return ExitBadArguments;
-            }
-
-            StoragePaths.Override = dataDir;
+            Console.Error.WriteLine($"velmora: {message}");
+            return ExitBadArguments;
         }
+
+        StoragePaths.Override = dataFolder;
 
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {
