@@ -26,7 +26,7 @@ public sealed class BuildingStage : IDisposable
     {
         MC.Reset();
         ContentLibrary.Clear();
-        ItemTemplates.RegisterPools();
+        ItemTemplates.RegisterPools(ShopContent.Load().Items);
         Host = new GameHost("Test", _ => { });
         Host.Start();
         Creator = new ResourceCreator(new SerializedDictionary<ResourceType, PooledObjectType>
