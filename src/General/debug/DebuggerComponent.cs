@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Velmora.Platform;
@@ -8,15 +9,31 @@ namespace General;
 
 /// <summary>
 /// Copies every log message, from any thread, into "Debugger.txt" in the persistent data folder, after a header that
-/// names the build and, when <see cref="keepOldVersion"/> is on, after the previous run's whole file. The buffer and
-/// its two locks are per game (<see cref="EngineContext"/>), as they were per process when a process ran one game.
-/// Logging ends at the first pause or when the component goes.
+/// names the build and, when <see cref="keepOldVersion"/> is on, after the end of the earlier runs' file (bounded by
+/// <see cref="LogFileHistory"/>). Messages gather in a buffer that is appended to the file at most
+/// <see cref="FlushesPerSecond"/> times a second, at every pause and when the component goes; logging goes on after a
+/// pause until the game quits. The buffer and its two locks are per process: one component at a time writes, and a
+/// component made later (after a scene reload) takes over when the writer goes.
 /// </summary>
 public sealed class DebuggerComponent : Component
 {
     public const int InitialCapacity = 5000;
     public const string MessageDateFormat = "MM/dd/yyyy HH:mm:ss";
+    public const int FlushesPerSecond = 4;
 
+    /// <summary>Text kept for a file that cannot be written at the moment; the oldest goes first beyond it.</summary>
+    private const int MaxPendingChars = LogFileHistory.MaxCarriedBytes;
+
+    private static readonly long FlushInterval = Stopwatch.Frequency / FlushesPerSecond;
+    private static readonly object MutexHandleInit = new();
+    private static readonly object MutexHandleLog = new();
+    private static StringBuilder stringBuilder = new(InitialCapacity);
+    private static string? oldVersion;
+    private static bool init;
+    private static DebuggerComponent? writer;
+    private static long lastFlush;
+    private static bool fileStarted;
+    private static bool reportedWriteFailure;
 
     public readonly string fileName = "Debugger.txt";
 
@@ -26,53 +43,63 @@ public sealed class DebuggerComponent : Component
 
     private bool state;
     private string? path;
-    private bool subscribed;
-    private bool reportedWriteFailure;
-    private GameLog? shared;
 
     public static DebuggerComponent? Instance => Scene.Active?.FindComponent<DebuggerComponent>();
 
     public string Path => path ??= System.IO.Path.Combine(StoragePaths.PersistentDataPath, fileName);
 
-    public bool IsLogging => subscribed;
+    public bool IsLogging => writer == this;
 
-    private GameLog Shared => shared ??= Engine.Service<GameLog>();
+    /// <summary>The header's first line, which starts every run in the file.</summary>
+    public string RunStart => Application.ProductName + Application.CompanyName + space;
 
-    /// <summary>Runs once per game; later requests, from this component or another, do nothing.</summary>
+    /// <summary>The first request of the process reads the history and writes the header; a later component only takes over as the writer when there is none.</summary>
     public void Initialise()
     {
-        var game = Shared;
-        lock (game.InitGate)
+        lock (MutexHandleInit)
         {
-            if (game.Initialised)
+            if (!init)
+            {
+                init = true;
+                if (keepOldVersion)
+                {
+                    oldVersion = LogFileHistory.Read(Path, RunStart);
+                }
+
+                WriteHeader();
+            }
+
+            // Subscribed last: a message from another thread could otherwise be saved before the old file was read.
+            if (writer is not null)
             {
                 return;
             }
 
-            game.Initialised = true;
-            if (keepOldVersion)
-            {
-                ReadOldVersion();
-            }
-
-            // Subscribed last: a message from another thread could otherwise be saved before the old file was read.
-            WriteHeader();
+            writer = this;
             Log.MessageLogged += HandleMessage;
-            subscribed = true;
         }
+
+        Flush();
     }
 
-    /// <summary>Forgets the current game's state, as if the process had just begun. Tests only.</summary>
+    /// <summary>Times the file has been written this process. Tests only.</summary>
+    internal static int FileWrites { get; private set; }
+
+    /// <summary>Forgets the per-process state, as if the process had just begun. Tests only.</summary>
     internal static void ResetProcessState()
     {
-        var game = EngineContext.Current.Service<GameLog>();
-        lock (game.InitGate)
+        lock (MutexHandleInit)
         {
-            lock (game.WriteGate)
+            lock (MutexHandleLog)
             {
-                game.Text = new StringBuilder(InitialCapacity);
-                game.OldVersion = null;
-                game.Initialised = false;
+                stringBuilder = new StringBuilder(InitialCapacity);
+                oldVersion = null;
+                init = false;
+                writer = null;
+                lastFlush = 0;
+                fileStarted = false;
+                reportedWriteFailure = false;
+                FileWrites = 0;
             }
         }
     }
@@ -85,45 +112,40 @@ public sealed class DebuggerComponent : Component
         state = true;
     }
 
-    protected override void OnApplicationPause(bool paused)
+    protected override void OnUpdate()
     {
-        if (paused && state)
+        if (writer == this && stringBuilder.Length > 0 && Stopwatch.GetTimestamp() - lastFlush >= FlushInterval)
         {
-            StopLogging();
+            Flush();
         }
     }
 
-    protected override void OnDestroyed() => StopLogging();
-
-    private void StopLogging()
+    protected override void OnApplicationPause(bool paused)
     {
-        if (!subscribed)
+        if (paused && state && writer == this)
+        {
+            Flush();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (writer != this)
         {
             return;
         }
 
-        subscribed = false;
         Log.MessageLogged -= HandleMessage;
-    }
-
-    private void ReadOldVersion()
-    {
-        try
-        {
-            Shared.OldVersion = File.ReadAllText(Path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // The first run has no file yet; an unreadable one only costs the history.
-        }
+        Flush();
+        writer = null;
     }
 
     private void WriteHeader()
     {
-        var builder = Shared.Text;
-        if (!string.IsNullOrEmpty(Shared.OldVersion))
+        var builder = stringBuilder;
+        if (!string.IsNullOrEmpty(oldVersion))
         {
-            builder.AppendLine().Append(Shared.OldVersion);
+            builder.AppendLine().Append(oldVersion);
         }
 
         builder.AppendLine()
@@ -137,46 +159,63 @@ public sealed class DebuggerComponent : Component
 
     private void HandleMessage(LogEntry entry)
     {
-        lock (Shared.WriteGate)
+        lock (MutexHandleLog)
         {
-            Shared.Text.AppendLine()
+            stringBuilder.AppendLine()
                 .Append(DateTime.Now.ToString(MessageDateFormat, CultureInfo.InvariantCulture)).Append(space)
                 .Append(entry.Kind.ToString()).AppendLine()
                 .Append(entry.Message).AppendLine()
                 .Append(entry.StackTrace).AppendLine();
-            SaveFile();
-        }
-    }
-
-    // Written through a temporary file: emptying the file first and then writing would lose the whole history if the
-    // write failed half-way. A failure is told on the error stream, not the log, which would call back in here.
-    private void SaveFile()
-    {
-        try
-        {
-            AtomicFile.WriteAllText(Path, Shared.Text.ToString());
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            if (!reportedWriteFailure)
+            if (Stopwatch.GetTimestamp() - lastFlush >= FlushInterval)
             {
-                reportedWriteFailure = true;
-                Console.Error.WriteLine($"{fileName} could not be written at {Path}: {exception.Message}");
+                Flush();
             }
         }
     }
 
-    /// <summary>What every log file writer of one game shares: the text so far and whether the header is written.</summary>
-    private sealed class GameLog
+    // The run's first write replaces the file with the carried history and the header, through a temporary file so a
+    // failed write leaves the old file whole; later writes append. A failure is told on the error stream, not the log,
+    // which would call back in here, and the text waits for the next flush.
+    private void Flush()
     {
-        public object InitGate { get; } = new();
+        lock (MutexHandleLog)
+        {
+            lastFlush = Stopwatch.GetTimestamp();
+            if (stringBuilder.Length == 0)
+            {
+                return;
+            }
 
-        public object WriteGate { get; } = new();
+            try
+            {
+                if (!fileStarted)
+                {
+                    AtomicFile.WriteAllText(Path, stringBuilder.ToString());
+                    fileStarted = true;
+                }
+                else
+                {
+                    using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                    using var text = new StreamWriter(stream);
+                    text.Write(stringBuilder);
+                }
 
-        public StringBuilder Text { get; set; } = new(InitialCapacity);
+                stringBuilder.Clear();
+                FileWrites++;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                if (stringBuilder.Length > MaxPendingChars)
+                {
+                    stringBuilder.Remove(0, stringBuilder.Length - MaxPendingChars);
+                }
 
-        public string? OldVersion { get; set; }
-
-        public bool Initialised { get; set; }
+                if (!reportedWriteFailure)
+                {
+                    reportedWriteFailure = true;
+                    Console.Error.WriteLine($"{fileName} could not be written at {Path}: {exception.Message}");
+                }
+            }
+        }
     }
 }
