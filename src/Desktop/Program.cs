@@ -1,9 +1,12 @@
 using Velmora.CommandLine;
 using Velmora.Desktop.CommandLine;
+using Velmora.Desktop.Replay;
 using Velmora.Desktop.Window;
 using Velmora.Platform;
+using Velmora.Platform.Content;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
+using Velmora.Platform.Replays;
 using Velmora.Platform.Storage;
 
 namespace Velmora.Desktop;
@@ -12,6 +15,9 @@ namespace Velmora.Desktop;
 public static class Program
 {
     private const int ExitBadArguments = 2;
+
+    /// <summary>Reads the designer files from another folder (a modder's copy, a test's corrupted one).</summary>
+    public const string ContentFolderVariable = "VELMORA_CONTENT_DIR";
     private const int ExitFailure = 1;
     private const int DefaultHeadlessFrames = 600;
     private const float HeadlessDelta = 1f / 60f;
@@ -24,20 +30,33 @@ public static class Program
             return outcome == ReadOutcome.HelpShown ? 0 : ExitBadArguments;
         }
 
-        if (options.DataDir is not null)
+        Recording? replay = null;
+        if (options.Replay is { } replayFile && !RecordingFile.TryRead(replayFile, Application.Version, out replay, out var replayError))
         {
-            if (!StoragePaths.TryValidate(options.DataDir, out var message))
-            {
-                Console.Error.WriteLine($"velmora: --data-dir {message}");
-                return ExitBadArguments;
-            }
-
-            StoragePaths.Override = options.DataDir;
+            Console.Error.WriteLine($"velmora: {replayError}");
+            return ExitBadArguments;
         }
+
+        var dataDir = options.DataDir ?? (replay is null ? null : Directory.CreateTempSubdirectory("velmora-replay").FullName);
+        if (!StoragePaths.TryResolveUsable(dataDir, out var dataFolder, out var message))
+        {
+            Console.Error.WriteLine($"velmora: {message}");
+            return ExitBadArguments;
+        }
+
+        StoragePaths.Override = dataFolder;
 
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitBadArguments;
+        }
+
+        // Designer data is checked before the window opens: a wrong file is one line and exit code 2, not a shop that cannot be played.
+        ContentLibrary.Root = Environment.GetEnvironmentVariable(ContentFolderVariable);
+        if (ShopContent.TryLoad(out var contentProblem) is null)
+        {
+            Console.Error.WriteLine($"velmora: {contentProblem}");
             return ExitBadArguments;
         }
 
@@ -46,9 +65,13 @@ public static class Program
         using var sink = new ConsoleLogSink();
         try
         {
-            GameRandom.Seed(options.Seed ?? Environment.TickCount);
-            var host = new GameHost(LevelBuilder.SceneName, options.Autopilot ? AutoplayedLevel.Build : LevelBuilder.Build);
-            return options.Headless ? RunHeadless(host, options) : new WindowRunner(options).Run(host);
+            var seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
+            GameRandom.Seed(seed);
+            var style = PlayerStyle.Named(options.Player) ?? PlayerStyle.Keen;
+            var host = new GameHost(LevelBuilder.SceneName, options.Autopilot ? AutoplayedLevel.With(style, seed) : LevelBuilder.Build);
+            var tape = Tape(options, replay, seed, style);
+            var exit = options.Headless ? RunHeadless(host, options, tape) : new WindowRunner(options, tape).Run(host);
+            return tape is null || exit != 0 ? exit : tape.Finish();
         }
         catch (Exception exception)
         {
@@ -58,11 +81,39 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(GameHost host, CommandLineOptions options)
+    private static RunTape? Tape(CommandLineOptions options, Recording? replay, int seed, PlayerStyle style)
+    {
+        if (replay is not null)
+        {
+            ShopReplays.RestoreStartSave(replay);
+            return RunTape.Replaying(options.Replay!, replay);
+        }
+
+        if (options.Record is null)
+        {
+            return null;
+        }
+
+        // A window run follows the real clock unless --frames fixes the step.
+        var fixedStep = options.Headless || options.Frames is not null ? HeadlessDelta : (float?)null;
+        var player = options.Autopilot ? style.Name : "human";
+        var width = options.Headless ? 0 : options.Width ?? CommandLineOptions.DefaultWidth;
+        var height = options.Headless ? 0 : options.Height ?? CommandLineOptions.DefaultHeight;
+        return RunTape.Recording(options.Record, ShopReplays.Begin(seed, player, width, height, fixedStep));
+    }
+
+    private static int RunHeadless(GameHost host, CommandLineOptions options, RunTape? tape)
     {
         Application.IsHeadless = true;
         host.Start();
-        host.RunFrames(options.Frames ?? DefaultHeadlessFrames, HeadlessDelta);
+        var frames = tape is { IsReplaying: true } ? int.MaxValue : options.Frames ?? DefaultHeadlessFrames;
+        for (var i = 0; i < frames && host.IsRunning && tape is not { IsDone: true }; i++)
+        {
+            var delta = tape?.BeforeStep(host, HeadlessDelta) ?? HeadlessDelta;
+            host.Step(delta);
+            tape?.AfterStep(host);
+        }
+
         host.Shutdown();
         return 0;
     }

@@ -5,12 +5,15 @@ using Velmora.Desktop.Audio;
 using Velmora.Desktop.CommandLine;
 using Velmora.Desktop.Input;
 using Velmora.Desktop.Rendering;
+using Velmora.Desktop.Replay;
 using Velmora.Desktop.Settings;
 using Velmora.Desktop.Shell;
 using Velmora.Desktop.Window;
 using Velmora.Platform;
+using Velmora.Platform.Audio;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
+using Velmora.Platform.Replays;
 using Velmora.Platform.Storage;
 
 namespace Velmora.Desktop;
@@ -27,14 +30,17 @@ internal sealed class WindowRunner
     private const int MinWindowWidth = 320;
     private const int MinWindowHeight = 240;
     private readonly CommandLineOptions options;
+    private readonly RunTape? tape;
+    private readonly List<string> tapeCommands = new();
     private readonly PlayerSettings settings;
     private readonly PauseMenu menu;
     private readonly MenuInput menuInput = new();
     private readonly FrameKeys keys = new();
 
-    public WindowRunner(CommandLineOptions options)
+    public WindowRunner(CommandLineOptions options, RunTape? tape = null)
     {
         this.options = options;
+        this.tape = tape;
         settings = SettingsStore.Load();
         menu = new PauseMenu(settings);
     }
@@ -79,8 +85,6 @@ internal sealed class WindowRunner
         try
         {
             host.Start();
-            audio.Attach(host.Scene);
-            host.SceneReloaded += audio.Attach;
             applier.Apply(settings, allowVerticalSync: !options.Bench);
             if (!options.Bench && Application.TargetFrameRate > 0)
             {
@@ -92,7 +96,7 @@ internal sealed class WindowRunner
                 menu.Open(page switch { "settings" => MenuPage.Settings, "controls" => MenuPage.Controls, _ => MenuPage.Main });
             }
 
-            RunLoop(host, renderer, input, shell, applier);
+            RunLoop(host, renderer, input, shell, applier, audio);
             KeepWindowPlacement(applier);
         }
         finally
@@ -108,7 +112,7 @@ internal sealed class WindowRunner
         return 0;
     }
 
-    private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier)
+    private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier, AudioPlayer audio)
     {
         var frameLimit = options.Frames ?? (options.Bench ? CommandLineOptions.DefaultBenchFrames : int.MaxValue);
         var bench = options.Bench ? new BenchReport(frameLimit) : null;
@@ -118,6 +122,7 @@ internal sealed class WindowRunner
         var clock = Stopwatch.StartNew();
         var benchClock = new Stopwatch();
         var firstFrameSeconds = 0d;
+        var cues = host.Context.Service<SoundCueQueue>();
         while (!Raylib.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -126,6 +131,7 @@ internal sealed class WindowRunner
             {
                 inBackground = shouldPause;
                 host.RaisePause(inBackground);
+                tapeCommands.Add(inBackground ? TapeCommands.Pause : TapeCommands.Resume);
             }
 
             keys.Capture();
@@ -146,17 +152,37 @@ internal sealed class WindowRunner
                     renderer.ShowDebugShapes = !renderer.ShowDebugShapes;
                 }
 
-                input.Update(host.Scene, screen);
+                if (tape is not { IsReplaying: true })
+                {
+                    input.Update(host.Scene, screen);
+                    tapeCommands.AddRange(input.Clicks);
+                }
             }
 
             var delta = frames == 0 ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
-            host.Step(options.Frames is not null && !options.Bench ? 1f / 60f : delta);
+            delta = options.Frames is not null && !options.Bench ? 1f / 60f : delta;
+
+            // Only frames the shop steps are taken down or put back; what happened while it stood still goes with the next.
+            var taped = tape is not null && !host.IsPaused;
+            if (taped)
+            {
+                delta = tape!.BeforeStep(host, delta, tapeCommands);
+                tapeCommands.Clear();
+            }
+
+            host.Step(delta);
+            if (taped)
+            {
+                tape!.AfterStep(host);
+            }
+
+            audio.Play(cues);
 
             Raylib.BeginDrawing();
             renderer.Draw(host.Scene, screen);
             shell.Draw(menu, screen, scale, settings.ShowFrameFigures, clock.Elapsed.TotalSeconds, Raylib.GetFrameTime());
             frames++;
-            var last = frames >= frameLimit;
+            var last = frames >= frameLimit || tape is { IsDone: true };
             if (last && options.Screenshot is not null)
             {
                 SaveScreenshot(options.Screenshot);
@@ -227,6 +253,7 @@ internal sealed class WindowRunner
                 if (host.Scene.FindComponent<LocalDB>() is { } record)
                 {
                     Log.Info("The player restarted the shop from the pause menu.");
+                    tapeCommands.Add(TapeCommands.RestartShop);
                     record.ResetAccount();
                 }
 

@@ -6,8 +6,9 @@ namespace Velmora.Benchmark;
 /// <summary>Per-frame timings and allocations of one run, and the figures printed from them.</summary>
 public sealed class FrameReport
 {
-    // The first seconds load content, fill pools and compile code paths; they are reported apart from steady play.
-    public const int WarmupFrames = 300;
+    // The first game minute loads content, fills pools and lets the runtime compile and then recompile the hot code
+    // paths with full optimisation; it is reported apart from steady play, which is the figure to compare.
+    public const int WarmupFrames = 3600;
 
     private readonly long[] ticks;
     private readonly long[] bytes;
@@ -55,15 +56,20 @@ public sealed class FrameReport
         }
 
         var warmupMs = 0.0;
+        var warmup = new double[steadyFrom];
         for (var i = 0; i < steadyFrom; i++)
         {
-            warmupMs += ticks[i] * 1000.0 / Stopwatch.Frequency;
+            warmup[i] = ticks[i] * 1000.0 / Stopwatch.Frequency;
+            warmupMs += warmup[i];
         }
+
+        Array.Sort(warmup);
 
         Array.Sort(times);
         Array.Sort(allocations);
         Line(output, "frames", ticks.Length.ToString(CultureInfo.InvariantCulture));
         Line(output, "warm-up frames (not in the figures below)", $"{steadyFrom}, {Format(warmupMs)} ms in all");
+        Line(output, "warm-up mean/median/p99 frame ms", $"{Format(Mean(warmup))}/{Format(Percentile(warmup, 0.5))}/{Format(Percentile(warmup, 0.99))}");
         Line(output, "mean frame ms", Format(Mean(times)));
         Line(output, "median frame ms", Format(Percentile(times, 0.5)));
         Line(output, "p99 frame ms", Format(Percentile(times, 0.99)));

@@ -23,6 +23,9 @@ public static class Program
         var reader = new OptionReader("benchmark", "Plays the real level with the autopilot, headless, and prints frame times, memory and what the game achieved.");
         var minutesOption = reader.Add(OptionKit.PositiveNumber("--minutes", "Game minutes to play", 10d));
         var seedOption = reader.Add(OptionKit.WholeNumber("--seed", "Fixes the random draws", int.MinValue, int.MaxValue, 1));
+        var moneyOption = reader.Add(OptionKit.WholeNumber("--money", "Coins put in the worker's wallet at the start, to show a frame's cost does not grow with them", 0, 1_000_000, 0));
+        var idleOption = reader.Add(OptionKit.Flag("--idle", "Nobody steers the worker: customers come and wait while it stands still, the same with any amount of money held"));
+        var saveOption = reader.Add(OptionKit.Text("--from-save", "Starts from a copy of the save folder DIR (for example a late shop with every building built) instead of a fresh shop", "DIR"));
         var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
         if (outcome != ReadOutcome.Run)
         {
@@ -31,9 +34,23 @@ public static class Program
 
         var minutes = parsed.GetValue(minutesOption);
         var seed = parsed.GetValue(seedOption);
+        var money = parsed.GetValue(moneyOption);
+        var save = parsed.GetValue(saveOption);
+        if (save is not null && !Directory.Exists(save))
+        {
+            Console.Error.WriteLine($"benchmark: --from-save folder \"{save}\" does not exist");
+            return OptionReader.ExitBadArguments;
+        }
 
         var dataFolder = Path.Combine(Path.GetTempPath(), "velmora-benchmark-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
+        if (save is not null)
+        {
+            foreach (var file in Directory.GetFiles(save))
+            {
+                File.Copy(file, Path.Combine(dataFolder, Path.GetFileName(file)));
+            }
+        }
         StoragePaths.Override = dataFolder;
         Application.IsHeadless = true;
         GameRandom.Seed(seed);
@@ -53,7 +70,7 @@ public static class Program
 
         try
         {
-            var result = Run(minutes);
+            var result = Run(minutes, money, parsed.GetValue(idleOption));
             result.Print(Console.Out, warnings, errors);
             foreach (var problem in firstProblems)
             {
@@ -69,15 +86,16 @@ public static class Program
         }
     }
 
-    private static FrameReport Run(double minutes)
+    private static FrameReport Run(double minutes, int money, bool idle)
     {
         var frames = (int)Math.Round(minutes * 60.0 / Frame);
         var report = new FrameReport(frames);
         var wall = Stopwatch.StartNew();
         MC.Reset();
-        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.Build);
+        var host = new GameHost(LevelBuilder.SceneName, idle ? LevelBuilder.Build : AutoplayedLevel.Build);
         host.Start();
         var counters = host.Scene.FindComponent<PlayCounters>();
+        FillWallet(money);
         var finished = WatchBuildings(host.Scene);
         var gcBefore = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         for (var i = 0; i < frames; i++)
@@ -100,6 +118,30 @@ public static class Program
         MC.Reset();
         report.WallSeconds = wall.Elapsed.TotalSeconds;
         return report;
+    }
+
+    private static void FillWallet(int coins)
+    {
+        if (coins == 0)
+        {
+            return;
+        }
+
+        MC.Instance.GetSingleComponent(typeof(Program), out PlayerDB? playerDB);
+        MC.Instance.GetSingleComponent(typeof(Program), out ResourceCreator? creator);
+        if (playerDB is null || creator is null)
+        {
+            Console.Error.WriteLine("benchmark: the shop has no worker record or item maker; --money is ignored");
+            return;
+        }
+
+        for (var i = 0; i < coins; i++)
+        {
+            if (creator.Get(new Tessel.CraftModule.Resource.ResourceType(PlayerDB.MoneyTypeName)) is { } coin)
+            {
+                playerDB.moneyList.Add(coin);
+            }
+        }
     }
 
     // Each site completed during the run, with the game minute it was finished in.

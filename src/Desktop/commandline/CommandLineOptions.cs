@@ -27,6 +27,15 @@ public sealed record CommandLineOptions
 
     public bool Autopilot { get; init; }
 
+    /// <summary>The autopilot's style: "keen" or "casual".</summary>
+    public string Player { get; init; } = "keen";
+
+    /// <summary>Writes the run's input and state checks to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Plays this recorded run back instead of reading the devices.</summary>
+    public string? Replay { get; init; }
+
     public bool ShowInterstitials { get; init; }
 
     /// <summary>The window runs without opening the audio device.</summary>

@@ -20,6 +20,9 @@ public sealed class DesktopCommandLine
     private readonly Option<int?> height;
     private readonly Option<bool> bench;
     private readonly Option<bool> autopilot;
+    private readonly Option<string?> player;
+    private readonly Option<string?> record;
+    private readonly Option<string?> replay;
     private readonly Option<bool> showInterstitials;
     private readonly Option<bool> mute;
     private readonly Option<string?> openPage;
@@ -35,6 +38,17 @@ public sealed class DesktopCommandLine
         height = reader.Add(OptionKit.OptionalWholeNumber("--height", $"Window height in pixels, {MinWindowSide} to {MaxWindowSide} (default: the last run's, else {CommandLineOptions.DefaultHeight})", MinWindowSide, MaxWindowSide));
         bench = reader.Add(OptionKit.Flag("--bench", "Prints frame times and drawing figures at the end (default: off)"));
         autopilot = reader.Add(OptionKit.Flag("--autopilot", "Lets the computer play (default: off)"));
+        player = reader.Add(OptionKit.Text("--player", "The autopilot's style with --autopilot: keen or casual (default: keen)", "STYLE"));
+        player.Validators.Add(result =>
+        {
+            var value = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (value.Length > 0 && PlayerStyle.Named(value) is null)
+            {
+                result.AddError($"--player needs keen or casual, got '{value}'");
+            }
+        });
+        record = reader.Add(OptionKit.FileWithExtension("--record", "Records the run's input and a state check each second to this file (default: none)", ".json"));
+        replay = reader.Add(OptionKit.FileWithExtension("--replay", "Plays a recorded run back and stops at the first second that differs; the data folder is a temporary one unless --data-dir is given (default: none)", ".json"));
         showInterstitials = reader.Add(OptionKit.Flag("--show-interstitials", "Shows the interstitial advert cards (default: off)"));
         mute = reader.Add(OptionKit.Flag("--mute", "Runs without opening the sound device (default: off; the settings keep a mute too)"));
         openPage = reader.Add(OptionKit.Text("--open-page", "Opens the pause menu on a page at start, for screenshots: menu, settings or controls (default: none)", "PAGE"));
@@ -49,6 +63,15 @@ public sealed class DesktopCommandLine
 
         reader.AddCheck(result => result.GetValue(headless) && result.GetValue(screenshot) is not null
             ? "--screenshot needs a window and cannot be combined with --headless"
+            : null);
+        reader.AddCheck(result => (result.GetValue(record) is not null || result.GetValue(replay) is not null) && result.GetValue(showInterstitials)
+            ? "--record and --replay run without interstitial adverts; leave out --show-interstitials"
+            : null);
+        reader.AddCheck(result => result.GetValue(record) is not null && result.GetValue(replay) is not null
+            ? "--record and --replay cannot be combined"
+            : null);
+        reader.AddCheck(result => result.GetValue(replay) is not null && (result.GetValue(autopilot) || result.GetValue(seed) is not null)
+            ? "--replay plays the recorded input with the recorded seed; leave out --autopilot and --seed"
             : null);
         reader.AddCheck(result => result.GetValue(headless) && result.GetValue(bench)
             ? "--bench measures drawing and cannot be combined with --headless"
@@ -83,6 +106,9 @@ public sealed class DesktopCommandLine
         Height = result.GetValue(height),
         Bench = result.GetValue(bench),
         Autopilot = result.GetValue(autopilot),
+        Player = result.GetValue(player) ?? PlayerStyle.Keen.Name,
+        Record = result.GetValue(record),
+        Replay = result.GetValue(replay),
         ShowInterstitials = result.GetValue(showInterstitials),
         Mute = result.GetValue(mute),
         OpenPage = result.GetValue(openPage),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Velmora.Platform;
 using Velmora.Platform.Input;
+using Velmora.Platform.Replays;
 using Velmora.Platform.UI;
 
 namespace Velmora.Desktop.Input;
@@ -21,6 +22,9 @@ internal sealed class DesktopInput
 
     /// <summary>Another driver (the autopilot) sets the stick's axes; keys and the pad then leave them alone.</summary>
     public bool KeepAxes { get; init; }
+
+    /// <summary>Object paths of the controls clicked in the last update, for a recording.</summary>
+    public List<string> Clicks { get; } = new();
     private bool dragging;
 
     public void Update(Scene scene, Vector2 screen)
@@ -32,6 +36,7 @@ internal sealed class DesktopInput
         TouchInput.PointerPosition = point;
 
         var stick = FindJoystick(scene);
+        Clicks.Clear();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             var target = router.FindTarget(scene, point, screen);
@@ -40,9 +45,11 @@ internal sealed class DesktopInput
             switch (target)
             {
                 case Button button:
+                    Clicks.Add(InputTape.PathOf(button.SceneObject));
                     button.Click();
                     break;
                 case Toggle toggle:
+                    Clicks.Add(InputTape.PathOf(toggle.SceneObject));
                     toggle.Click();
                     break;
                 case TextInput input:

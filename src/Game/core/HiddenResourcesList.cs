@@ -14,6 +14,12 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
 
     public CallbackList<int> CountChangedCallback { get; } = new();
 
+    /// <summary>
+    /// Where an item shown again appears (the worker's hand), so its hop starts there. Placing it only when it
+    /// leaves keeps a frame's cost the same however much money is held.
+    /// </summary>
+    public Transform? RevealPoint { get; set; }
+
     public int Count => items.Count;
 
     public bool IsReadOnly => false;
@@ -57,6 +63,11 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
         var item = items[index];
         if (item is not null)
         {
+            if (RevealPoint is { } point && !point.SceneObject.IsDestroyed)
+            {
+                item.CacheTransform.Position = point.Position;
+            }
+
             item.CacheSceneObject.SetActive(true);
         }
 

@@ -1,5 +1,6 @@
 using General;
 using General.SaveLoad;
+using Tessel.CraftModule.Resource;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Serialization;
@@ -40,6 +41,7 @@ public sealed class LocalDB : Component, ISingleComponent
     {
         var path = SLPath.GetPath(ProjectData.FileName);
         RemoveStaleTemporaries(path);
+        MC.Instance.Add(NewRecordCheck(), SetMode.Force);
         if (SLComponent.Instance.TryLoad(ref projectData, out var failure))
         {
             projectData.buildingsDB.builtConversionBuildings = new();
@@ -120,6 +122,19 @@ public sealed class LocalDB : Component, ISingleComponent
         {
             Save();
         }
+    }
+
+    /// <summary>The load's check, knowing the types the creator makes and each building's whole cost in this shop.</summary>
+    private RecordCheck NewRecordCheck()
+    {
+        MC.Instance.GetSingleComponent(this, out ResourceCreator? creator, false);
+        var fullCosts = new Dictionary<int, IReadOnlyDictionary<ResourceType, int>>();
+        foreach (var building in Scene.FindComponents<BuildingController>(includeInactive: true))
+        {
+            fullCosts.TryAdd(building.InstanceId, building.DefaultResourceDataDictionary);
+        }
+
+        return new RecordCheck(type => creator?.CanMake(type) ?? true, id => fullCosts.GetValueOrDefault(id));
     }
 
     private static void RemoveStaleTemporaries(string savePath)

@@ -41,6 +41,10 @@ public struct ProjectData : ISaveLoadCallbackReceiver
     {
         FillMissingParts();
         MC.Instance.GetSingleComponent(this, out ResourceCreator? creator);
+
+        // Checked before any item is made from it: a count or type the check refuses never reaches the pools.
+        MC.Instance.GetSingleComponent(this, out RecordCheck? check, false);
+        (check ?? new RecordCheck(type => creator?.CanMake(type) ?? true, _ => null)).Repair(this);
         RecreateZoneItems(creator);
         RecreateCarriedItem(creator);
         CreateMoney(creator);

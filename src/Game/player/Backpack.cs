@@ -138,13 +138,9 @@ public sealed class Backpack
             return;
         }
 
+        // Money waits hidden wherever it was paid in; the list places each coin at the hand as it leaves.
+        playerDB.moneyList.RevealPoint = anchor;
         var anchorPosition = anchor.Position;
-        var moneyList = playerDB.moneyList;
-        for (var i = 0; i < moneyList.Count; i++)
-        {
-            moneyList[i].CacheTransform.Position = anchorPosition;
-        }
-
         for (var i = 0; i < menuList.Count; i++)
         {
             menuList[i].CacheTransform.Position = anchorPosition;

@@ -37,7 +37,11 @@ public sealed class AnalyticsController : Component
             yield return wait;
             ServicesKit.Manager.GameFinished(true, 0);
             LogToConsole("Level completed!");
-            levels.currentLevel++;
+            // A counter at its bound stays there rather than running over to a negative level.
+            if (levels.currentLevel < RecordBounds.MaxLevel)
+            {
+                levels.currentLevel++;
+            }
         }
     }
 }

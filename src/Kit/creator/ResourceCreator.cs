@@ -37,6 +37,9 @@ public sealed class ResourceCreator : ISingleComponent
         MC.Instance.Add(this, SetMode.Force);
     }
 
+    /// <summary>Whether items of <paramref name="type"/> can be made; nothing is logged.</summary>
+    public bool CanMake(ResourceType? type) => type?.Value is not null && module.Makes(type.Value);
+
     public bool TryGet(ResourceType? type, [NotNullWhen(true)] out IBaseResource? resource) => module.TryGetResource(type?.Value!, out resource);
 
     public IBaseResource? Get(ResourceType? type) => module.GetResource(type?.Value!);

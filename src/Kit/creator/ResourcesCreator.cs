@@ -53,6 +53,9 @@ public sealed class ResourcesCreator<TComponent, TMatcher> : ISingleComponent
         return true;
     }
 
+    /// <summary>Whether a type has a pool to make its items, asked without logging.</summary>
+    public bool Makes(TMatcher? type) => TryGetKind(type, out _);
+
     /// <summary>Gives the object back to its pool: it is deactivated, not destroyed.</summary>
     public void DestroyResource(SceneObject? target) => pooler.TrySendToPool(target);
 

@@ -24,6 +24,9 @@ public sealed class Joystick : Component
 
     public Vector2 CurrentPoint { get; private set; }
 
+    /// <summary>The key or pad direction last set, before shaping; a replay reads and restores it.</summary>
+    public Vector2 Axes => axes;
+
     public Vector2 Direction
     {
         get

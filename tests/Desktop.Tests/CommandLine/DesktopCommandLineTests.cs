@@ -37,6 +37,9 @@ public sealed class DesktopCommandLineTests
         Assert.Null(options.Frames);
         Assert.Null(options.Seed);
         Assert.False(options.Mute);
+        Assert.Equal("keen", options.Player);
+        Assert.Null(options.Record);
+        Assert.Null(options.Replay);
     }
 
     [Theory]
@@ -50,6 +53,10 @@ public sealed class DesktopCommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window and cannot be combined with --headless")]
     [InlineData("--headless --bench", "--bench measures drawing and cannot be combined with --headless")]
     [InlineData("--open-page shop", "--open-page needs one of menu, settings, controls, got 'shop'")]
+    [InlineData("--autopilot --player lazy", "--player needs keen or casual, got 'lazy'")]
+    [InlineData("--record run.txt", "--record needs a file name ending in .json, got 'run.txt'")]
+    [InlineData("--record a.json --replay b.json", "--record and --replay cannot be combined")]
+    [InlineData("--replay b.json --seed 3", "--replay plays the recorded input with the recorded seed; leave out --autopilot and --seed")]
     public void BadValuesAreRefusedWithOneClearLine(string commandLine, string expected)
     {
         var ok = new DesktopCommandLine().TryParse(commandLine.Split(' '), out _, out var error);
@@ -88,7 +95,7 @@ public sealed class DesktopCommandLineTests
         string[] names =
         [
             "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--width", "--height", "--bench",
-            "--autopilot", "--show-interstitials", "--mute", "--open-page",
+            "--autopilot", "--player", "--record", "--replay", "--show-interstitials", "--mute", "--open-page",
         ];
         foreach (var name in names)
         {

@@ -25,7 +25,7 @@ public sealed class BuildingStage : IDisposable
 
     public BuildingStage()
     {
-        ItemTemplates.RegisterPools();
+        ItemTemplates.RegisterPools(ShopContent.Load().Items);
         Host = new GameHost("Test", _ => { });
         Host.Start();
         Creator = new ResourceCreator(new SerializedDictionary<ResourceType, PooledObjectType>

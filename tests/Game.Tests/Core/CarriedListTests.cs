@@ -69,6 +69,26 @@ public sealed class CarriedListTests
     }
 
     [Fact]
+    public void Money_leaves_the_list_at_its_reveal_point_and_waits_where_it_was_paid_in()
+    {
+        var host = new GameHost("Test", _ => { });
+        host.Start();
+        var hand = host.Scene.CreateObject("Hand").Transform;
+        hand.Position = new System.Numerics.Vector3(2f, 1f, -3f);
+        var money = new HiddenResourcesList { RevealPoint = hand };
+        var coin = Dollar(host.Scene);
+        coin.CacheTransform.Position = new System.Numerics.Vector3(7f, 0f, 7f);
+
+        money.Add(coin);
+        hand.Position = new System.Numerics.Vector3(-1f, 1f, 4f);
+        Assert.Equal(new System.Numerics.Vector3(7f, 0f, 7f), coin.CacheTransform.Position);
+
+        money.RemoveAt(0);
+        Assert.Equal(hand.Position, coin.CacheTransform.Position);
+        Assert.True(coin.CacheSceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Storing_into_the_money_list_hides_the_item_without_a_count_and_refuses_none()
     {
         var host = new GameHost("Test", _ => { });

@@ -43,6 +43,20 @@ public sealed class AnalyticsControllerTests
     }
 
     [Fact]
+    public void The_level_counter_stops_at_its_bound_instead_of_running_over()
+    {
+        using var world = new ServicesWorld();
+        var levels = world.PublishLevels(int.MaxValue - 1);
+        world.AnalyticsController.levelTimeForEvent = 0f;
+
+        world.AnalyticsController.Init();
+        world.Host.RunFrames(3, ServicesWorld.Frame);
+
+        Assert.Equal(int.MaxValue, levels.currentLevel);
+        Assert.All(world.Kit.StartedLevels, level => Assert.True(level > 0, $"Level {level} was reported."));
+    }
+
+    [Fact]
     public void Without_a_published_level_record_nothing_is_reported()
     {
         using var world = new ServicesWorld();

@@ -1,0 +1,268 @@
+using General;
+using Tessel.CraftModule.Resource;
+using Velmora.Platform.Diagnostics;
+
+namespace Velmora;
+
+/// <summary>
+/// The load's check of a record just read, part by part, before any item is made from it. A value out of range is
+/// clamped or dropped with one warning that names the member and the value; a part that cannot be repaired starts
+/// fresh with a warning. Nothing here throws: whatever a save holds, the level can be set up from the result.
+/// </summary>
+public sealed class RecordCheck : ISingleComponent
+{
+    private readonly Func<ResourceType, bool> canMake;
+    private readonly Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf;
+
+    /// <param name="canMake">Whether the resource creator makes items of a type.</param>
+    /// <param name="fullCostOf">A building's whole cost by its instance identifier; none when the shop has no such building.</param>
+    public RecordCheck(Func<ResourceType, bool> canMake, Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf)
+    {
+        this.canMake = canMake;
+        this.fullCostOf = fullCostOf;
+    }
+
+    /// <summary>Repairs the four parts of <paramref name="record"/> in place; all four must be there.</summary>
+    public void Repair(ProjectData record)
+    {
+        RepairLevels(record.levelsDB);
+        RepairTutorial(record.tutorialDB);
+        RepairPlayer(record.playerDB);
+        RepairBuildings(record.buildingsDB);
+    }
+
+    private static void Warn(string member, object? value, string action) =>
+        Log.Warning($"The saved game record's \"{member}\" holds {Shown(value)}; {action}.");
+
+    private static string Shown(object? value) => value switch
+    {
+        null => "none",
+        ResourceType { Value: null } => "a type without a name",
+        ResourceType type => $"the type \"{type.Value}\"",
+        _ => value.ToString() ?? "none",
+    };
+
+    private static int Clamped(string member, int value, int max)
+    {
+        if (value < 0)
+        {
+            Warn(member, value, "it is read as 0");
+            return 0;
+        }
+
+        if (value > max)
+        {
+            Warn(member, value, $"it is read as {max}, the most a shop may hold");
+            return max;
+        }
+
+        return value;
+    }
+
+    private static void RepairLevels(LevelsDB levels) =>
+        levels.currentLevel = Clamped("levelsDB.currentLevel", levels.currentLevel, RecordBounds.MaxLevel);
+
+    private static void RepairTutorial(TutorialDB tutorial) =>
+        tutorial.tutorialIndex = Clamped("tutorialDB.tutorialIndex", tutorial.tutorialIndex, int.MaxValue);
+
+    private static float Speed(string member, float value)
+    {
+        if (float.IsFinite(value) && value >= 0f)
+        {
+            return value;
+        }
+
+        Warn(member, value, "it is read as 1");
+        return 1f;
+    }
+
+    private static bool IsNone(ResourceType? type) => type is null || type.Value is null;
+
+    private void RepairPlayer(PlayerDB player)
+    {
+        player.moneyNumber = Clamped("playerDB.moneyNumber", player.moneyNumber, RecordBounds.MaxMoney);
+        player.speed = Speed("playerDB.speed", player.speed);
+        player.rotateSpeed = Speed("playerDB.rotateSpeed", player.rotateSpeed);
+
+        var carried = player.containedResourceType;
+        if (carried is not null && carried.Value is { Length: > 0 } && !canMake(carried))
+        {
+            Warn("playerDB.containedResourceType", carried, "no such item is made, so the hand starts empty");
+            player.containedResourceType = new ResourceType(string.Empty);
+        }
+
+        if (player.walletResources is null)
+        {
+            Warn("playerDB.walletResources", null, "that part starts as an empty wallet");
+            player.walletResources = new ObservableDictionary<ResourceType, int>();
+            return;
+        }
+
+        RepairCounts("playerDB.walletResources", player.walletResources, RecordBounds.MaxMoney);
+    }
+
+    private void RepairBuildings(BuildingsDB buildings)
+    {
+        if (buildings.buildingsDataDictionary is null)
+        {
+            Warn("buildingsDB.buildingsDataDictionary", null, "every building's cost starts fresh");
+            buildings.buildingsDataDictionary = new();
+        }
+
+        if (buildings.availableResourceTypes is null)
+        {
+            Warn("buildingsDB.availableResourceTypes", null, "the list starts empty and fills as machines are built");
+            buildings.availableResourceTypes = new();
+        }
+
+        if (buildings.storageZonesResourcesAmounts is null)
+        {
+            Warn("buildingsDB.storageZonesResourcesAmounts", null, "every storage zone starts empty");
+            buildings.storageZonesResourcesAmounts = new();
+        }
+
+        RepairCosts(buildings.buildingsDataDictionary);
+        RepairOrderTypes(buildings.availableResourceTypes);
+        RepairZones(buildings.storageZonesResourcesAmounts);
+    }
+
+    private void RepairCosts(ObservableDictionary<int, ObservableDictionary<ResourceType, int>> costs)
+    {
+        List<int>? fresh = null;
+        foreach (var (building, cost) in costs)
+        {
+            var member = $"buildingsDB.buildingsDataDictionary[{building}]";
+            var full = fullCostOf(building);
+            if (cost is null)
+            {
+                Warn(member, null, "that building's cost starts fresh");
+                (fresh ??= new()).Add(building);
+                continue;
+            }
+
+            if (!IsPayable(member, cost, full))
+            {
+                (fresh ??= new()).Add(building);
+                continue;
+            }
+
+            // A cost still to pay can be no more than the building's whole cost; 0 left means paid, and the game
+            // removes such a type as it is paid, so a 0 kept would leave a site that can never complete.
+            foreach (var (type, owed) in cost.ToList())
+            {
+                var most = full is not null ? full[type] : RecordBounds.MaxCost;
+                if (owed > most)
+                {
+                    Warn($"{member}.{type.Value}", owed, $"it is read as {most}, the building's whole cost");
+                    cost[type] = most;
+                }
+                else if (owed == 0)
+                {
+                    cost.Remove(type);
+                }
+            }
+        }
+
+        fresh?.ForEach(building => costs.Remove(building));
+    }
+
+    // A cost holding a none or unknown type or a negative amount cannot be told apart from damage: it starts fresh.
+    private bool IsPayable(string member, ObservableDictionary<ResourceType, int> cost, IReadOnlyDictionary<ResourceType, int>? full)
+    {
+        foreach (var (type, owed) in cost)
+        {
+            if (IsNone(type))
+            {
+                Warn(member, type, "that building's cost starts fresh");
+                return false;
+            }
+
+            if (full is not null ? !full.ContainsKey(type) : !canMake(type))
+            {
+                Warn($"{member}.{type.Value}", type, "the building cannot be paid in it, so its cost starts fresh");
+                return false;
+            }
+
+            if (owed < 0)
+            {
+                Warn($"{member}.{type.Value}", owed, "that building's cost starts fresh");
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void RepairOrderTypes(List<ResourceType> types)
+    {
+        var dropped = types.RemoveAll(type => IsNone(type) || !canMake(type));
+        if (dropped > 0)
+        {
+            Warn("buildingsDB.availableResourceTypes", $"{dropped} entries that are none or of no item made", "they are dropped");
+        }
+    }
+
+    private void RepairZones(SerializedDictionary<int, SerializedDictionary<ResourceType, int>> zones)
+    {
+        // Each zone within its bound can still add up to too much over many zones: later zones give way.
+        var total = 0;
+        foreach (var (zone, table) in zones)
+        {
+            if (table is null)
+            {
+                continue;
+            }
+
+            var member = $"buildingsDB.storageZonesResourcesAmounts[{zone}]";
+            RepairCounts(member, table, RecordBounds.MaxZoneItems);
+            CapTotal(member, table, RecordBounds.MaxZoneItems, 0, "one storage zone");
+            total = CapTotal(member, table, RecordBounds.MaxStoredItems, total, "all storage zones together");
+        }
+    }
+
+    /// <summary>Drops none and unknown types, clamps each count to 0..max.</summary>
+    private void RepairCounts<TTable>(string member, TTable table, int max)
+        where TTable : IDictionary<ResourceType, int>
+    {
+        List<ResourceType>? unknown = null;
+        List<KeyValuePair<ResourceType, int>>? clamped = null;
+        foreach (var (type, count) in table)
+        {
+            if (IsNone(type) || !canMake(type))
+            {
+                Warn($"{member}", type, "no such item is made, so the entry is dropped");
+                (unknown ??= new()).Add(type);
+                continue;
+            }
+
+            var repaired = Clamped($"{member}.{type.Value}", count, max);
+            if (repaired != count)
+            {
+                (clamped ??= new()).Add(new(type, repaired));
+            }
+        }
+
+        unknown?.ForEach(type => table.Remove(type!));
+        clamped?.ForEach(entry => table[entry.Key] = entry.Value);
+    }
+
+    /// <summary>Lowers the table's counts so that <paramref name="before"/> plus its total stays within max; returns the new running total.</summary>
+    private static int CapTotal<TTable>(string member, TTable table, int max, int before, string holder)
+        where TTable : IDictionary<ResourceType, int>
+    {
+        var total = before;
+        foreach (var type in table.Keys.ToList())
+        {
+            var allowed = Math.Min(table[type], Math.Max(0, max - total));
+            if (allowed != table[type])
+            {
+                Warn($"{member}.{type.Value}", table[type], $"it is read as {allowed}, as {holder} may hold {max} items at most");
+                table[type] = allowed;
+            }
+
+            total += allowed;
+        }
+
+        return total;
+    }
+}
