@@ -12,8 +12,8 @@ namespace General;
 /// names the build and, when <see cref="keepOldVersion"/> is on, after the end of the earlier runs' file (bounded by
 /// <see cref="LogFileHistory"/>). Messages gather in a buffer that is appended to the file at most
 /// <see cref="FlushesPerSecond"/> times a second, at every pause and when the component goes; logging goes on after a
-/// pause until the game quits. The buffer and its two locks are per process: one component at a time writes, and a
-/// component made later (after a scene reload) takes over when the writer goes.
+/// pause until the game quits. The buffer and its two locks are per game (<see cref="EngineContext"/>): one component
+/// at a time writes, and one made later (after a scene reload) takes over when the writer goes.
 /// </summary>
 public sealed class DebuggerComponent : Component
 {
@@ -25,15 +25,6 @@ public sealed class DebuggerComponent : Component
     private const int MaxPendingChars = LogFileHistory.MaxCarriedBytes;
 
     private static readonly long FlushInterval = Stopwatch.Frequency / FlushesPerSecond;
-    private static readonly object MutexHandleInit = new();
-    private static readonly object MutexHandleLog = new();
-    private static StringBuilder stringBuilder = new(InitialCapacity);
-    private static string? oldVersion;
-    private static bool init;
-    private static DebuggerComponent? writer;
-    private static long lastFlush;
-    private static bool fileStarted;
-    private static bool reportedWriteFailure;
 
     public readonly string fileName = "Debugger.txt";
 
@@ -43,65 +34,50 @@ public sealed class DebuggerComponent : Component
 
     private bool state;
     private string? path;
+    private GameLog? shared;
 
     public static DebuggerComponent? Instance => Scene.Active?.FindComponent<DebuggerComponent>();
 
     public string Path => path ??= System.IO.Path.Combine(StoragePaths.PersistentDataPath, fileName);
 
-    public bool IsLogging => writer == this;
+    public bool IsLogging => shared?.Writer == this;
 
     /// <summary>The header's first line, which starts every run in the file.</summary>
     public string RunStart => Application.ProductName + Application.CompanyName + space;
 
-    /// <summary>The first request of the process reads the history and writes the header; a later component only takes over as the writer when there is none.</summary>
+    /// <summary>Times this game has written the file. Tests only.</summary>
+    internal int FileWrites => Shared.FileWrites;
+
+    private GameLog Shared => shared ??= Engine.Service<GameLog>();
+
+    /// <summary>The game's first request reads the history and writes the header; a later component only takes over as the writer when there is none.</summary>
     public void Initialise()
     {
-        lock (MutexHandleInit)
+        var game = Shared;
+        lock (game.InitGate)
         {
-            if (!init)
+            if (!game.Initialised)
             {
-                init = true;
+                game.Initialised = true;
                 if (keepOldVersion)
                 {
-                    oldVersion = LogFileHistory.Read(Path, RunStart);
+                    game.OldVersion = LogFileHistory.Read(Path, RunStart);
                 }
 
                 WriteHeader();
             }
 
             // Subscribed last: a message from another thread could otherwise be saved before the old file was read.
-            if (writer is not null)
+            if (game.Writer is not null)
             {
                 return;
             }
 
-            writer = this;
-            Log.MessageLogged += HandleMessage;
+            game.Writer = this;
+            Engine.Log.MessageLogged += HandleMessage;
         }
 
         Flush();
-    }
-
-    /// <summary>Times the file has been written this process. Tests only.</summary>
-    internal static int FileWrites { get; private set; }
-
-    /// <summary>Forgets the per-process state, as if the process had just begun. Tests only.</summary>
-    internal static void ResetProcessState()
-    {
-        lock (MutexHandleInit)
-        {
-            lock (MutexHandleLog)
-            {
-                stringBuilder = new StringBuilder(InitialCapacity);
-                oldVersion = null;
-                init = false;
-                writer = null;
-                lastFlush = 0;
-                fileStarted = false;
-                reportedWriteFailure = false;
-                FileWrites = 0;
-            }
-        }
     }
 
     protected override void OnFirstEnabled() => Initialise();
@@ -114,7 +90,8 @@ public sealed class DebuggerComponent : Component
 
     protected override void OnUpdate()
     {
-        if (writer == this && stringBuilder.Length > 0 && Stopwatch.GetTimestamp() - lastFlush >= FlushInterval)
+        var game = Shared;
+        if (game.Writer == this && game.Text.Length > 0 && Stopwatch.GetTimestamp() - game.LastFlush >= FlushInterval)
         {
             Flush();
         }
@@ -122,7 +99,7 @@ public sealed class DebuggerComponent : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && state && writer == this)
+        if (paused && state && IsLogging)
         {
             Flush();
         }
@@ -130,22 +107,22 @@ public sealed class DebuggerComponent : Component
 
     protected override void OnDestroyed()
     {
-        if (writer != this)
+        if (!IsLogging)
         {
             return;
         }
 
-        Log.MessageLogged -= HandleMessage;
+        Engine.Log.MessageLogged -= HandleMessage;
         Flush();
-        writer = null;
+        Shared.Writer = null;
     }
 
     private void WriteHeader()
     {
-        var builder = stringBuilder;
-        if (!string.IsNullOrEmpty(oldVersion))
+        var builder = Shared.Text;
+        if (!string.IsNullOrEmpty(Shared.OldVersion))
         {
-            builder.AppendLine().Append(oldVersion);
+            builder.AppendLine().Append(Shared.OldVersion);
         }
 
         builder.AppendLine()
@@ -159,14 +136,15 @@ public sealed class DebuggerComponent : Component
 
     private void HandleMessage(LogEntry entry)
     {
-        lock (MutexHandleLog)
+        var game = Shared;
+        lock (game.WriteGate)
         {
-            stringBuilder.AppendLine()
+            game.Text.AppendLine()
                 .Append(DateTime.Now.ToString(MessageDateFormat, CultureInfo.InvariantCulture)).Append(space)
                 .Append(entry.Kind.ToString()).AppendLine()
                 .Append(entry.Message).AppendLine()
                 .Append(entry.StackTrace).AppendLine();
-            if (Stopwatch.GetTimestamp() - lastFlush >= FlushInterval)
+            if (Stopwatch.GetTimestamp() - game.LastFlush >= FlushInterval)
             {
                 Flush();
             }
@@ -178,44 +156,69 @@ public sealed class DebuggerComponent : Component
     // which would call back in here, and the text waits for the next flush.
     private void Flush()
     {
-        lock (MutexHandleLog)
+        var game = Shared;
+        lock (game.WriteGate)
         {
-            lastFlush = Stopwatch.GetTimestamp();
-            if (stringBuilder.Length == 0)
+            game.LastFlush = Stopwatch.GetTimestamp();
+            if (game.Text.Length == 0)
             {
                 return;
             }
 
             try
             {
-                if (!fileStarted)
+                if (!game.FileStarted)
                 {
-                    AtomicFile.WriteAllText(Path, stringBuilder.ToString());
-                    fileStarted = true;
+                    AtomicFile.WriteAllText(Path, game.Text.ToString());
+                    game.FileStarted = true;
                 }
                 else
                 {
                     using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
                     using var text = new StreamWriter(stream);
-                    text.Write(stringBuilder);
+                    text.Write(game.Text);
                 }
 
-                stringBuilder.Clear();
-                FileWrites++;
+                game.Text.Clear();
+                game.FileWrites++;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                if (stringBuilder.Length > MaxPendingChars)
+                if (game.Text.Length > MaxPendingChars)
                 {
-                    stringBuilder.Remove(0, stringBuilder.Length - MaxPendingChars);
+                    game.Text.Remove(0, game.Text.Length - MaxPendingChars);
                 }
 
-                if (!reportedWriteFailure)
+                if (!game.ReportedWriteFailure)
                 {
-                    reportedWriteFailure = true;
+                    game.ReportedWriteFailure = true;
                     Console.Error.WriteLine($"{fileName} could not be written at {Path}: {exception.Message}");
                 }
             }
         }
+    }
+
+    /// <summary>What every log file writer of one game shares: the text not yet written, the writer and the file's state.</summary>
+    private sealed class GameLog
+    {
+        public object InitGate { get; } = new();
+
+        public object WriteGate { get; } = new();
+
+        public StringBuilder Text { get; } = new(InitialCapacity);
+
+        public string? OldVersion { get; set; }
+
+        public bool Initialised { get; set; }
+
+        public DebuggerComponent? Writer { get; set; }
+
+        public long LastFlush { get; set; }
+
+        public bool FileStarted { get; set; }
+
+        public bool ReportedWriteFailure { get; set; }
+
+        public int FileWrites { get; set; }
     }
 }

@@ -2,30 +2,20 @@ using System.Text.RegularExpressions;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
-using Velmora.Platform.Storage;
 
 namespace General.Tests.Debug;
 
 public sealed partial class LogFileTests : IDisposable
 {
-    private readonly string folder;
+    private readonly EngineSandbox sandbox = new("log");
     private GameHost? host;
 
-    public LogFileTests()
-    {
-        DebuggerComponent.ResetProcessState();
-        folder = Directory.CreateTempSubdirectory("velmora-log-").FullName;
-        StoragePaths.Override = folder;
-    }
-
-    private string FilePath => Path.Combine(folder, "Debugger.txt");
+    private string FilePath => Path.Combine(sandbox.DataFolder, "Debugger.txt");
 
     public void Dispose()
     {
         host?.Shutdown();
-        DebuggerComponent.ResetProcessState();
-        StoragePaths.Override = null;
-        Directory.Delete(folder, recursive: true);
+        sandbox.Dispose();
     }
 
     [Fact]
@@ -106,8 +96,8 @@ public sealed partial class LogFileTests : IDisposable
     [Fact]
     public void Messages_gather_in_a_buffer_written_a_few_times_a_second_not_once_per_message()
     {
-        Run(keepOldVersion: false);
-        var writesBefore = DebuggerComponent.FileWrites;
+        var component = Run(keepOldVersion: false);
+        var writesBefore = component.FileWrites;
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
         for (var i = 0; i < 2000; i++)
@@ -120,7 +110,7 @@ public sealed partial class LogFileTests : IDisposable
 
         // Whatever the machine's speed: one write per flush interval that passed, plus the pause's.
         var allowed = 2 + (int)Math.Ceiling(seconds * DebuggerComponent.FlushesPerSecond);
-        Assert.InRange(DebuggerComponent.FileWrites - writesBefore, 1, allowed);
+        Assert.InRange(component.FileWrites - writesBefore, 1, allowed);
         Assert.Contains("message 1999", File.ReadAllText(FilePath));
     }
 
@@ -131,7 +121,7 @@ public sealed partial class LogFileTests : IDisposable
         var probe = Run(keepOldVersion: false);
         var runStart = probe.RunStart;
         host!.Shutdown();
-        DebuggerComponent.ResetProcessState();
+        sandbox.Reopen();
 
         // Forty earlier runs of about 100 KiB each, every one starting as a header does.
         var earlier = new System.Text.StringBuilder();
@@ -197,7 +187,7 @@ public sealed partial class LogFileTests : IDisposable
         }
 
         Assert.Equal(threads * perThread, EntryHeading().Matches(text).Count);
-        Assert.Empty(Directory.GetFiles(folder, ".Debugger.txt*"));
+        Assert.Empty(Directory.GetFiles(sandbox.DataFolder, ".Debugger.txt*"));
     }
 
     private static Regex EntryPattern(string kind, string message, string stack)
