@@ -77,7 +77,7 @@ public static class ContentLibrary
 
         try
         {
-            var loaded = FieldSerializer.FromJson<T>(File.ReadAllText(file));
+            var loaded = FieldSerializer.FromJson<T>(ContentOverrides.Apply(key, File.ReadAllText(file)));
             if (loaded is null)
             {
                 Log.Error($"Content asset \"{path}\" could not be read from {file}: it holds no asset.");
