@@ -237,6 +237,13 @@ internal sealed class UiRenderer
                 var right = Rotate(new Vector2(radius * 0.8f, radius * 0.6f), rotation);
                 Raylib.DrawTriangle(centre + up, centre + left, centre + right, color);
                 break;
+            case "tray":
+                // An empty tray seen from the side: a wooden rim around a pale dish.
+                var dish = new Rectangle(r.X, r.Y + (r.Height * 0.3f), r.Width, r.Height * 0.4f);
+                Raylib.DrawRectangleRounded(dish, 0.6f, 8, Tint(new Raylib_cs.Color(150, 104, 72, 255), color));
+                var inner = new Rectangle(dish.X + (dish.Width * 0.1f), dish.Y + (dish.Height * 0.18f), dish.Width * 0.8f, dish.Height * 0.45f);
+                Raylib.DrawRectangleRounded(inner, 0.6f, 8, Tint(new Raylib_cs.Color(240, 222, 196, 255), color));
+                break;
             case "rect" or "square":
                 if (rotation != 0f)
                 {

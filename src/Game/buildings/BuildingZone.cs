@@ -38,6 +38,9 @@ public sealed class BuildingZone : Component, IMoneyReceiver
 
     public ZoneView? ZoneView => zoneView;
 
+    /// <summary>Whether the site is open and shown to the player (closed sites show nothing).</summary>
+    public bool IsOpen => canReceive;
+
     public void Init(ObservableDictionary<ResourceType, int> neededResourceDatas)
     {
         cacheTransform = Transform;

@@ -75,6 +75,8 @@ public static class PopupTemplates
         var popup = root.AddComponent<ZoneView>();
         popup.iconImage = UiElements.Picture(coin, UiSprites.Coin, Color.White);
         popup.resourcesText = UiElements.Text(amount, "0", 50f, UiStyle.TextCream);
+        var name = UiElements.Child(root, "Name", new Vector2(320f, 44f), new Vector2(0.5f, 0f), new Vector2(0f, -30f));
+        popup.nameText = UiElements.Text(name, string.Empty, 34f, UiStyle.TextCream);
     });
 
     public static Template RewardPopup() => new("RewardPopup", root =>

@@ -9,6 +9,9 @@ public static class UiSprites
     public const string Ring = "ui/ring";
     public const string Dot = "ui/dot";
 
+    /// <summary>An empty tray: the order mat with nobody waiting on it.</summary>
+    public const string Tray = "ui/tray";
+
     /// <summary>The icon of an item type, rendered from the item's own model: "icon/Cup", "icon/Dollar".</summary>
     public static string Icon(string typeName) => "icon/" + typeName;
 }

@@ -10,6 +10,9 @@ public class ZoneView : PopupBase
     public Image iconImage = null!;
     public TextLabel resourcesText = null!;
 
+    /// <summary>What the site builds, under the cost; empty until someone names it.</summary>
+    public TextLabel? nameText;
+
     private readonly Action<ResourceType> changed;
     private readonly Action<ResourceType> deleted;
     private ObservableDictionary<ResourceType, int> cacheResourceDatas = new();
