@@ -202,8 +202,8 @@ public sealed class BackpackTests : IDisposable
     [Fact]
     public void A_worker_without_its_trigger_warns_and_still_walks()
     {
-        using var log = new LogRecorder();
         using var bare = new WorkerStage(setUp: false);
+        using var log = new LogRecorder();
         bare.Player.interactionListener = null;
         bare.Player.Setup();
 
