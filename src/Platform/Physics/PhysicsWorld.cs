@@ -20,6 +20,8 @@ public sealed class PhysicsWorld : SceneService
     private readonly List<PhysicsBody> bodies = new();
     private readonly PairTracker pairs = new();
     private readonly BodySolver solver = new();
+    private readonly VolumeGrid grid = new();
+    private readonly List<int> candidates = new();
     private int nextSerial;
 
     public IReadOnlyList<Volume> Volumes => volumes;
@@ -193,15 +195,17 @@ public sealed class PhysicsWorld : SceneService
     private void FindPairs()
     {
         pairs.BeginStep();
+        grid.Build(volumes);
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             for (var k = 0; k < body.Volumes.Count; k++)
             {
                 var own = body.Volumes[k];
-                for (var j = 0; j < volumes.Count; j++)
+                grid.Near(own.Shape, ContactSkin, candidates);
+                for (var c = 0; c < candidates.Count; c++)
                 {
-                    var other = volumes[j];
+                    var other = volumes[candidates[c]];
                     if (other.AttachedBody == body)
                     {
                         continue;
