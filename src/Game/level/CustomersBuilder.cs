@@ -156,23 +156,34 @@ public static class CustomersBuilder
 
     private static NavigationRect Footprint(Vector3 position, float sizeX, float sizeZ) => new(position.X, position.Z, sizeX, sizeZ);
 
-    private static NpcPoint BuildPoint(Scene scene, Transform parent, int index, float x)
+    private static NpcPoint BuildPoint(Scene scene, Transform parent, int index, float x) =>
+        BuildPoint(
+            scene,
+            parent,
+            index,
+            new Vector3(x, 0f, CustomerQueueZ),
+            new Vector3(x + MenuZoneOffsetX, 0f, ServiceZoneZ),
+            new Vector3(x + OrderZoneOffsetX, 0f, ServiceZoneZ),
+            new Vector3(x + ServiceTableOffsetX, ServiceTableTop, ServiceTableZ));
+
+    /// <summary>A service point where a customer stands, with its menu, order and money zones where the worker serves it.</summary>
+    public static NpcPoint BuildPoint(Scene scene, Transform parent, int index, Vector3 standAt, Vector3 menuAt, Vector3 orderAt, Vector3 moneyAt)
     {
         var pointObject = scene.CreateObject($"NpcPoint{index}", parent);
-        pointObject.Transform.Position = new Vector3(x, 0f, CustomerQueueZ);
+        pointObject.Transform.Position = standAt;
         pointObject.Transform.Rotation = Rotations.FromEulerDegrees(0f, 180f, 0f);
         var point = pointObject.AddComponent<NpcPoint>();
 
-        var menu = Trigger(scene, parent, $"MenuZone{index}", new Vector3(x + MenuZoneOffsetX, 0f, ServiceZoneZ), ZoneTriggerSize);
+        var menu = Trigger(scene, parent, $"MenuZone{index}", menuAt, ZoneTriggerSize);
         point.menuHandlerZone = menu.AddComponent<MenuHandlerZone>();
         point.menuHandlerZone.receiverResourceType = Menu;
         ZoneMark(menu, Color.FromHex("#FFF4E2"));
 
-        var order = Trigger(scene, parent, $"OrderZone{index}", new Vector3(x + OrderZoneOffsetX, 0f, ServiceZoneZ), ZoneTriggerSize);
+        var order = Trigger(scene, parent, $"OrderZone{index}", orderAt, ZoneTriggerSize);
         point.resourceHandlerZone = order.AddComponent<ResourceHandlerZone>();
         ZoneMark(order, Color.FromHex("#FFD4DE"));
 
-        var money = Trigger(scene, parent, $"MoneyZone{index}", new Vector3(x + ServiceTableOffsetX, ServiceTableTop, ServiceTableZ), MoneyTriggerSize);
+        var money = Trigger(scene, parent, $"MoneyZone{index}", moneyAt, MoneyTriggerSize);
         var storage = money.AddComponent<MoneyStorageZone>();
         storage.acceptedResourceTypes = [Money];
         storage.defaultPatternPreferences = new GridZonePattern.Preferences
