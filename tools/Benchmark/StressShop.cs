@@ -5,15 +5,17 @@ namespace Velmora.Benchmark;
 
 /// <summary>
 /// The real shop with more service points and faster arrivals, to measure how the customers' cost grows with their
-/// number. The extra points stand in two staggered rows behind the counter's queue; their zones lie in rows across
-/// the worker's floor, one column per point, so the autopilot can serve every one of them.
+/// number. The extra points stand in a lattice over the worker's floor, far enough apart that customers walk between
+/// those already waiting, each with its menu and order zones in front and its money zone behind, so the autopilot
+/// can serve every one of them. Zones of neighbouring points may touch; it is a test bench, not a shop to play.
 /// </summary>
 internal static class StressShop
 {
-    private const int PerFrontRow = 14;
-    private const float Spacing = 1.1f;
-    private static readonly float[] StandRows = [6.0f, 6.6f];
-    private static readonly float[][] ZoneRows = [[1.5f, 0.4f, -0.7f], [-1.8f, -2.9f, -4.0f]];
+    private static readonly float[] Columns = [-6.5f, -4.6f, -2.7f, -0.8f, 1.1f, 3.0f, 4.9f];
+    private static readonly float[] Rows = [1.6f, -0.5f, -2.6f, -4.3f];
+
+    /// <summary>Most points the stress shop holds: the real three and the lattice.</summary>
+    public const int MaxPoints = 3 + (7 * 4);
 
     public static Action<Scene> Build(Action<Scene> level, int points, float spawnPace) => scene =>
     {
@@ -31,23 +33,18 @@ internal static class StressShop
         var parent = handler.Transform.Parent ?? handler.Transform;
         for (var extra = 0; all.Count < points; extra++)
         {
-            var row = extra < PerFrontRow ? 0 : 1;
-            var column = row == 0 ? extra : extra - PerFrontRow;
-            var x = -7.4f + (row * Spacing / 2f) + (column * Spacing);
-            var zones = ZoneRows[row];
+            var x = Columns[extra % Columns.Length];
+            var z = Rows[extra / Columns.Length];
             all.Add(CustomersBuilder.BuildPoint(
                 scene,
                 parent,
                 all.Count,
-                new Vector3(x, 0f, StandRows[row]),
-                new Vector3(x, 0f, zones[0]),
-                new Vector3(x, 0f, zones[1]),
-                new Vector3(x, 0f, zones[2])));
+                new Vector3(x, 0f, z),
+                new Vector3(x - 0.5f, 0f, z - 0.75f),
+                new Vector3(x + 0.5f, 0f, z - 0.75f),
+                new Vector3(x, 0f, z + 0.8f)));
         }
 
         handler.points = all.ToArray();
     };
-
-    /// <summary>Most extra points the two rows hold besides the real three.</summary>
-    public const int MaxPoints = 3 + PerFrontRow + PerFrontRow - 1;
 }

@@ -20,8 +20,6 @@ public sealed class PhysicsWorld : SceneService
     private readonly List<PhysicsBody> bodies = new();
     private readonly PairTracker pairs = new();
     private readonly BodySolver solver = new();
-    private readonly VolumeGrid grid = new();
-    private readonly List<int> candidates = new();
     private int nextSerial;
 
     public IReadOnlyList<Volume> Volumes => volumes;
@@ -195,17 +193,15 @@ public sealed class PhysicsWorld : SceneService
     private void FindPairs()
     {
         pairs.BeginStep();
-        grid.Build(volumes);
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             for (var k = 0; k < body.Volumes.Count; k++)
             {
                 var own = body.Volumes[k];
-                grid.Near(own.Shape, ContactSkin, candidates);
-                for (var c = 0; c < candidates.Count; c++)
+                for (var j = 0; j < volumes.Count; j++)
                 {
-                    var other = volumes[candidates[c]];
+                    var other = volumes[j];
                     if (other.AttachedBody == body)
                     {
                         continue;

@@ -3,7 +3,7 @@ using Velmora.Platform.Physics;
 
 namespace Velmora.Platform.Tests.Physics;
 
-/// <summary>The pair search only looks near each body; it must still find every trigger a body overlaps, far apart or long.</summary>
+/// <summary>The pair search finds every trigger each body overlaps, whether near, far apart, turned or long.</summary>
 public sealed class PairSearchTests
 {
     [Fact]
@@ -13,7 +13,7 @@ public sealed class PairSearchTests
         var walkers = new List<(PhysicsBody Body, Volume Volume, TriggerRecorder Heard)>();
         using var fixture = new PhysicsFixture().With(scene =>
         {
-            // Small zones on a wide lattice, one turned, and a strip far longer than the grid gives any one volume.
+            // Small zones on a wide lattice, one turned, and a strip longer than the whole field.
             for (var i = 0; i < 12; i++)
             {
                 var at = new Vector3(-15f + ((i % 4) * 9f), 0f, -6f + ((i / 4) * 5f));
