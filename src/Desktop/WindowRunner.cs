@@ -10,6 +10,7 @@ using Velmora.Desktop.Settings;
 using Velmora.Desktop.Shell;
 using Velmora.Desktop.Window;
 using Velmora.Platform;
+using Velmora.Platform.Audio;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
 using Velmora.Platform.Replays;
@@ -84,8 +85,6 @@ internal sealed class WindowRunner
         try
         {
             host.Start();
-            audio.Attach(host.Scene);
-            host.SceneReloaded += audio.Attach;
             applier.Apply(settings, allowVerticalSync: !options.Bench);
             if (!options.Bench && Application.TargetFrameRate > 0)
             {
@@ -97,7 +96,7 @@ internal sealed class WindowRunner
                 menu.Open(page switch { "settings" => MenuPage.Settings, "controls" => MenuPage.Controls, _ => MenuPage.Main });
             }
 
-            RunLoop(host, renderer, input, shell, applier);
+            RunLoop(host, renderer, input, shell, applier, audio);
             KeepWindowPlacement(applier);
         }
         finally
@@ -113,7 +112,7 @@ internal sealed class WindowRunner
         return 0;
     }
 
-    private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier)
+    private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier, AudioPlayer audio)
     {
         var frameLimit = options.Frames ?? (options.Bench ? CommandLineOptions.DefaultBenchFrames : int.MaxValue);
         var bench = options.Bench ? new BenchReport(frameLimit) : null;
@@ -123,6 +122,7 @@ internal sealed class WindowRunner
         var clock = Stopwatch.StartNew();
         var benchClock = new Stopwatch();
         var firstFrameSeconds = 0d;
+        var cues = host.Context.Service<SoundCueQueue>();
         while (!Raylib.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -175,6 +175,8 @@ internal sealed class WindowRunner
             {
                 tape!.AfterStep(host);
             }
+
+            audio.Play(cues);
 
             Raylib.BeginDrawing();
             renderer.Draw(host.Scene, screen);

@@ -29,7 +29,10 @@ internal sealed class SoundBank : IDisposable
     /// <summary>Opens the device and synthesises every effect; answers none, with one log line, when there is no device.</summary>
     public static SoundBank? TryOpen()
     {
+        // The library's own complaint would be a second line saying the same thing.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("No audio device could be opened; the game runs without sound.");

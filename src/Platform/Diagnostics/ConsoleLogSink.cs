@@ -1,18 +1,38 @@
 namespace Velmora.Platform.Diagnostics;
 
-/// <summary>Writes log messages to the console: information to standard output, the rest to standard error.</summary>
+/// <summary>
+/// Writes log messages to the console: information to standard output, the rest to standard error. The log's colour
+/// markup becomes terminal colours on a terminal and is stripped when a stream goes to a file or a pipe (or when
+/// NO_COLOR is set); the log file is not written here and keeps the text as the log received it.
+/// </summary>
 public sealed class ConsoleLogSink : IDisposable
 {
     private readonly object gate = new();
     private readonly bool withStackTraces;
+    private readonly TextWriter output;
+    private readonly TextWriter error;
+    private readonly bool colourOutput;
+    private readonly bool colourError;
 
     public ConsoleLogSink(bool withStackTraces = false)
+        : this(Console.Out, Console.Error, !Console.IsOutputRedirected && WantsColour(), !Console.IsErrorRedirected && WantsColour(), withStackTraces)
     {
+    }
+
+    public ConsoleLogSink(TextWriter output, TextWriter error, bool colourOutput, bool colourError, bool withStackTraces = false)
+    {
+        this.output = output;
+        this.error = error;
+        this.colourOutput = colourOutput;
+        this.colourError = colourError;
         this.withStackTraces = withStackTraces;
         Log.MessageLogged += Write;
     }
 
     public void Dispose() => Log.MessageLogged -= Write;
+
+    private static bool WantsColour() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NO_COLOR")) && Environment.GetEnvironmentVariable("TERM") != "dumb";
 
     /// <summary>The first line of a message; failures carry their stack trace in the text, which belongs in the log file.</summary>
     private static string Headline(string message)
@@ -28,14 +48,15 @@ public sealed class ConsoleLogSink : IDisposable
             var text = withStackTraces ? entry.Message : Headline(entry.Message);
             if (entry.Kind == LogKind.Log)
             {
-                Console.Out.WriteLine(text);
+                output.WriteLine(colourOutput ? LogMarkup.ToTerminal(text) : LogMarkup.Strip(text));
                 return;
             }
 
-            Console.Error.WriteLine($"[{entry.Kind.ToString().ToLowerInvariant()}] {text}");
+            var line = $"[{entry.Kind.ToString().ToLowerInvariant()}] {text}";
+            error.WriteLine(colourError ? LogMarkup.ToTerminal(line) : LogMarkup.Strip(line));
             if (withStackTraces && entry.StackTrace.Length > 0)
             {
-                Console.Error.WriteLine(entry.StackTrace);
+                error.WriteLine(entry.StackTrace);
             }
         }
     }

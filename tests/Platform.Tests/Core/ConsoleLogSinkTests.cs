@@ -1,33 +1,82 @@
+using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 
 namespace Platform.Tests.Core;
 
 public sealed class ConsoleLogSinkTests
 {
+    private const string LevelStarted = "<color=#ffff00>0 level started!</color>";
+
     [Fact]
     public void The_console_shows_the_first_line_of_a_failure_and_leaves_its_stack_trace_to_the_log_file()
     {
-        var errors = new StringWriter();
-        var output = new StringWriter();
-        var previousError = Console.Error;
-        var previousOut = Console.Out;
-        Console.SetError(errors);
-        Console.SetOut(output);
-        try
+        var (output, errors) = Write(colour: false, () =>
         {
-            using (new ConsoleLogSink())
-            {
-                Log.Warning("Save not read.\n   at Somewhere.Deep()\nSource");
-                Log.Info("Project Data loaded");
-            }
-        }
-        finally
+            Log.Warning("Save not read.\n   at Somewhere.Deep()\nSource");
+            Log.Info("Project Data loaded");
+        });
+
+        Assert.Equal("[warning] Save not read. (full text in the log file)", errors.Trim());
+        Assert.Equal("Project Data loaded", output.Trim());
+    }
+
+    [Fact]
+    public void Colour_markup_becomes_a_terminal_colour_on_a_terminal_and_is_stripped_elsewhere()
+    {
+        var (onTerminal, _) = Write(colour: true, () => Log.Info(LevelStarted));
+        var (inFile, _) = Write(colour: false, () => Log.Info(LevelStarted));
+
+        Assert.Equal("\u001b[38;2;255;255;0m0 level started!\u001b[0m", onTerminal.Trim());
+        Assert.Equal("0 level started!", inFile.Trim());
+    }
+
+    [Fact]
+    public void The_log_itself_keeps_the_markup_as_it_was_received()
+    {
+        using var context = EngineContext.CreateTemporary("markup");
+        using var entered = context.Enter();
+        using var recorder = new LogRecorder();
+        using (new ConsoleLogSink(new StringWriter(), new StringWriter(), colourOutput: false, colourError: false))
         {
-            Console.SetError(previousError);
-            Console.SetOut(previousOut);
+            Log.Info(LevelStarted);
         }
 
-        Assert.Equal("[warning] Save not read. (full text in the log file)", errors.ToString().Trim());
-        Assert.Equal("Project Data loaded", output.ToString().Trim());
+        Assert.Equal(LevelStarted, Assert.Single(recorder.Entries).Message);
+    }
+
+    [Theory]
+    [InlineData("<b>bold</b> and <i>slanted</i>", "bold and slanted")]
+    [InlineData("<color=red>red <color=#0f0>green</color> red again</color>", "red green red again")]
+    [InlineData("<size=20>big</size>", "big")]
+    [InlineData("a < b and c > d", "a < b and c > d")]
+    [InlineData("<color=#zzzzzz>not a colour</color>", "<color=#zzzzzz>not a colour</color>")]
+    [InlineData("</b> closes nothing", "</b> closes nothing")]
+    [InlineData("<unknown>kept</unknown>", "<unknown>kept</unknown>")]
+    [InlineData("<color=#ffff00>never closed", "never closed")]
+    public void Stripping_removes_only_real_markup(string logged, string shown)
+    {
+        Assert.Equal(shown, LogMarkup.Strip(logged));
+    }
+
+    [Fact]
+    public void A_nested_colour_gives_the_outer_colour_back_when_it_ends()
+    {
+        var text = LogMarkup.ToTerminal("<color=red>a<color=#00ff00>b</color>c</color>");
+
+        Assert.Equal("\u001b[38;2;255;0;0ma\u001b[38;2;0;255;0mb\u001b[0m\u001b[38;2;255;0;0mc\u001b[0m", text);
+    }
+
+    private static (string Output, string Errors) Write(bool colour, Action log)
+    {
+        using var context = EngineContext.CreateTemporary("console");
+        using var entered = context.Enter();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        using (new ConsoleLogSink(output, errors, colour, colour))
+        {
+            log();
+        }
+
+        return (output.ToString(), errors.ToString());
     }
 }
