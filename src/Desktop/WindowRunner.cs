@@ -87,6 +87,11 @@ internal sealed class WindowRunner
         try
         {
             host.Start();
+            WindowLossGuard.Install(() =>
+            {
+                SettingsStore.Store(settings);
+                host.RaisePause(true);
+            });
             applier.Apply(settings, allowVerticalSync: !options.Bench);
             if (!options.Bench && Application.TargetFrameRate > 0)
             {

@@ -11,7 +11,7 @@ public sealed class DesktopCommandLineTests
         string[] args =
         [
             "--data-dir", "/tmp/save", "--frames=300", "--screenshot", "out/shot.png", "--seed", "-7",
-            "--width", "1920", "--height=1080", "--bench", "--autopilot", "--show-interstitials", "--mute", "--open-page", "settings",
+            "--width", "1920", "--height=1080", "--bench", "--autopilot", "--show-interstitials", "--mute", "--open-page", "--write-icon", "settings",
         ];
 
         Assert.True(new DesktopCommandLine().TryParse(args, out var options, out var error), error);
