@@ -3,6 +3,7 @@ using Velmora.Desktop.CommandLine;
 using Velmora.Desktop.Replay;
 using Velmora.Desktop.Window;
 using Velmora.Platform;
+using Velmora.Platform.Content;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
 using Velmora.Platform.Replays;
@@ -14,6 +15,9 @@ namespace Velmora.Desktop;
 public static class Program
 {
     private const int ExitBadArguments = 2;
+
+    /// <summary>Reads the designer files from another folder (a modder's copy, a test's corrupted one).</summary>
+    public const string ContentFolderVariable = "VELMORA_CONTENT_DIR";
     private const int ExitFailure = 1;
     private const int DefaultHeadlessFrames = 600;
     private const float HeadlessDelta = 1f / 60f;
@@ -39,20 +43,25 @@ public static class Program
         }
 
         var dataDir = options.DataDir ?? (replay is null ? null : Directory.CreateTempSubdirectory("velmora-replay").FullName);
-        if (dataDir is not null)
+        if (!StoragePaths.TryResolveUsable(dataDir, out var dataFolder, out var message))
         {
-            if (!StoragePaths.TryValidate(dataDir, out var message))
-            {
-                Console.Error.WriteLine($"velmora: --data-dir {message}");
-                return ExitBadArguments;
-            }
-
-            StoragePaths.Override = dataDir;
+            Console.Error.WriteLine($"velmora: {message}");
+            return ExitBadArguments;
         }
+
+        StoragePaths.Override = dataFolder;
 
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitBadArguments;
+        }
+
+        // Designer data is checked before the window opens: a wrong file is one line and exit code 2, not a shop that cannot be played.
+        ContentLibrary.Root = Environment.GetEnvironmentVariable(ContentFolderVariable);
+        if (ShopContent.TryLoad(out var contentProblem) is null)
+        {
+            Console.Error.WriteLine($"velmora: {contentProblem}");
             return ExitBadArguments;
         }
 

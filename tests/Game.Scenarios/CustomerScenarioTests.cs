@@ -33,7 +33,7 @@ public sealed class CustomerScenarioTests : IDisposable
 
         Npc? customer = null;
         manager.SpawnNpcCallback.Subscribe(() => customer ??= FindActiveCustomer(scene));
-        var obstacles = CustomersBuilder.Obstacles().ToArray();
+        var obstacles = CustomersBuilder.Obstacles(ShopCatalogue.Load()).ToArray();
         var walkedThrough = new List<string>();
         bool Watch(int state)
         {

@@ -39,7 +39,7 @@ public sealed class FirstCustomerScenarioTests : IDisposable
         }
 
         Assert.True(run.RunUntil(() => point.storageZone.ObjectsCount == 4, 10f), "the customer did not pay 4");
-        Assert.True(run.WalkTo(point.storageZone.Transform.Position), "could not reach the money pile");
+        Assert.True(run.WalkTo(JoystickWalker.InFrontOfTable(point.storageZone.Transform.Position)), "could not reach the money pile");
         Assert.True(run.RunUntil(() => rewards.Count == 1, 10f), "the money was not collected");
 
         // The pile is empty when the last dollar leaves it; that dollar is still in the air.

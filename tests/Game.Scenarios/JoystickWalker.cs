@@ -14,6 +14,9 @@ public sealed class JoystickWalker
 
     private readonly List<Vector3> route = new();
 
+    /// <summary>Where the worker stands to reach a pile on a round table: against the table's south side.</summary>
+    public static Vector3 InFrontOfTable(Vector3 pile) => new(pile.X, 0f, pile.Z - 0.9f);
+
     public bool WalkTo(GameHost host, Vector3 target, float maxSeconds)
     {
         var scene = host.Scene;

@@ -23,8 +23,9 @@ public sealed class ShopBoundsScenarioTests : IDisposable
         run.Stick.SetAxes(Vector2.Zero);
 
         var at = run.Worker.Transform.Position;
-        Assert.True(at.X > (-ShopScenery.FloorWidth / 2f) + 0.2f, $"through {way} to {at}");
-        var behindCounter = at.Z > ShopScenery.CounterZ && at.X < ShopScenery.CounterRightX;
+        var layout = ShopCatalogue.Load().Layout;
+        Assert.True(at.X > -layout.HalfWidth + 0.2f, $"through {way} to {at}");
+        var behindCounter = at.Z > layout.counterZ && at.X < layout.counterRightX;
         Assert.False(behindCounter, $"through {way} behind the counter to {at}");
     }
 }

@@ -78,7 +78,7 @@ public sealed class TutorialScenarioTests : IDisposable
         // Step 5: the money pile is highlighted until the worker collects it.
         Assert.True(Point.storageZone.HasObject);
         Assert.True(vfx.IsPlaying);
-        Assert.True(run.WalkTo(Point.storageZone.Transform.Position), "could not reach the money pile");
+        Assert.True(run.WalkTo(JoystickWalker.InFrontOfTable(Point.storageZone.Transform.Position)), "could not reach the money pile");
         Assert.True(run.RunUntil(() => Record.tutorialIndex == 6, 10f), "collecting the money did not end the money step");
 
         // Step 6: only the furnace's site takes money; the camera looks at it.

@@ -69,16 +69,17 @@ public sealed class WorkerScenarioTests : IDisposable
         run.Run(4f);
 
         var position = Worker.Transform.Position;
+        var layout = ShopCatalogue.Load().Layout;
         var limit = what switch
         {
-            "counter" => position.Z < ShopScenery.CounterZ - (WorkerBuilder.CounterDepth / 2f) - 0.3f,
-            "east wall" => position.X < (ShopScenery.FloorWidth / 2f) - 0.3f,
-            _ => position.Z > (-ShopScenery.FloorDepth / 2f) + 0.3f,
+            "counter" => position.Z < layout.counterZ - (layout.counterDepth / 2f) - 0.3f,
+            "east wall" => position.X < layout.HalfWidth - 0.3f,
+            _ => position.Z > -layout.HalfDepth + 0.3f,
         };
         Assert.True(limit, $"the worker went through the {what} to {position}");
 
         // It was stopped by the volume, not short of it.
-        var travelled = Vector3.Distance(position, WorkerBuilder.StartPosition);
+        var travelled = Vector3.Distance(position, layout.workerStart);
         Assert.True(travelled > 2f, $"the worker only moved {travelled}");
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using General;
 using Tessel.CraftModule.Resource;
 using Velmora.Platform;
 using Velmora.Platform.Hosting;
@@ -11,9 +10,9 @@ public sealed class KitStage : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly EngineSandbox sandbox = new("kit");
     public KitStage()
     {
-        MC.Reset();
         Host = new GameHost("Test", _ => { });
         Host.Start();
     }
@@ -46,6 +45,6 @@ public sealed class KitStage : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
-        MC.Reset();
+        sandbox.Dispose();
     }
 }

@@ -1,6 +1,5 @@
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
-using Velmora.Platform.Storage;
 using Velmora.Publisher;
 
 namespace Publisher.Tests;
@@ -10,22 +9,21 @@ internal sealed class KitWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly EngineSandbox sandbox = new("kit");
+
     public KitWorld(bool showInterstitials = false)
     {
-        Folder = Directory.CreateTempSubdirectory("velmora-kit-").FullName;
-        StoragePaths.Override = Folder;
         ServicesKit.ShowInterstitials = showInterstitials;
         Kit = new DesktopServicesKit();
-        Log = new LogRecorder();
         Host = new GameHost("Kit", _ => { });
         Host.Start();
     }
 
-    public string Folder { get; }
+    public string Folder => sandbox.DataFolder;
 
     public DesktopServicesKit Kit { get; }
 
-    public LogRecorder Log { get; }
+    public LogRecorder Log => sandbox.Log;
 
     public GameHost Host { get; }
 
@@ -34,9 +32,6 @@ internal sealed class KitWorld : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
-        Log.Dispose();
-        ServicesKit.ShowInterstitials = false;
-        StoragePaths.Override = null;
-        Directory.Delete(Folder, recursive: true);
+        sandbox.Dispose();
     }
 }

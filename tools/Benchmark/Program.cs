@@ -137,7 +137,7 @@ public static class Program
 
         for (var i = 0; i < coins; i++)
         {
-            if (creator.Get(CustomersBuilder.Money) is { } coin)
+            if (creator.Get(new Tessel.CraftModule.Resource.ResourceType(PlayerDB.MoneyTypeName)) is { } coin)
             {
                 playerDB.moneyList.Add(coin);
             }

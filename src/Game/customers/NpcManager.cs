@@ -18,6 +18,9 @@ public sealed class NpcManager : Component, ISingleComponent
     public Template[] npcTemplates = Array.Empty<Template>();
     public NpcResourcesHandler npcResourceHandler = null!;
     public NpcManagerConfig config = new();
+
+    /// <summary>The first customer of a run orders exactly this many items, whatever the settings say; 0 leaves it to them.</summary>
+    public int firstOrderSize;
     public Transform spawnPoint = null!;
 
     private readonly Action<Npc> destroyNpc;
@@ -27,6 +30,7 @@ public sealed class NpcManager : Component, ISingleComponent
     private List<ResourceType> availableResourceTypes = new();
     private RoutineHandle spawnRoutine;
     private bool warnedNothingOrderable;
+    private bool firstOrderPlaced;
 
     public NpcManager()
     {
@@ -128,6 +132,12 @@ public sealed class NpcManager : Component, ISingleComponent
         var count = config.MaxResourcesAmount > config.MinResourcesAmount
             ? GameRandom.Range(config.MinResourcesAmount, config.MaxResourcesAmount)
             : config.MinResourcesAmount;
+        if (!firstOrderPlaced && firstOrderSize > 0)
+        {
+            count = firstOrderSize;
+        }
+
+        firstOrderPlaced = true;
         var order = new ObservableDictionary<ResourceType, int>();
         order.Add(type, count);
         return order;

@@ -1,10 +1,11 @@
+using Velmora.Platform.Content;
 using Velmora.Platform.Serialization;
 
 namespace Velmora;
 
 /// <summary>The customer flow: pause between spawn attempts, order size and think time.</summary>
 [Serializable]
-public sealed class NpcManagerConfig
+public sealed class NpcManagerConfig : IValidatedContent
 {
     [KeptField]
     private float minSpawnTime;
@@ -50,4 +51,14 @@ public sealed class NpcManagerConfig
     public float MinThinkTime => minThinkTime;
 
     public float MaxThinkTime => maxThinkTime;
+
+    public void Validate(ContentCheck check)
+    {
+        check.Positive(nameof(minSpawnTime), minSpawnTime);
+        check.Ordered(nameof(minSpawnTime), minSpawnTime, nameof(maxSpawnTime), maxSpawnTime);
+        check.Within(nameof(minResourcesAmount), minResourcesAmount, 1f, 99f);
+        check.Ordered(nameof(minResourcesAmount), minResourcesAmount, nameof(maxResourcesAmount), maxResourcesAmount);
+        check.AtLeast(nameof(minThinkTime), minThinkTime, 0f);
+        check.Ordered(nameof(minThinkTime), minThinkTime, nameof(maxThinkTime), maxThinkTime);
+    }
 }

@@ -10,10 +10,6 @@ namespace Velmora;
 /// <summary>Builds the two booster buttons on the right edge of the game screen, with their countdown bars, and the machines' boost sparkle.</summary>
 public static class BoostersBuilder
 {
-    public const float WalkingBoosterDuration = 30f;
-    public const float WalkingBoostSpeed = 8f;
-    public const float MachineBoosterDuration = 30f;
-
     public static readonly Vector2 RightEdge = new(1f, 0.5f);
     public static readonly Vector2 WalkingButtonAt = new(-86f, 78f);
     public static readonly Vector2 MachineButtonAt = new(-86f, -78f);
@@ -25,7 +21,7 @@ public static class BoostersBuilder
     public static readonly Color AdBadge = Color.FromHex("#FFD24A");
     public static readonly Color BarTrack = new(0.23f, 0.15f, 0.11f, 0.85f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, BoostersContent boosters)
     {
         var screens = scene.FindComponent<ScreensController>(includeInactive: true);
         if (screens?.overlay is null)
@@ -39,17 +35,17 @@ public static class BoostersBuilder
 
         var walking = UiElements.Child(root, "WalkingBooster", ButtonSize, UiElements.Centre, WalkingButtonAt);
         var playerBooster = walking.AddComponent<PlayerBooster>();
-        playerBooster.boosterDuration = WalkingBoosterDuration;
-        playerBooster.boostSpeed = WalkingBoostSpeed;
+        playerBooster.boosterDuration = boosters.walkingDuration;
+        playerBooster.boostSpeed = boosters.walkingSpeed;
         playerBooster.view = BoosterButton(walking, "SPEED", WalkingColor, WalkingIcon, playerBooster.RequestRewardedAd);
-        playerBooster.progressBar = CountdownBar(walking, WalkingColor, WalkingIcon);
+        playerBooster.progressBar = CountdownBar(walking, WalkingColor, WalkingIcon, boosters.walkingDuration);
 
         var machines = UiElements.Child(root, "MachineBooster", ButtonSize, UiElements.Centre, MachineButtonAt);
         var conversionBooster = machines.AddComponent<ConversionBooster>();
-        conversionBooster.boosterDuration = MachineBoosterDuration;
+        conversionBooster.boosterDuration = boosters.machineDuration;
         conversionBooster.particle = BoostSparkle();
         conversionBooster.view = BoosterButton(machines, "MACHINES", MachineColor, MachineIcon, conversionBooster.RequestRewardedAd);
-        conversionBooster.progressBar = CountdownBar(machines, MachineColor, MachineIcon);
+        conversionBooster.progressBar = CountdownBar(machines, MachineColor, MachineIcon, boosters.machineDuration);
     }
 
     /// <summary>A round button: coloured disc with a cream rim, the booster's icon, its name and an advert badge.</summary>
@@ -75,7 +71,7 @@ public static class BoostersBuilder
     }
 
     /// <summary>The running booster: its icon beside a bar that empties and the seconds left; hidden until the boost starts.</summary>
-    private static BoosterProgressBar CountdownBar(SceneObject booster, Color color, Action<SceneObject> icon)
+    private static BoosterProgressBar CountdownBar(SceneObject booster, Color color, Action<SceneObject> icon, float duration)
     {
         var bar = UiElements.Child(booster, "ProgressBar", BarSize, UiElements.Centre, new Vector2(-10f, 0f));
         UiElements.Panel(bar, UiStyle.PanelChocolate, 24f);
@@ -94,7 +90,7 @@ public static class BoostersBuilder
         var seconds = UiElements.Child(bar, "Seconds", new Vector2(92f, 28f), new Vector2(0f, 0.5f), new Vector2(96f, 10f));
         bar.AddComponent<ReservedScreenArea>();
         var progress = bar.AddComponent<BoosterProgressBar>();
-        progress.text = UiElements.Text(seconds, BoosterProgressBar.Format((int)WalkingBoosterDuration), 24f, UiStyle.TextCream);
+        progress.text = UiElements.Text(seconds, BoosterProgressBar.Format((int)duration), 24f, UiStyle.TextCream);
         progress.image = fillImage;
         progress.maxColor = color;
         progress.minColor = UiStyle.BarEmpty;

@@ -13,10 +13,11 @@ namespace Velmora;
 
 /// <summary>
 /// The shop's machines and fixtures: each building's site, cost, working part, zones and looks, the trash can and the
-/// entrance door. Every designer number of the buildings is here, once.
+/// entrance door. Their numbers, places and unlock chain come from content/shop/buildings.json through the catalogue.
 /// </summary>
 public static class BuildingsBuilder
 {
+    // Buildings the tutorial and the progress steps refer to by name.
     public const string CoffeeMachineA = "CoffeeMachineA";
     public const string FurnaceA = "FurnaceA";
     public const string PinkCreamTable = "PinkCreamTable";
@@ -27,39 +28,12 @@ public static class BuildingsBuilder
     public const string PurpleCreamTable = "PurpleCreamTable";
     public const string YellowCreamTable = "YellowCreamTable";
 
-    public const float CoffeeCycle = 2.5f;
-    public const int CoffeeCapacity = 4;
-    public const float CoffeeHandOver = 0.3f;
-    public const float FurnaceCycle = 4f;
-    public const int FurnaceCapacity = 2;
-    public const float FurnaceHandOver = 0.4f;
-    public const float CreamTableDuration = 2f;
-    public const float GrowthTime = 0.5f;
-    public const float SiteDepth = 1.6f;
-    public const float PushOutLifeTime = 1f;
-    public const float PushOutStrength = 0.1f;
-
-    public static readonly Vector3 MachineFootprint = new(1.2f, 2f, 1.2f);
+    public const float VolumeHeight = 2f;
     public static readonly Vector3 PushOutFootprint = new(2.2f, 2f, 2.2f);
 
-    public static readonly Vector3 CoffeeMachineAAt = ShopScenery.CoffeeMachineA;
-    public static readonly Vector3 CoffeeMachineBAt = ShopScenery.CoffeeMachineB;
-    public static readonly Vector3 FurnaceAAt = ShopScenery.FurnaceA;
-    public static readonly Vector3 FurnaceBAt = ShopScenery.FurnaceB;
-    public static readonly Vector3 PinkTableAt = ShopScenery.PinkCreamTable;
-    public static readonly Vector3 GreenTableAt = ShopScenery.GreenCreamTable;
-    public static readonly Vector3 PurpleTableAt = ShopScenery.PurpleCreamTable;
-    public static readonly Vector3 YellowTableAt = ShopScenery.YellowCreamTable;
-    public static readonly Vector3 ShelfAt = ShopScenery.Shelf;
-    public static readonly Vector3 TrashCanAt = ShopScenery.TrashCan;
-    public static readonly Vector3 DoorAt = new(-9f, 0f, 0.6f);
     /// <summary>A machine's progress bar floats this far above the machine's own top (its chimney, say).</summary>
     public const float ProgressBarClearance = 0.4f;
     public static readonly Vector3 ZoneViewOffset = new(0f, 1.2f, 0f);
-
-    private static readonly ResourceType Dollar = new("Dollar");
-    private static readonly ResourceType Cup = new("Cup");
-    private static readonly ResourceType Cake = new("Cake");
 
     private static readonly Color Steel = new(0.78f, 0.8f, 0.84f);
     private static readonly Color Chrome = new(0.9f, 0.91f, 0.93f);
@@ -74,63 +48,57 @@ public static class BuildingsBuilder
     private static readonly Color Pad = new(0.9f, 0.86f, 0.78f);
     private static readonly Color TrashBlue = new(0.5f, 0.65f, 0.79f);
 
-    public static ShopBuildings Build(Scene scene, Level level)
+    public static ShopBuildings Build(Scene scene, Level level, ShopCatalogue catalogue)
     {
-        ItemTemplates.RegisterPools();
-        ItemTemplates.RegisterIcons(scene);
+        var content = catalogue.Content;
+        ItemTemplates.RegisterPools(content.Items);
+        ItemTemplates.RegisterIcons(scene, content.Items);
         var root = scene.CreateObject("Buildings").Transform;
         var site = SiteTemplate();
-        var looks = new BuiltVisualizationConfig { scaleTime = GrowthTime, builtVfx = Confetti() };
+        var looks = new BuiltVisualizationConfig { scaleTime = content.Buildings.growthTime, builtVfx = Confetti() };
+        var builder = new Machines(scene, root, catalogue);
 
-        var furnaceA = Furnace(scene, root, FurnaceA, FurnaceAAt, [Cake]);
-        var furnaceB = Furnace(scene, root, FurnaceB, FurnaceBAt, []);
-        var controllers = new[]
+        var designs = content.Buildings.buildings;
+        var controllers = new BuildingController[designs.Length];
+        var furnaces = new List<Velmora.Furnace>();
+        for (var i = 0; i < designs.Length; i++)
         {
-            Controller(CoffeeMachine(scene, root, CoffeeMachineA, CoffeeMachineAAt, [Cup]), 0, site, looks, false),
-            Controller(furnaceA, 4, site, looks, true),
-            Controller(CreamTable(scene, root, PinkCreamTable, PinkTableAt, "PinkCake", ItemTemplates.Pink), 12, site, looks, false),
-            Controller(CoffeeMachine(scene, root, CoffeeMachineB, CoffeeMachineBAt, []), 15, site, looks, false),
-            Controller(OneItemShelf(scene, root), 8, site, looks, false),
-            Controller(CreamTable(scene, root, GreenCreamTable, GreenTableAt, "GreenCake", ItemTemplates.Green), 20, site, looks, false),
-            Controller(furnaceB, 25, site, looks, false),
-            Controller(CreamTable(scene, root, PurpleCreamTable, PurpleTableAt, "PurpleCake", ItemTemplates.Purple), 30, site, looks, false),
-            Controller(CreamTable(scene, root, YellowCreamTable, YellowTableAt, "YellowCake", ItemTemplates.Yellow), 40, site, looks, false),
-        };
+            var part = builder.Build(designs[i]);
+            if (part is Velmora.Furnace furnace)
+            {
+                furnaces.Add(furnace);
+            }
 
-        // Each completed building opens the next sites, as the designers chained them.
-        TurnOnWhenBuilt(controllers[1], controllers[2]);
-        TurnOnWhenBuilt(controllers[2], controllers[3], controllers[4]);
-
-        // Nothing opened the green cream table's site; either building that the pink table opened does now.
-        TurnOnWhenBuilt(controllers[3], controllers[5]);
-        TurnOnWhenBuilt(controllers[4], controllers[5]);
-        TurnOnWhenBuilt(controllers[5], controllers[6]);
-        TurnOnWhenBuilt(controllers[6], controllers[7]);
-        TurnOnWhenBuilt(controllers[7], controllers[8]);
-
-        TrashCan(scene, root);
-        Door(scene, root);
-
-        var furnaces = new[] { (Velmora.Furnace)furnaceA, (Velmora.Furnace)furnaceB };
-        level.levelObjects.buildingControllers = controllers;
-        level.levelObjects.furnaces = furnaces;
-        return new ShopBuildings(controllers, furnaces);
-    }
-
-    private static void TurnOnWhenBuilt(BuildingController built, params BuildingController[] next)
-    {
-        foreach (var building in next)
-        {
-            built.SceneBuiltCallback.Subscribe(() => building.SwitchBuildZoneActivityDelayed(true));
+            controllers[i] = Controller(part, designs[i], content.Items.money, site, looks);
         }
+
+        // Each completed building opens the next sites, as the designers chained them by name.
+        var byName = new ShopBuildings(controllers, furnaces.ToArray());
+        foreach (var design in designs)
+        {
+            foreach (var next in design.unlocks)
+            {
+                TurnOnWhenBuilt(byName[design.name]!, byName[next]!);
+            }
+        }
+
+        TrashCan(scene, root, catalogue);
+        Door(scene, root, catalogue);
+
+        level.levelObjects.buildingControllers = controllers;
+        level.levelObjects.furnaces = byName.Furnaces;
+        return byName;
     }
 
-    private static BuildingController Controller(BuildingLogicPart part, int cost, Template site, BuiltVisualizationConfig looks, bool showZone)
+    private static void TurnOnWhenBuilt(BuildingController built, BuildingController next) =>
+        built.SceneBuiltCallback.Subscribe(() => next.SwitchBuildZoneActivityDelayed(true));
+
+    private static BuildingController Controller(BuildingLogicPart part, BuildingContent design, string money, Template site, BuiltVisualizationConfig looks)
     {
         var controller = part.Transform.Parent!.SceneObject.AddComponent<BuildingController>();
-        if (cost > 0)
+        if (design.cost > 0)
         {
-            controller.defaultResourceDataDictionary.Add(Dollar, cost);
+            controller.defaultResourceDataDictionary.Add(new ResourceType(money), design.cost);
         }
 
         // A cost set in a scene has been through the serialiser, which is what lets it announce a paid-off entry.
@@ -139,35 +107,60 @@ public static class BuildingsBuilder
         controller.buildingLogic = part;
         controller.buildingZoneTemplate = site;
         controller.builtVisualizationConfig = looks;
-        controller.showBuildZoneByDefault = showZone;
+        controller.showBuildZoneByDefault = design.showSiteAtStart;
         part.SceneObject.SetActive(false);
         return controller;
     }
 
-    // The building object stands on the site in front of the machine; the working part holds the machine itself.
-    private static SceneObject Part(Scene scene, Transform root, string name, Vector3 machineAt, Vector3 siteAt)
+    /// <summary>Builds each kind of working part at its place, with the footprint and trays the catalogue gives it.</summary>
+    private sealed class Machines(Scene scene, Transform root, ShopCatalogue catalogue)
     {
-        var building = scene.CreateObject(name, root);
-        building.Transform.Position = siteAt;
-        var part = scene.CreateObject("Part", building.Transform);
-        part.Transform.Position = machineAt;
-        part.AddComponent<BoxVolume>().Size = MachineFootprint;
+        private readonly ShopBuildingsContent buildings = catalogue.Content.Buildings;
+        private readonly ShopItemsContent items = catalogue.Content.Items;
 
-        // Appears with the machine and shoves a worker standing on its spot clear, then goes.
-        var pushOut = scene.CreateObject("PushOut", part.Transform);
-        var volume = pushOut.AddComponent<BoxVolume>();
-        volume.Size = PushOutFootprint;
-        volume.IsTrigger = true;
-        var resolver = pushOut.AddComponent<CollisionResolver>();
-        resolver.lifeTime = PushOutLifeTime;
-        resolver.offsetSpeed = PushOutStrength;
-        resolver.destroyMode = DestroyMode.SceneObject;
-        return part;
+        public BuildingLogicPart Build(BuildingContent design) => design.kind switch
+        {
+            BuildingKind.CoffeeMachine => CoffeeMachine(scene, design, Part(design), Trays(design)),
+            BuildingKind.Furnace => Furnace(scene, design, Part(design), Trays(design)),
+            BuildingKind.CreamTable => CreamTable(scene, design, Part(design), Trays(design), items.Find(design.output)?.colour ?? Color.White),
+            _ => OneItemShelf(scene, Part(design), Trays(design), Goods()),
+        };
+
+        private ResourceType[] Goods() => items.items.Where(i => i.goods).Select(i => new ResourceType(i.type)).ToArray();
+
+        private (Vector3 At, MachineTray Tray)[] Trays(BuildingContent design)
+        {
+            var site = catalogue.SiteOf(design);
+            return MachineShape.Of(design.kind).Trays.Select(t => (site + t.FromSite, t)).ToArray();
+        }
+
+        // The building object stands on the site in front of the machine; the working part holds the machine itself.
+        private SceneObject Part(BuildingContent design)
+        {
+            var building = scene.CreateObject(design.name, root);
+            building.Transform.Position = catalogue.SiteOf(design);
+            var part = scene.CreateObject("Part", building.Transform);
+            part.Transform.Position = design.position;
+            var footprint = catalogue[design.name].Footprint;
+            var solid = part.AddComponent<BoxVolume>();
+            solid.Size = new Vector3(footprint.SizeX, VolumeHeight, footprint.SizeZ);
+            solid.Center = footprint.Centre - design.position;
+
+            // Appears with the machine and shoves a worker standing on its spot clear, then goes.
+            var pushOut = scene.CreateObject("PushOut", part.Transform);
+            var volume = pushOut.AddComponent<BoxVolume>();
+            volume.Size = PushOutFootprint;
+            volume.IsTrigger = true;
+            var resolver = pushOut.AddComponent<CollisionResolver>();
+            resolver.lifeTime = buildings.pushOutLifeTime;
+            resolver.offsetSpeed = buildings.pushOutStrength;
+            resolver.destroyMode = DestroyMode.SceneObject;
+            return part;
+        }
     }
 
-    private static BuildingLogicPart CoffeeMachine(Scene scene, Transform root, string name, Vector3 at, ResourceType[] orderable)
+    private static BuildingLogicPart CoffeeMachine(Scene scene, BuildingContent design, SceneObject part, (Vector3 At, MachineTray Tray)[] trays)
     {
-        var part = Part(scene, root, name, at, at - new Vector3(SiteDepth, 0f, 0f));
         var body = scene.CreateObject(MachineAnimations.CoffeeBody, part.Transform).AddComponent<ShapeGroup>();
         body.AddBox("Base", new Vector3(0f, 0.45f, 0f), new Vector3(1.1f, 0.9f, 1.2f), Espresso);
         body.AddBox("Head", new Vector3(0.1f, 1.35f, 0f), new Vector3(0.9f, 0.9f, 1.1f), Steel);
@@ -178,24 +171,23 @@ public static class BuildingsBuilder
         steam.Transform.LocalPosition = new Vector3(0.25f, 2.3f, 0f);
         var puff = Puffs(steam, Color.White, looping: true);
         var generator = part.AddComponent<ResourcesGeneratorWithZone>();
-        generator.generatingType = Cup;
-        generator.generationDuration = CoffeeCycle;
-        generator.delayBeforeMovement = CoffeeHandOver;
+        generator.generatingType = new ResourceType(design.output);
+        generator.generationDuration = design.cycle;
+        generator.delayBeforeMovement = design.handOver;
         generator.spawnPoint = Point(scene, part.Transform, new Vector3(-0.45f, 0.85f, 0f));
-        generator.zone = OutputZone<BaseStorageZone>(scene, part.Transform, "Output", at - new Vector3(SiteDepth, 0f, 0f), 2, 2);
+        generator.zone = OutputZone<BaseStorageZone>(scene, part.Transform, trays[0]);
         var machine = part.AddComponent<Velmora.CoffeeMachine>();
         machine.generator = generator;
-        machine.storageZoneCapacity = CoffeeCapacity;
+        machine.storageZoneCapacity = design.capacity;
         machine.animator = part.AddComponent<AnimationController>();
         machine.animator.Graph = MachineAnimations.CoffeeMachine();
         part.AddComponent<WorkingEffect>().Watch(machine.animator, Velmora.CoffeeMachine.IsWork, puff);
-        part.AddComponent<AvailableResourcesSource>().types = orderable;
+        part.AddComponent<AvailableResourcesSource>().types = Types(design.orderable);
         return machine;
     }
 
-    private static BuildingLogicPart Furnace(Scene scene, Transform root, string name, Vector3 at, ResourceType[] orderable)
+    private static BuildingLogicPart Furnace(Scene scene, BuildingContent design, SceneObject part, (Vector3 At, MachineTray Tray)[] trays)
     {
-        var part = Part(scene, root, name, at, at - new Vector3(SiteDepth, 0f, 0f));
         var body = part.AddComponent<ShapeGroup>();
         body.AddBox("Oven", new Vector3(0f, 0.8f, 0f), new Vector3(1.3f, 1.6f, 1.4f), Brick);
         body.AddBox("Mouth", new Vector3(-0.62f, 0.75f, 0f), new Vector3(0.1f, 0.7f, 0.9f), Glow);
@@ -205,27 +197,28 @@ public static class BuildingsBuilder
         hinge.Transform.LocalPosition = new Vector3(-0.7f, 0.4f, 0f);
         hinge.AddComponent<ShapeGroup>().AddBox("Panel", new Vector3(0f, 0.35f, 0f), new Vector3(0.08f, 0.7f, 0.92f), Soot);
         var generator = part.AddComponent<ResourcesGeneratorWithZone>();
-        generator.generatingType = Cake;
-        generator.generationDuration = FurnaceCycle;
-        generator.delayBeforeMovement = FurnaceHandOver;
+        generator.generatingType = new ResourceType(design.output);
+        generator.generationDuration = design.cycle;
+        generator.delayBeforeMovement = design.handOver;
+
         // The cake rests on the oven mouth's sill until it hops out, not in the air in front of it.
         generator.spawnPoint = Point(scene, part.Transform, new Vector3(-0.62f, 0.4f, 0f));
-        generator.zone = OutputZone<BaseStorageZone>(scene, part.Transform, "Output", at - new Vector3(SiteDepth, 0f, 0f), 2, 1);
+        generator.zone = OutputZone<BaseStorageZone>(scene, part.Transform, trays[0]);
         var furnace = part.AddComponent<Velmora.Furnace>();
         furnace.generator = generator;
-        furnace.storageZoneCapacity = FurnaceCapacity;
+        furnace.storageZoneCapacity = design.capacity;
         furnace.progressBarPose = new PoseAndRotate(new Vector3(0f, body.LocalTop + ProgressBarClearance, 0f), Vector3.Zero);
         furnace.progressBarType = ProgressBarType.Inline;
         furnace.animator = part.AddComponent<AnimationController>();
         furnace.animator.Graph = MachineAnimations.Furnace();
-        part.AddComponent<AvailableResourcesSource>().types = orderable;
+        part.AddComponent<AvailableResourcesSource>().types = Types(design.orderable);
         return furnace;
     }
 
-    private static BuildingLogicPart CreamTable(Scene scene, Transform root, string name, Vector3 at, string output, Color colour)
+    private static BuildingLogicPart CreamTable(Scene scene, BuildingContent design, SceneObject part, (Vector3 At, MachineTray Tray)[] trays, Color colour)
     {
-        var siteAt = at + new Vector3(0f, 0f, SiteDepth);
-        var part = Part(scene, root, name, at, siteAt);
+        var input = new ResourceType(design.input);
+        var output = new ResourceType(design.output);
         var body = part.AddComponent<ShapeGroup>();
         body.AddBox("Top", new Vector3(0f, 0.85f, 0f), new Vector3(1.8f, 0.12f, 1f), Marble);
         body.AddBox("Cabinet", new Vector3(0f, 0.4f, 0f), new Vector3(1.7f, 0.8f, 0.9f), Wood);
@@ -246,12 +239,12 @@ public static class BuildingsBuilder
         var table = part.AddComponent<CreamTableLogic>();
         table.recipes =
         [
-            new ResourceConversionRecipe { input = Cake, output = new ResourceType(output), smokeColor = Gradient.Between(colour, Color.White) },
+            new ResourceConversionRecipe { input = input, output = output, smokeColor = Gradient.Between(colour, Color.White) },
         ];
-        table.convertionDuration = CreamTableDuration;
-        table.deliveryZone = OutputZone<BaseDeliveryZone>(scene, part.Transform, "Delivery", siteAt - new Vector3(0.6f, 0f, 0f), 1, 1);
-        table.deliveryZone.acceptedResourceTypes = [Cake];
-        table.storageZone = OutputZone<BaseStorageZone>(scene, part.Transform, "Storage", siteAt + new Vector3(0.6f, 0f, 0f), 1, 1);
+        table.convertionDuration = design.cycle;
+        table.deliveryZone = OutputZone<BaseDeliveryZone>(scene, part.Transform, trays[0]);
+        table.deliveryZone.acceptedResourceTypes = [input];
+        table.storageZone = OutputZone<BaseStorageZone>(scene, part.Transform, trays[1]);
         table.animator = part.AddComponent<AnimationController>();
         table.animator.Graph = MachineAnimations.CreamTable();
         table.rotationPartPrefs = new RotationPartPrefs
@@ -262,43 +255,43 @@ public static class BuildingsBuilder
             rotationDuration = 0.4f,
         };
         table.boostRotationPartPrefs = table.rotationPartPrefs with { rotationDuration = 0.3f };
-        part.AddComponent<AvailableResourcesSource>().types = [new ResourceType(output)];
+        part.AddComponent<AvailableResourcesSource>().types = Types(design.orderable);
         return table;
     }
 
-    private static BuildingLogicPart OneItemShelf(Scene scene, Transform root)
+    private static BuildingLogicPart OneItemShelf(Scene scene, SceneObject part, (Vector3 At, MachineTray Tray)[] trays, ResourceType[] goods)
     {
-        var siteAt = ShelfAt + new Vector3(SiteDepth, 0f, 0f);
-        var part = Part(scene, root, Shelf, ShelfAt, siteAt);
         var body = part.AddComponent<ShapeGroup>();
         body.AddBox("Frame", new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 1.2f, 1.6f), Wood);
         body.AddBox("Board", new Vector3(0.1f, 0.9f, 0f), new Vector3(0.7f, 0.06f, 1.5f), Marble);
         var shelf = part.AddComponent<TempOneObjectStorage>();
-        shelf.deliveryZone = OutputZone<BaseDeliveryZone>(scene, part.Transform, "Delivery", siteAt + new Vector3(0f, 0f, 0.6f), 1, 1);
-        shelf.deliveryZone.acceptedResourceTypes = [Cup, Cake, new("PinkCake"), new("GreenCake"), new("PurpleCake"), new("YellowCake")];
-        shelf.storageZone = OutputZone<BaseStorageZone>(scene, part.Transform, "Storage", siteAt - new Vector3(0f, 0f, 0.6f), 1, 1);
+        shelf.deliveryZone = OutputZone<BaseDeliveryZone>(scene, part.Transform, trays[0]);
+        shelf.deliveryZone.acceptedResourceTypes = [.. goods];
+        shelf.storageZone = OutputZone<BaseStorageZone>(scene, part.Transform, trays[1]);
         return shelf;
     }
 
-    private static void TrashCan(Scene scene, Transform root)
+    private static void TrashCan(Scene scene, Transform root, ShopCatalogue catalogue)
     {
+        var fixture = catalogue["TrashCan"];
         var can = scene.CreateObject("TrashCan", root);
-        can.Transform.Position = TrashCanAt;
+        can.Transform.Position = fixture.Footprint.Centre;
         var shapes = can.AddComponent<ShapeGroup>();
-        shapes.AddCylinder("Bin", new Vector3(0f, 0.45f, 0f), 0.8f, 0.9f, TrashBlue);
-        shapes.AddCylinder("Lid", new Vector3(0f, 0.95f, 0f), 0.88f, 0.1f, Steel);
+        shapes.AddCylinder("Bin", new Vector3(0f, 0.45f, 0f), fixture.Footprint.SizeX - 0.08f, 0.9f, TrashBlue);
+        shapes.AddCylinder("Lid", new Vector3(0f, 0.95f, 0f), fixture.Footprint.SizeX, 0.1f, Steel);
         can.AddComponent<BlobShadow>().Radius = 0.5f;
         var trigger = can.AddComponent<BoxVolume>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(1.8f, 2f, 1.8f);
+        var reach = fixture.TriggerFootprint;
+        trigger.Size = new Vector3(reach.SizeX, VolumeHeight, reach.SizeZ);
         can.AddComponent<Trashcan>().acceptedResourcesTypes =
-            [Cup, Cake, new("PinkCake"), new("GreenCake"), new("PurpleCake"), new("YellowCake")];
+            catalogue.Content.Items.items.Where(i => i.goods).Select(i => new ResourceType(i.type)).ToList();
     }
 
-    private static void Door(Scene scene, Transform root)
+    private static void Door(Scene scene, Transform root, ShopCatalogue catalogue)
     {
         var door = scene.CreateObject("EntranceDoor", root);
-        door.Transform.Position = DoorAt;
+        door.Transform.Position = catalogue.DoorAt;
         var panel = scene.CreateObject(MachineAnimations.DoorPanel, door.Transform);
         panel.Transform.LocalPosition = new Vector3(0f, 0f, -0.6f);
         var shapes = panel.AddComponent<ShapeGroup>();
@@ -309,15 +302,20 @@ public static class BuildingsBuilder
         controller.animator.Graph = MachineAnimations.Door();
     }
 
-    private static T OutputZone<T>(Scene scene, Transform parent, string name, Vector3 at, int columns, int rows)
+    private static ResourceType[] Types(string[] names) => names.Select(n => new ResourceType(n)).ToArray();
+
+    // The pad drawn is the trigger: standing on what is seen starts the exchange.
+    private static T OutputZone<T>(Scene scene, Transform parent, (Vector3 At, MachineTray Tray) tray)
         where T : ResourcesZone, new()
     {
-        var zoneObject = scene.CreateObject(name, parent);
+        var (at, shape) = tray;
+        var (columns, rows) = (shape.Columns, shape.Rows);
+        var zoneObject = scene.CreateObject(shape.Name, parent);
         zoneObject.Transform.Position = at;
-        zoneObject.AddComponent<ShapeGroup>().AddBox("Pad", new Vector3(0f, 0.01f, 0f), new Vector3(1.2f, 0.02f, 1.2f), Pad);
+        zoneObject.AddComponent<ShapeGroup>().AddBox("Pad", new Vector3(0f, 0.01f, 0f), new Vector3(MachineShape.TraySize, 0.02f, MachineShape.TraySize), Pad);
         var trigger = zoneObject.AddComponent<BoxVolume>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(1.4f, 2f, 1.4f);
+        trigger.Size = new Vector3(MachineShape.TraySize, VolumeHeight, MachineShape.TraySize);
         var zone = zoneObject.AddComponent<T>();
         zone.defaultPatternPreferences = new GridZonePattern.Preferences
         {
@@ -337,15 +335,17 @@ public static class BuildingsBuilder
 
     private static Template SiteTemplate() => new("BuildingSite", root =>
     {
+        const float size = MachineShape.SiteSize;
+        const float edge = (size / 2f) - 0.03f;
         var shapes = root.AddComponent<ShapeGroup>();
-        shapes.AddBox("Patch", new Vector3(0f, 0.015f, 0f), new Vector3(1.5f, 0.03f, 1.5f), Site);
-        shapes.AddBox("EdgeN", new Vector3(0f, 0.03f, 0.72f), new Vector3(1.5f, 0.04f, 0.06f), SiteEdge);
-        shapes.AddBox("EdgeS", new Vector3(0f, 0.03f, -0.72f), new Vector3(1.5f, 0.04f, 0.06f), SiteEdge);
-        shapes.AddBox("EdgeE", new Vector3(0.72f, 0.03f, 0f), new Vector3(0.06f, 0.04f, 1.5f), SiteEdge);
-        shapes.AddBox("EdgeW", new Vector3(-0.72f, 0.03f, 0f), new Vector3(0.06f, 0.04f, 1.5f), SiteEdge);
+        shapes.AddBox("Patch", new Vector3(0f, 0.015f, 0f), new Vector3(size, 0.03f, size), Site);
+        shapes.AddBox("EdgeN", new Vector3(0f, 0.03f, edge), new Vector3(size, 0.04f, 0.06f), SiteEdge);
+        shapes.AddBox("EdgeS", new Vector3(0f, 0.03f, -edge), new Vector3(size, 0.04f, 0.06f), SiteEdge);
+        shapes.AddBox("EdgeE", new Vector3(edge, 0.03f, 0f), new Vector3(0.06f, 0.04f, size), SiteEdge);
+        shapes.AddBox("EdgeW", new Vector3(-edge, 0.03f, 0f), new Vector3(0.06f, 0.04f, size), SiteEdge);
         var trigger = root.AddComponent<BoxVolume>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(1.5f, 2f, 1.5f);
+        trigger.Size = new Vector3(size, VolumeHeight, size);
         root.AddComponent<BuildingZone>().offsetForZoneView = ZoneViewOffset;
     });
 

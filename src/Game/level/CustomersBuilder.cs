@@ -3,8 +3,6 @@ using Tessel.CraftModule.Resource;
 using Tessel.CraftModule.Zones;
 using Velmora.Platform;
 using Velmora.Platform.Animation;
-using Velmora.Platform.Content;
-using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Navigation;
 using Velmora.Platform.Particles;
 using Velmora.Platform.Physics;
@@ -13,111 +11,72 @@ using Velmora.Platform.Rendering;
 namespace Velmora;
 
 /// <summary>
-/// The customers' part of the shop: the walkable map (floor, the doorway and the porch outside the west door, with
-/// walls, counter, tables and machines as obstacles), the three service points with their menu, order and money zones,
-/// the exit point, the customer spawner with its three looks, and the progress changers the buildings call.
+/// The customers' part of the shop: the walkable map (floor, the doorway and the porch outside the west door, with every
+/// obstacle fixture of the catalogue), the service points with their menu, order and money zones, the exit point, the
+/// customer spawner with its three looks, and the progress changers the buildings call.
 /// </summary>
 public static class CustomersBuilder
 {
-    // Shop geometry comes from the scenery, so customers walk around what is drawn.
-    public const float FloorHalfWidth = ShopScenery.FloorWidth / 2f;
-    public const float FloorHalfDepth = ShopScenery.FloorDepth / 2f;
-    public const float WallThickness = ShopScenery.WallThickness;
-    public const float DoorCenterZ = ShopScenery.DoorCenterZ;
-    public const float DoorWidth = ShopScenery.DoorWidth;
-    public const float CounterZ = ShopScenery.CounterZ;
-    public const float CounterLeftX = ShopScenery.CounterLeftX;
-    public const float CounterRightX = ShopScenery.CounterRightX;
-    public const float CounterDepth = 1.15f;
-    public const float CustomerQueueZ = ShopScenery.CustomerQueueZ;
-    public static readonly float[] ServicePointX = ShopScenery.ServicePointX;
-    public static readonly Vector3 ExitPoint = ShopScenery.ExitPoint;
-    public static readonly Vector3 SpawnPoint = new(-11f, 0f, DoorCenterZ);
+    public const float MatTriggerHeight = 1.2f;
 
-    // Where each point's zones lie, from the point's x: on the worker's side of the counter, money on the small table.
-    public const float ServiceZoneZ = 2.5f;
-    public const float MenuZoneOffsetX = -0.55f;
-    public const float OrderZoneOffsetX = 0.55f;
-    public const float ServiceTableOffsetX = 1.7f;
-    public const float ServiceTableZ = CounterZ - 1.35f;
-    public const float ServiceTableTop = 0.74f;
-    public static readonly Vector3 ZoneTriggerSize = new(1f, 1.2f, 1f);
-    public static readonly Vector3 MoneyTriggerSize = new(1.6f, 1.2f, 1.6f);
-
-    // Customer settings in force until the first progress step.
-    public static readonly NpcManagerConfig SceneNpcConfig = new(5f, 8f, 2, 2, 2f, 3f);
-    public const float WalkingSpeed = 2.5f;
-    public const float StoppingDistance = 0.1f;
-    public const float TurningSpeed = 540f;
-    public const float AgentRadius = 0.3f;
-    public static readonly Vector3 RewardViewOffset = new(0f, 0.5f, 0f);
-
-    public static readonly string[] ConversionConfigAssets =
-    [
-        "config/NpcConversionCup", "config/NpcConversionCake", "config/NpcConversionPinkCake",
-        "config/NpcConversionGreenCake", "config/NpcConversionPurpleCake", "config/NpcConversionYellowCake",
-    ];
-
-    /// <summary>Progress changers for the buildings to call when built: furnace A, pink cream table, furnace B.</summary>
-    public static readonly (string Name, int Step)[] ProgressChangers =
-    [
-        ("ProgressStep1FurnaceA", 1), ("ProgressStep2PinkCreamTable", 2), ("ProgressStep3FurnaceB", 3),
-    ];
-
-    public static readonly ResourceType Money = new("Dollar");
-    public static readonly ResourceType Menu = new("Menu");
-
-    public static CustomersObjects Build(Scene scene, Level level, Transform? player = null)
+    public static CustomersObjects Build(Scene scene, Level level, ShopCatalogue catalogue, Transform? player = null)
     {
+        var content = catalogue.Content;
+        var layout = catalogue.Layout;
+        var customers = content.Customers;
         var root = scene.CreateObject("Customers");
-        scene.Service<NavigationService>().Build(NavigationMap());
+        scene.Service<NavigationService>().Build(NavigationMap(catalogue));
 
         var handler = scene.CreateObject("NpcResourcesHandler", root.Transform).AddComponent<NpcResourcesHandler>();
-        handler.points = new NpcPoint[ServicePointX.Length];
-        for (var i = 0; i < ServicePointX.Length; i++)
+        handler.points = new NpcPoint[layout.servicePointsX.Length];
+        for (var i = 0; i < handler.points.Length; i++)
         {
-            handler.points[i] = BuildPoint(scene, root.Transform, i, ServicePointX[i]);
+            handler.points[i] = BuildPoint(scene, root.Transform, catalogue, i);
         }
 
         var exit = scene.CreateObject("ExitPoint", root.Transform);
-        exit.Transform.Position = ExitPoint;
+        exit.Transform.Position = layout.exitPoint;
         handler.completeNpcPoint = exit.AddComponent<NpcPoint>();
-        handler.conversionConfigs = LoadConversionConfigs();
+        handler.conversionConfigs = content.ExchangeRates;
         handler.playerTransform = player;
-        handler.rewardViewOffset = RewardViewOffset;
+        handler.rewardViewOffset = new Vector3(0f, customers.rewardViewHeight, 0f);
 
         var spawn = scene.CreateObject("SpawnPoint", root.Transform);
-        spawn.Transform.Position = SpawnPoint;
+        spawn.Transform.Position = layout.spawnPoint;
         spawn.Transform.Rotation = Rotations.FromEulerDegrees(0f, 90f, 0f);
         var manager = scene.CreateObject("NpcManager", root.Transform).AddComponent<NpcManager>();
-        manager.npcTemplates = CustomerLooks.Templates(WalkingSpeed, StoppingDistance, TurningSpeed, AgentRadius);
+        manager.npcTemplates = CustomerLooks.Templates(customers, new ResourceType(content.Items.money));
         manager.npcResourceHandler = handler;
-        manager.config = SceneNpcConfig;
+
+        // Until the first progress step the customers follow step 0's settings; the first of them orders a set amount.
+        manager.config = content.Steps[0];
+        manager.firstOrderSize = customers.firstOrderSize;
         manager.spawnPoint = spawn.Transform;
 
-        var changers = new ProgressChanger[ProgressChangers.Length];
+        var steps = content.Buildings.buildings.Where(b => b.progressStep > 0).ToArray();
+        var changers = new ProgressChanger[steps.Length];
         var changersRoot = scene.CreateObject("ProgressChangers", root.Transform).Transform;
-        for (var i = 0; i < ProgressChangers.Length; i++)
+        for (var i = 0; i < steps.Length; i++)
         {
-            changers[i] = scene.CreateObject(ProgressChangers[i].Name, changersRoot).AddComponent<ProgressChanger>();
-            changers[i].targetProgressStep = ProgressChangers[i].Step;
+            changers[i] = scene.CreateObject($"ProgressStep{steps[i].progressStep}{steps[i].name}", changersRoot).AddComponent<ProgressChanger>();
+            changers[i].targetProgressStep = steps[i].progressStep;
         }
 
         level.levelObjects.npcResourcesHandler = handler;
         level.levelObjects.npcManager = manager;
-        return new CustomersObjects(manager, handler, changers);
+        return new CustomersObjects(manager, handler, changers, steps.Select(b => b.name).ToArray());
     }
 
-    public static NavigationMapSettings NavigationMap()
+    public static NavigationMapSettings NavigationMap(ShopCatalogue catalogue)
     {
-        var map = new NavigationMapSettings { AgentRadius = AgentRadius };
-        map.WalkableAreas.Add(NavigationRect.FromCorners(-FloorHalfWidth, -FloorHalfDepth, FloorHalfWidth, FloorHalfDepth));
-        var doorSouth = DoorCenterZ - (DoorWidth / 2f);
-        var doorNorth = DoorCenterZ + (DoorWidth / 2f);
-        map.WalkableAreas.Add(NavigationRect.FromCorners(-FloorHalfWidth - WallThickness - 0.2f, doorSouth, -FloorHalfWidth + 0.2f, doorNorth));
-        map.WalkableAreas.Add(NavigationRect.FromCorners(-12.5f, doorSouth - 1f, -FloorHalfWidth - WallThickness, doorNorth + 1f));
+        var layout = catalogue.Layout;
+        var map = new NavigationMapSettings { AgentRadius = catalogue.Content.Customers.agentRadius };
+        var (halfW, halfD, wall) = (layout.HalfWidth, layout.HalfDepth, layout.wallThickness);
+        map.WalkableAreas.Add(NavigationRect.FromCorners(-halfW, -halfD, halfW, halfD));
+        map.WalkableAreas.Add(NavigationRect.FromCorners(-halfW - wall - 0.2f, layout.DoorSouthZ, -halfW + 0.2f, layout.DoorNorthZ));
+        map.WalkableAreas.Add(NavigationRect.FromCorners(layout.spawnPoint.X - 1.5f, layout.DoorSouthZ - 1f, -halfW - wall, layout.DoorNorthZ + 1f));
 
-        foreach (var obstacle in Obstacles())
+        foreach (var obstacle in Obstacles(catalogue))
         {
             map.Obstacles.Add(obstacle);
         }
@@ -125,56 +84,33 @@ public static class CustomersBuilder
         return map;
     }
 
-    /// <summary>Footprints customers walk around: walls, the counter, the service tables and every machine.</summary>
-    public static IEnumerable<NavigationRect> Obstacles()
+    /// <summary>Footprints customers walk around: every obstacle fixture of the catalogue.</summary>
+    public static IEnumerable<NavigationRect> Obstacles(ShopCatalogue catalogue) =>
+        catalogue.With(FixtureRoles.Obstacle).Select(f => f.Footprint.ToNavigationRect());
+
+    private static NpcPoint BuildPoint(Scene scene, Transform parent, ShopCatalogue catalogue, int index)
     {
-        var west = -FloorHalfWidth - WallThickness;
-        var doorSouth = DoorCenterZ - (DoorWidth / 2f);
-        var doorNorth = DoorCenterZ + (DoorWidth / 2f);
-        yield return NavigationRect.FromCorners(west, -FloorHalfDepth - WallThickness, -FloorHalfWidth, doorSouth);
-        yield return NavigationRect.FromCorners(west, doorNorth, -FloorHalfWidth, FloorHalfDepth + WallThickness);
-        yield return NavigationRect.FromCorners(west, FloorHalfDepth, FloorHalfWidth + WallThickness, FloorHalfDepth + WallThickness);
-        yield return NavigationRect.FromCorners(FloorHalfWidth, -FloorHalfDepth, FloorHalfWidth + WallThickness, FloorHalfDepth);
-        yield return NavigationRect.FromCorners(CounterLeftX - 0.1f, CounterZ - (CounterDepth / 2f), CounterRightX + 0.1f, CounterZ + (CounterDepth / 2f));
-        foreach (var x in ServicePointX)
-        {
-            yield return new NavigationRect(x + ServiceTableOffsetX, ServiceTableZ, 1f, 1f);
-        }
-
-        // Machines: coffee machines, furnaces, cream tables, shelf and trash can.
-        yield return Footprint(ShopScenery.CoffeeMachineA, 1.4f, 1.0f);
-        yield return Footprint(ShopScenery.CoffeeMachineB, 1.4f, 1.0f);
-        yield return Footprint(ShopScenery.FurnaceA, 1.6f, 1.3f);
-        yield return Footprint(ShopScenery.FurnaceB, 1.6f, 1.3f);
-        yield return Footprint(ShopScenery.PinkCreamTable, 1.5f, 1.0f);
-        yield return Footprint(ShopScenery.GreenCreamTable, 1.5f, 1.0f);
-        yield return Footprint(ShopScenery.PurpleCreamTable, 1.5f, 1.0f);
-        yield return Footprint(ShopScenery.YellowCreamTable, 1.5f, 1.0f);
-        yield return Footprint(ShopScenery.Shelf, 1.6f, 0.6f);
-        yield return Footprint(ShopScenery.TrashCan, 0.7f, 0.7f);
-    }
-
-    private static NavigationRect Footprint(Vector3 position, float sizeX, float sizeZ) => new(position.X, position.Z, sizeX, sizeZ);
-
-    private static NpcPoint BuildPoint(Scene scene, Transform parent, int index, float x)
-    {
+        var layout = catalogue.Layout;
+        var items = catalogue.Content.Items;
         var pointObject = scene.CreateObject($"NpcPoint{index}", parent);
-        pointObject.Transform.Position = new Vector3(x, 0f, CustomerQueueZ);
+        pointObject.Transform.Position = new Vector3(layout.servicePointsX[index], 0f, layout.customerQueueZ);
         pointObject.Transform.Rotation = Rotations.FromEulerDegrees(0f, 180f, 0f);
         var point = pointObject.AddComponent<NpcPoint>();
 
-        var menu = Trigger(scene, parent, $"MenuZone{index}", new Vector3(x + MenuZoneOffsetX, 0f, ServiceZoneZ), ZoneTriggerSize);
+        var menuMat = catalogue[$"MenuZone{index}"];
+        var menu = Trigger(scene, parent, menuMat, 0f);
         point.menuHandlerZone = menu.AddComponent<MenuHandlerZone>();
-        point.menuHandlerZone.receiverResourceType = Menu;
-        ZoneMark(menu, Color.FromHex("#FFF4E2"));
+        point.menuHandlerZone.receiverResourceType = new ResourceType(items.menu);
+        ZoneMark(menu, menuMat.Footprint, Color.FromHex("#FFF4E2"));
 
-        var order = Trigger(scene, parent, $"OrderZone{index}", new Vector3(x + OrderZoneOffsetX, 0f, ServiceZoneZ), ZoneTriggerSize);
+        var orderMat = catalogue[$"OrderZone{index}"];
+        var order = Trigger(scene, parent, orderMat, 0f);
         point.resourceHandlerZone = order.AddComponent<ResourceHandlerZone>();
-        ZoneMark(order, Color.FromHex("#FFD4DE"));
+        ZoneMark(order, orderMat.Footprint, Color.FromHex("#FFD4DE"));
 
-        var money = Trigger(scene, parent, $"MoneyZone{index}", new Vector3(x + ServiceTableOffsetX, ServiceTableTop, ServiceTableZ), MoneyTriggerSize);
+        var money = Trigger(scene, parent, catalogue[$"MoneyZone{index}"], layout.serviceTableTop);
         var storage = money.AddComponent<MoneyStorageZone>();
-        storage.acceptedResourceTypes = [Money];
+        storage.acceptedResourceTypes = [new ResourceType(items.money)];
         storage.defaultPatternPreferences = new GridZonePattern.Preferences
         {
             center = money.Transform,
@@ -187,39 +123,22 @@ public static class CustomersBuilder
         return point;
     }
 
-    private static SceneObject Trigger(Scene scene, Transform parent, string name, Vector3 position, Vector3 size)
+    private static SceneObject Trigger(Scene scene, Transform parent, ShopFixture fixture, float height)
     {
-        var zone = scene.CreateObject(name, parent);
-        zone.Transform.Position = position;
+        var zone = scene.CreateObject(fixture.Name, parent);
+        zone.Transform.Position = fixture.Footprint.Centre + new Vector3(0f, height, 0f);
+        var reach = fixture.TriggerFootprint;
         var volume = zone.AddComponent<BoxVolume>();
         volume.IsTrigger = true;
-        volume.Size = size;
-        volume.Center = new Vector3(0f, size.Y / 2f, 0f);
+        volume.Size = new Vector3(reach.SizeX, MatTriggerHeight, reach.SizeZ);
+        volume.Center = new Vector3(0f, MatTriggerHeight / 2f, 0f);
         return zone;
     }
 
-    // A flat tile on the floor shows where the worker stands to hand things over.
-    private static void ZoneMark(SceneObject zone, Color color)
+    // A flat tile on the floor shows where the worker stands to hand things over; the tile is the trigger's outline.
+    private static void ZoneMark(SceneObject zone, Footprint footprint, Color color)
     {
         var shapes = zone.AddComponent<ShapeGroup>();
-        shapes.AddBox("Tile", new Vector3(0f, 0.012f, 0f), new Vector3(0.9f, 0.02f, 0.9f), color);
-    }
-
-    private static NpcConversionConfig[] LoadConversionConfigs()
-    {
-        var configs = new List<NpcConversionConfig>(ConversionConfigAssets.Length);
-        foreach (var path in ConversionConfigAssets)
-        {
-            if (ContentLibrary.TryLoad<NpcConversionConfig>(path, out var config))
-            {
-                configs.Add(config);
-            }
-            else
-            {
-                Log.Warning($"Exchange rate \"{path}\" not loaded; customers ordering that type pay nothing.");
-            }
-        }
-
-        return configs.ToArray();
+        shapes.AddBox("Tile", new Vector3(0f, 0.012f, 0f), new Vector3(footprint.SizeX, 0.02f, footprint.SizeZ), color);
     }
 }

@@ -1,5 +1,4 @@
 using General;
-using Project.Scripts.Configs.Game;
 using Tessel.General.ApplicationSettings;
 using Velmora.Platform;
 using Velmora.Platform.Content;
@@ -11,8 +10,12 @@ public static class LevelBuilder
 {
     public const string SceneName = "Shop";
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the shop from the designer files; a wrong file throws <see cref="ContentException"/> before anything is built.</summary>
+    public static void Build(Scene scene) => Build(scene, new ShopCatalogue(ShopContent.Load()));
+
+    public static void Build(Scene scene, ShopCatalogue catalogue)
     {
+        var content = catalogue.Content;
         var systems = scene.CreateObject("Systems");
         systems.AddComponent<MC>();
         systems.AddComponent<ShopSounds>();
@@ -24,20 +27,20 @@ public static class LevelBuilder
         localDB.SceneObject.AddComponent<Autosave>().record = localDB;
 
         var level = scene.CreateObject("Level").AddComponent<Level>();
-        var buildings = BuildingsBuilder.Build(scene, level);
-        var customers = CustomersBuilder.Build(scene, level);
+        var buildings = BuildingsBuilder.Build(scene, level, catalogue);
+        var customers = CustomersBuilder.Build(scene, level, catalogue);
 
         var gameStart = scene.CreateObject("GameStart").AddComponent<GameStart>();
-        gameStart.config = LoadGameConfig();
+        gameStart.config = content.Game;
         gameStart.level = level;
         gameStart.localDB = localDB;
         Velmora.UI.UiBuilder.Build(scene, gameStart);
         ServicesBuilder.Build(scene, gameStart);
 
-        ShopScenery.Build(scene);
-        var player = WorkerBuilder.Build(scene, level, gameStart);
-        TutorialBuilder.Build(scene, level, buildings, customers, player);
-        BoostersBuilder.Build(scene);
+        ShopScenery.Build(scene, catalogue);
+        var player = WorkerBuilder.Build(scene, level, gameStart, catalogue);
+        TutorialBuilder.Build(scene, level, buildings, customers, player, content);
+        BoostersBuilder.Build(scene, content.Boosters);
         Velmora.UI.ZoneSignsBuilder.Build(scene, Velmora.UI.GameTexts.Load());
         BindDesignerEvents(buildings, customers, player);
     }
@@ -45,17 +48,12 @@ public static class LevelBuilder
     /// <summary>The scene events the designers bind: completed buildings move the customer flow on; rewards rise over the worker.</summary>
     private static void BindDesignerEvents(ShopBuildings buildings, CustomersObjects customers, Player player)
     {
-        string[] stepBuildings = [BuildingsBuilder.FurnaceA, BuildingsBuilder.PinkCreamTable, BuildingsBuilder.FurnaceB];
-        for (var i = 0; i < stepBuildings.Length; i++)
+        for (var i = 0; i < customers.ProgressChangers.Length; i++)
         {
             var changer = customers.ProgressChangers[i];
-            buildings[stepBuildings[i]]?.SceneBuiltCallback.Subscribe(changer.MoveProgress);
+            buildings[customers.ChangerBuildings[i]]?.SceneBuiltCallback.Subscribe(changer.MoveProgress);
         }
 
         customers.NpcResourcesHandler.playerTransform = player.Transform;
     }
-
-    // The content library has already logged why a missing asset failed; an empty map keeps the game running.
-    private static GameConfig LoadGameConfig() =>
-        ContentLibrary.TryLoad<GameConfig>(GameConfig.AssetPath, out var config) ? config : new GameConfig();
 }

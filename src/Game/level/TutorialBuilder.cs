@@ -11,18 +11,10 @@ namespace Velmora;
 /// <summary>Builds the tutorial: its eight steps bound to the shop's objects, the hand, the arrow and the sparkle ring.</summary>
 public static class TutorialBuilder
 {
-    public static readonly int[] Checkpoints = [0, 6];
+    public const int StepCount = 8;
 
-    public const float ControlDragTime = 1.5f;
-    public const float CustomerFocusTime = 2f;
-    public const int MenuPassStates = 1;
-    public const float BuildingFocusTime = 2f;
-
-    /// <summary>Highlight sizes: the sparkle ring is <see cref="RingRadius"/> across at scale 1.</summary>
+    /// <summary>The sparkle ring is <see cref="RingRadius"/> across at scale 1; the steps' highlight scales are content.</summary>
     public const float RingRadius = 0.6f;
-    public const float ZoneHighlightScale = 1f;
-    public const float CustomerHighlightScale = 1.2f;
-    public const float MoneyHighlightScale = 1.1f;
 
     public const int CanvasSortOrder = 20;
 
@@ -34,8 +26,9 @@ public static class TutorialBuilder
     public static readonly Color CuffColor = Color.FromHex("#E8577E");
     public static readonly Color SparkleGold = Color.FromHex("#FFE27A");
 
-    public static TutorialController Build(Scene scene, Level level, ShopBuildings buildings, CustomersObjects customers, Player player)
+    public static TutorialController Build(Scene scene, Level level, ShopBuildings buildings, CustomersObjects customers, Player player, ShopContent content)
     {
+        var settings = content.Tutorial;
         var root = scene.CreateObject("Tutorial");
         var canvasObject = scene.CreateObject("TutorialCanvas", root.Transform);
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -43,7 +36,7 @@ public static class TutorialBuilder
         canvas.SortOrder = CanvasSortOrder;
 
         var controller = root.AddComponent<TutorialController>();
-        controller.checkpoints = new List<int>(Checkpoints);
+        controller.checkpoints = new List<int>(settings.checkpoints);
         controller.indicatorController = root.AddComponent<TutorialIndicatorController>();
         controller.tutorialIndicatorTemplate = ArrowTemplate();
         controller.vfxTemplate = SparkleRingTemplate();
@@ -57,37 +50,37 @@ public static class TutorialBuilder
 
         var control = Step<TutorialControl>(scene, root, "0 Control");
         control.targetCanvas = canvasObject.Transform;
-        control.joystickHandlerTemplate = HandTemplate(LoadHandConfig());
-        control.targetMovementTime = ControlDragTime;
+        control.joystickHandlerTemplate = HandTemplate(content.Hand);
+        control.targetMovementTime = settings.controlDragTime;
 
         var spawn = Step<TutorialNpcSpawn>(scene, root, "1 CustomerSpawn");
         spawn.npcManager = customers.NpcManager;
-        spawn.cameraFocusTime = CustomerFocusTime;
+        spawn.cameraFocusTime = settings.customerFocusTime;
 
         var menu = Step<TutorialMenuInteraction>(scene, root, "2 Menu");
         menu.menuObject = point.menuHandlerZone.SceneObject;
-        menu.vfxScale = ZoneHighlightScale;
-        menu.passStatesAmount = MenuPassStates;
+        menu.vfxScale = settings.zoneHighlightScale;
+        menu.passStatesAmount = settings.menuPassStates;
 
         var cups = Step<TutorialBakery>(scene, root, "3 Cups");
         cups.storageZone = coffee?.generator.zone;
-        cups.vfxScale = ZoneHighlightScale;
+        cups.vfxScale = settings.zoneHighlightScale;
         cups.withNpc = true;
 
         var service = Step<TutorialService>(scene, root, "4 Service");
-        service.vfxScale = CustomerHighlightScale;
+        service.vfxScale = settings.customerHighlightScale;
 
         var money = Step<TutorialMoneyInteraction>(scene, root, "5 Money");
         money.storageZone = point.storageZone;
-        money.vfxScale = MoneyHighlightScale;
+        money.vfxScale = settings.moneyHighlightScale;
 
         var building = Step<TutorialBuilding>(scene, root, "6 FurnaceSite");
         building.targetBuildingController = furnaceBuilding;
-        building.cameraFocusTime = BuildingFocusTime;
+        building.cameraFocusTime = settings.buildingFocusTime;
 
         var cakes = Step<TutorialBakery>(scene, root, "7 Cakes");
         cakes.storageZone = furnace?.generator.zone;
-        cakes.vfxScale = ZoneHighlightScale;
+        cakes.vfxScale = settings.zoneHighlightScale;
         cakes.withNpc = false;
 
         controller.tutorials = [control, spawn, menu, cups, service, money, building, cakes];
@@ -111,17 +104,6 @@ public static class TutorialBuilder
     private static T Step<T>(Scene scene, SceneObject root, string name)
         where T : TutorialPartBase, new() =>
         scene.CreateObject(name, root.Transform).AddComponent<T>();
-
-    private static ControllingAnimationConfig LoadHandConfig()
-    {
-        if (ContentLibrary.TryLoad<ControllingAnimationConfig>(ControllingAnimationConfig.ContentPath, out var config))
-        {
-            return config;
-        }
-
-        Log.Warning($"Hand animation not loaded from \"{ControllingAnimationConfig.ContentPath}\"; the hand shows without moving.");
-        return new ControllingAnimationConfig();
-    }
 
     /// <summary>The off-screen arrow: an orange pointer on a soft cream disc, pointing up at angle 0.</summary>
     public static Template ArrowTemplate() => new("TutorialIndicator", root =>

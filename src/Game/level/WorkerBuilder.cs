@@ -4,6 +4,7 @@ using Tessel.Physics;
 using Velmora.Platform;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Cameras;
+using Velmora.Platform.Content;
 using Velmora.Platform.Input;
 using Velmora.Platform.Particles;
 using Velmora.Platform.Physics;
@@ -13,29 +14,18 @@ namespace Velmora;
 
 /// <summary>
 /// Builds the worker (body, looks, animation, hand, trigger, trail), the joystick and its listener, the camera's
-/// controller following the worker, and the solid volumes of walls and counter that the worker slides along.
+/// controller following the worker, and the solid volumes the worker slides along, one per solid fixture of the
+/// catalogue (machines carry their own, as they appear when built).
 /// </summary>
 public static class WorkerBuilder
 {
-    public const float Speed = 5f;
-    public const float TurningSpeed = 12f;
-    public const float TransferTime = 0.6f;
-    public const float TransferBeat = 0.25f;
-    public const float TransferBeatStep = 0.03f;
-    public const float TransferBeatMin = 0.06f;
-    public const float ItemHop = 0.25f;
-    public const string MenuTypeName = "Menu";
-
-    public static readonly Vector3 StartPosition = new(0f, 0f, 0.5f);
     public static readonly Vector3 ProgressBarOffset = new(0f, 2.35f, 0f);
     public static readonly Vector3 HandPosition = new(0f, -0.55f, 0.12f);
     public const float BodyRadius = 0.35f;
     public const float BodyHeight = 1.6f;
     public const float InteractionRadius = 0.55f;
 
-    // The scenery draws the shop without volumes; these solids follow its layout.
     public const float VolumeHeight = 2f;
-    public const float CounterDepth = 0.95f;
 
     private static readonly Color Skin = Color.FromHex("#FFD2B0");
     private static readonly Color Shirt = Color.FromHex("#FF7F9E");
@@ -46,13 +36,14 @@ public static class WorkerBuilder
     private static readonly Color CapColor = Color.FromHex("#FF5F86");
     private static readonly Color Eyes = Color.FromHex("#2E2A2A");
 
-    public static Player Build(Scene scene, Level level, GameStart gameStart)
+    public static Player Build(Scene scene, Level level, GameStart gameStart, ShopCatalogue catalogue)
     {
-        BuildSceneryVolumes(scene);
-        var player = BuildWorker(scene);
+        BuildSceneryVolumes(scene, catalogue);
+        var player = BuildWorker(scene, catalogue.Content.Worker, catalogue.Content.Items);
+        player.Transform.Position = catalogue.Layout.workerStart;
         level.levelObjects.player = player;
         gameStart.canvasesController = BuildInput(scene);
-        BuildCamera(scene, player.Transform);
+        BuildCamera(scene, player.Transform, catalogue.Layout);
         return player;
     }
 
@@ -79,10 +70,12 @@ public static class WorkerBuilder
         return graph;
     }
 
-    public static Player BuildWorker(Scene scene)
+    /// <summary>The worker alone, with the pace and items of the real shop unless others are given.</summary>
+    public static Player BuildWorker(Scene scene, WorkerContent? pace = null, ShopItemsContent? items = null)
     {
+        pace ??= ContentLibrary.Load<WorkerContent>(WorkerContent.ContentPath);
+        items ??= ContentLibrary.Load<ShopItemsContent>(ShopItemsContent.ContentPath);
         var worker = scene.CreateObject("Worker");
-        worker.Transform.Position = StartPosition;
 
         var body = worker.AddComponent<PhysicsBody>();
         body.Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionY;
@@ -110,22 +103,22 @@ public static class WorkerBuilder
         player.physicsBody = body;
         player.interactionListener = listener;
         player.animator = animator;
-        player.speed = Speed;
-        player.rotateSpeed = TurningSpeed;
+        player.speed = pace.speed;
+        player.rotateSpeed = pace.turningSpeed;
         player.trailParticle = BuildTrail(scene, worker.Transform);
         player.backpackPreferences = new BackpackPreferences
         {
             anchor = hand,
-            transferTime = TransferTime,
+            transferTime = pace.transferTime,
             paymentConfig = new PaymentConfig
             {
-                defaultCooldownTime = TransferBeat,
-                stepProgression = TransferBeatStep,
-                minCooldownTime = TransferBeatMin,
-                resourceJumpDuration = ItemHop,
+                defaultCooldownTime = pace.transferBeat,
+                stepProgression = pace.transferBeatStep,
+                minCooldownTime = pace.transferBeatMin,
+                resourceJumpDuration = pace.itemHop,
             },
-            menuResourceType = new ResourceType(MenuTypeName),
-            hiddenResourcesTypes = [new ResourceType(PlayerDB.MoneyTypeName)],
+            menuResourceType = new ResourceType(items.menu),
+            hiddenResourcesTypes = [new ResourceType(items.money)],
             progressBarOffset = ProgressBarOffset,
             progressBarAnchor = worker.Transform,
         };
@@ -208,12 +201,17 @@ public static class WorkerBuilder
         return controller;
     }
 
-    /// <summary>The camera's focus stays this close to the shop's middle, so a wall never leaves half the view to the lawn.</summary>
-    public const float CameraFocusHalfWidth = ShopScenery.FloorWidth / 6f;
-    public const float CameraFocusHalfDepth = ShopScenery.FloorDepth / 4f;
+    /// <summary>
+    /// The camera's focus stays within these shares of the half floor around the shop's middle, so a wall never leaves
+    /// half the view to the lawn.
+    /// </summary>
+    public const float CameraFocusShareX = 1f / 3f;
+    public const float CameraFocusShareZ = 0.5f;
 
-    private static void BuildCamera(Scene scene, Transform worker)
+    private static void BuildCamera(Scene scene, Transform worker, ShopLayoutContent layout)
     {
+        var focusHalfWidth = layout.HalfWidth * CameraFocusShareX;
+        var focusHalfDepth = layout.HalfDepth * CameraFocusShareZ;
         var follow = scene.FindComponent<FollowCamera>(includeInactive: true);
         if (follow is null)
         {
@@ -224,48 +222,42 @@ public static class WorkerBuilder
         }
 
         // Standing by a wall the player still looks at the shop, not at the lawn beyond it.
-        follow.FocusMin = new Vector3(-CameraFocusHalfWidth, float.NegativeInfinity, -CameraFocusHalfDepth);
-        follow.FocusMax = new Vector3(CameraFocusHalfWidth, float.PositiveInfinity, CameraFocusHalfDepth);
+        follow.FocusMin = new Vector3(-focusHalfWidth, float.NegativeInfinity, -focusHalfDepth);
+        follow.FocusMax = new Vector3(focusHalfWidth, float.PositiveInfinity, focusHalfDepth);
         follow.Target = worker;
         follow.SnapToTarget();
         follow.SceneObject.AddComponent<CameraMain>().virtualCamera = follow;
     }
 
-    private static void BuildSceneryVolumes(Scene scene)
+    // Rails the catalogue lists keep the worker on the floor and out of the customers' side; customers walk by navigation alone.
+    private static void BuildSceneryVolumes(Scene scene, ShopCatalogue catalogue)
     {
         var root = scene.CreateObject("SolidVolumes");
-        var halfW = ShopScenery.FloorWidth / 2f;
-        var halfD = ShopScenery.FloorDepth / 2f;
-        var t = ShopScenery.WallThickness;
-        Solid(scene, root, "NorthWall", new Vector3(0f, 0f, halfD + (t / 2f)), new Vector3(ShopScenery.FloorWidth + (2f * t), VolumeHeight, t));
-        Solid(scene, root, "EastWall", new Vector3(halfW + (t / 2f), 0f, 0f), new Vector3(t, VolumeHeight, ShopScenery.FloorDepth));
-
-        // The west wall keeps the door open for customers; the open south side gets an unseen rail so the worker stays on the floor.
-        var doorSouth = ShopScenery.DoorCenterZ - (ShopScenery.DoorWidth / 2f);
-        var doorNorth = ShopScenery.DoorCenterZ + (ShopScenery.DoorWidth / 2f);
-        var southLength = doorSouth + halfD;
-        var northLength = halfD - doorNorth;
-        Solid(scene, root, "WestWallSouth", new Vector3(-halfW - (t / 2f), 0f, -halfD + (southLength / 2f)), new Vector3(t, VolumeHeight, southLength));
-        Solid(scene, root, "WestWallNorth", new Vector3(-halfW - (t / 2f), 0f, halfD - (northLength / 2f)), new Vector3(t, VolumeHeight, northLength));
-        Solid(scene, root, "SouthEdge", new Vector3(0f, 0f, -halfD - (t / 2f)), new Vector3(ShopScenery.FloorWidth + (2f * t), VolumeHeight, t));
-
-        var counterLength = ShopScenery.CounterRightX - ShopScenery.CounterLeftX;
-        Solid(scene, root, "Counter", new Vector3((ShopScenery.CounterLeftX + ShopScenery.CounterRightX) / 2f, 0f, ShopScenery.CounterZ), new Vector3(counterLength, VolumeHeight, CounterDepth));
-
-        // Customers walk by navigation alone, so these bars keep only the worker out of the doorway and the customers' side.
-        Solid(scene, root, "Doorway", new Vector3(-halfW - (t / 2f), 0f, ShopScenery.DoorCenterZ), new Vector3(t, VolumeHeight, ShopScenery.DoorWidth));
-        var westGap = ShopScenery.CounterLeftX + halfW;
-        Solid(scene, root, "CounterWestGap", new Vector3(-halfW + (westGap / 2f), 0f, ShopScenery.CounterZ), new Vector3(westGap, VolumeHeight, CounterDepth));
-        var behindCounter = halfD - ShopScenery.CounterZ;
-        Solid(scene, root, "CounterEastEnd", new Vector3(ShopScenery.CounterRightX, 0f, ShopScenery.CounterZ + (behindCounter / 2f)), new Vector3(t, VolumeHeight, behindCounter));
+        foreach (var fixture in catalogue.With(FixtureRoles.Solid))
+        {
+            if (fixture.Kind != FixtureKind.Machine)
+            {
+                Solid(scene, root, fixture);
+            }
+        }
     }
 
-    private static void Solid(Scene scene, SceneObject root, string name, Vector3 footprintCentre, Vector3 size)
+    private static void Solid(Scene scene, SceneObject root, ShopFixture fixture)
     {
-        var solid = scene.CreateObject(name, root.Transform);
-        solid.Transform.Position = footprintCentre;
+        var solid = scene.CreateObject(fixture.Name, root.Transform);
+        var footprint = fixture.Footprint;
+        solid.Transform.Position = footprint.Centre;
+        if (footprint.Shape == FootprintShape.Circle)
+        {
+            var round = solid.AddComponent<CapsuleVolume>();
+            round.Radius = footprint.Radius;
+            round.Height = VolumeHeight;
+            round.Center = new Vector3(0f, VolumeHeight / 2f, 0f);
+            return;
+        }
+
         var box = solid.AddComponent<BoxVolume>();
-        box.Size = size;
-        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        box.Size = new Vector3(footprint.SizeX, VolumeHeight, footprint.SizeZ);
+        box.Center = new Vector3(0f, VolumeHeight / 2f, 0f);
     }
 }

@@ -123,13 +123,6 @@ public sealed class DM : Component
     /// <summary>Opens registration; for developer builds and tests only, nothing in the shipped game calls it.</summary>
     internal static void OpenRegistration() => Lookup.Available = true;
 
-    /// <summary>Forgets the menu found, so the next lookup searches the active scene again.</summary>
-    internal static void ResetLookup()
-    {
-        Lookup.Menu = null;
-        Lookup.Available = false;
-    }
-
     /// <summary>The entry state: the enter control shown, the panels hidden.</summary>
     public void ShowEntry() => SetMenuShown(false);
 

@@ -57,23 +57,8 @@ public sealed class DebuggerComponent : Component
 
             // Subscribed last: a message from another thread could otherwise be saved before the old file was read.
             WriteHeader();
-            Log.MessageLogged += HandleMessage;
+            Engine.Log.MessageLogged += HandleMessage;
             subscribed = true;
-        }
-    }
-
-    /// <summary>Forgets the current game's state, as if the process had just begun. Tests only.</summary>
-    internal static void ResetProcessState()
-    {
-        var game = EngineContext.Current.Service<GameLog>();
-        lock (game.InitGate)
-        {
-            lock (game.WriteGate)
-            {
-                game.Text = new StringBuilder(InitialCapacity);
-                game.OldVersion = null;
-                game.Initialised = false;
-            }
         }
     }
 
@@ -103,7 +88,7 @@ public sealed class DebuggerComponent : Component
         }
 
         subscribed = false;
-        Log.MessageLogged -= HandleMessage;
+        Engine.Log.MessageLogged -= HandleMessage;
     }
 
     private void ReadOldVersion()

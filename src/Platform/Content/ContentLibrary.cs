@@ -29,6 +29,10 @@ public static class ContentLibrary
         set => EngineContext.Current.Service<Shelf>().RootOverride = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
     }
 
+    /// <summary>The file an asset at <paramref name="path"/> is read from, for messages about it.</summary>
+    public static string FileOf(string path) =>
+        TryNormalise(path, out var key) ? System.IO.Path.Combine(Root, key + ".json") : path;
+
     /// <summary>Makes an asset built in code answer for its path, replacing anything kept under it.</summary>
     public static void Register(string path, object asset)
     {
@@ -49,10 +53,36 @@ public static class ContentLibrary
 
     public static bool TryLoad<T>(string path, [NotNullWhen(true)] out T? asset)
     {
+        if (TryRead(path, out asset, out var problem))
+        {
+            return true;
+        }
+
+        Log.Error(problem.Message);
+        return false;
+    }
+
+    /// <summary>
+    /// The asset at <paramref name="path"/>, read and checked once, or a <see cref="ContentException"/> naming the file,
+    /// the member and the value: for data the shop cannot be built without.
+    /// </summary>
+    public static T Load<T>(string path)
+    {
+        if (TryRead<T>(path, out var asset, out var problem))
+        {
+            return asset;
+        }
+
+        throw new ContentException(problem);
+    }
+
+    private static bool TryRead<T>(string path, [NotNullWhen(true)] out T? asset, [NotNullWhen(false)] out ContentProblem? problem)
+    {
         asset = default;
+        problem = null;
         if (!TryNormalise(path, out var key))
         {
-            Log.Error($"Content asset \"{path}\" not loaded: the path is empty or leaves the content folder.");
+            problem = new ContentProblem(path, string.Empty, string.Empty, $"Content asset \"{path}\" not loaded: the path is empty or leaves the content folder");
             return false;
         }
 
@@ -64,23 +94,37 @@ public static class ContentLibrary
                 return true;
             }
 
-            Log.Error($"Content asset \"{path}\" is a {kept.GetType().FullName}, not the {typeof(T).FullName} asked for.");
+            problem = new ContentProblem(path, string.Empty, string.Empty, $"Content asset \"{path}\" is a {kept.GetType().FullName}, not the {typeof(T).FullName} asked for");
             return false;
         }
 
         var file = System.IO.Path.Combine(Root, key + ".json");
         if (!File.Exists(file))
         {
-            Log.Error($"Content asset \"{path}\" not found: there is no file {file}.");
+            problem = new ContentProblem(file, string.Empty, string.Empty, $"Content asset \"{path}\" not found: there is no file {file}");
             return false;
         }
 
         try
         {
-            var loaded = FieldSerializer.FromJson<T>(File.ReadAllText(file));
+            var json = File.ReadAllText(file);
+            var loaded = FieldSerializer.FromJson<T>(json);
             if (loaded is null)
             {
-                Log.Error($"Content asset \"{path}\" could not be read from {file}: it holds no asset.");
+                problem = new ContentProblem(file, string.Empty, string.Empty, $"Content asset \"{path}\" could not be read from {file}: it holds no asset");
+                return false;
+            }
+
+            var check = new ContentCheck(file);
+            ContentMembers.Check(json, typeof(T), check);
+            if (!check.HasProblems && loaded is IValidatedContent validated)
+            {
+                validated.Validate(check);
+            }
+
+            if (check.HasProblems)
+            {
+                problem = Summarise(check);
                 return false;
             }
 
@@ -90,9 +134,17 @@ public static class ContentLibrary
         }
         catch (Exception failure)
         {
-            Log.Error($"Content asset \"{path}\" could not be read from {file}: {failure.Message}");
+            problem = new ContentProblem(file, string.Empty, string.Empty, $"Content asset \"{path}\" could not be read from {file}: {failure.Message}");
             return false;
         }
+    }
+
+    // One message per file: the first problem, and how many more a designer will meet after fixing it.
+    private static ContentProblem Summarise(ContentCheck check)
+    {
+        var first = check.Problems[0];
+        var more = check.Problems.Count - 1;
+        return more == 0 ? first : first with { Rule = $"{first.Rule} ({more} more problem{(more == 1 ? string.Empty : "s")} in this file)" };
     }
 
     private static bool TryNormalise(string? path, out string key)

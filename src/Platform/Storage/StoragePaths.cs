@@ -28,6 +28,11 @@ public static class StoragePaths
         }
     }
 
+    /// <summary>
+    /// The data folder as chosen from the option, the environment and the home folder. A source that cannot be used falls
+    /// back to a temporary folder of this process, so a caller that never checked still keeps the player's real save
+    /// apart; the desktop program checks first with <see cref="TryResolveUsable"/> and stops with the message instead.
+    /// </summary>
     public static string Resolve()
     {
         if (EngineContext.Current.DataFolder is { } overridePath)
@@ -35,20 +40,31 @@ public static class StoragePaths
             return overridePath;
         }
 
-        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment))
+        return DataFolderChoice.TryChoose(DataFolderSources.FromEnvironment(null), out var path, out _, out _)
+            ? path
+            : System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"{DataFolderChoice.FolderName}-{Environment.ProcessId}");
+    }
+
+    /// <summary>
+    /// Chooses the data folder for <paramref name="option"/> (the --data-dir value, or none) and this process's
+    /// environment, and checks that it can be written; the message names the source and says why not.
+    /// </summary>
+    public static bool TryResolveUsable(string? option, out string path, out string message)
+    {
+        if (!DataFolderChoice.TryChoose(DataFolderSources.FromEnvironment(option), out path, out var source, out var problem))
         {
-            return System.IO.Path.GetFullPath(fromEnvironment);
+            message = problem;
+            return false;
         }
 
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+        if (!TryValidate(path, out var reason))
         {
-            return System.IO.Path.Combine(xdg, FolderName);
+            message = $"{source}: {reason}";
+            return false;
         }
 
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return System.IO.Path.Combine(home, ".local", "share", FolderName);
+        message = string.Empty;
+        return true;
     }
 
     /// <summary>Checks that a folder can hold the game's files; the message says why not.</summary>

@@ -21,6 +21,10 @@ public abstract class Tween
     private bool ended;
     private bool paused;
 
+    // Seconds into the current pass, summed in double: float frame times that should add up to the duration can fall
+    // a hair short of it in float, which would end the tween one frame late.
+    private double clock;
+
     private protected Tween(float duration, Ease ease)
     {
         this.duration = CheckedDuration(duration);
@@ -71,6 +75,9 @@ public abstract class Tween
 
     /// <summary>Seconds into the current pass.</summary>
     internal float Position { get; private set; }
+
+    /// <summary>True while the tween renders its end as it finishes.</summary>
+    private protected bool IsLanding { get; private set; }
 
     /// <summary>The local time last rendered when driven by a sequence; -1 before the first.</summary>
     internal float SequenceTime { get; private set; } = -1f;
@@ -198,25 +205,30 @@ public abstract class Tween
         }
         else
         {
-            Position += delta;
-            if (Position >= duration)
+            clock += delta;
+            if (clock >= duration - EndSlack(duration))
             {
-                var wraps = (int)MathF.Floor(Position / duration);
+                var wraps = Math.Max(1, (int)Math.Floor((clock + EndSlack(duration)) / duration));
                 if (Loops > 0 && CompletedLoops + wraps >= Loops)
                 {
                     CompletedLoops = Loops - 1;
-                    Position = duration;
+                    clock = duration;
                     finished = true;
                 }
                 else
                 {
                     CompletedLoops += wraps;
-                    Position = Math.Clamp(Position - (wraps * duration), 0f, duration);
+                    clock = Math.Clamp(clock - (wraps * (double)duration), 0d, duration);
                 }
             }
+
+            Position = (float)clock;
         }
 
+        // The last render is the landing: whatever it reads (a moving target, say) is read again now.
+        IsLanding = finished;
         Render(Position, CompletedLoops);
+        IsLanding = false;
         Raise(updated);
         if (finished && !ended)
         {
@@ -226,14 +238,17 @@ public abstract class Tween
         }
     }
 
-    /// <summary>Places a tween its sequence drives at <paramref name="localTime"/>, 0 to <see cref="TotalDuration"/>.</summary>
-    internal void RenderInSequence(float localTime)
+    /// <summary>
+    /// Places a tween its sequence drives at <paramref name="localTime"/>, 0 to <see cref="TotalDuration"/>. A time
+    /// already shown is shown again only for a <paramref name="landing"/>, so the update callbacks read their targets then.
+    /// </summary>
+    internal void RenderInSequence(float localTime, bool landing = false)
     {
         if (!HasStarted)
         {
             BeginPlay();
         }
-        else if (localTime == SequenceTime)
+        else if (localTime == SequenceTime && !landing)
         {
             return;
         }
@@ -251,7 +266,9 @@ public abstract class Tween
         Position = position;
         var reachedEnd = localTime >= total && SequenceTime < total;
         SequenceTime = localTime;
+        IsLanding = landing;
         Render(position, loopIndex);
+        IsLanding = false;
         Raise(updated);
         if (reachedEnd)
         {
@@ -273,6 +290,7 @@ public abstract class Tween
     {
         CompletedLoops = 0;
         Position = 0f;
+        clock = 0d;
         SequenceTime = 0f;
     }
 
@@ -335,6 +353,10 @@ public abstract class Tween
         }
     }
 
+    // Frame times summed in double still carry the rounding of each float frame time; a millionth of the duration
+    // is far below a frame and far above that rounding.
+    private static double EndSlack(float duration) => duration * 1e-6;
+
     private static float CheckedDuration(float value)
     {
         if (float.IsNaN(value) || value < 0f)
@@ -385,7 +407,10 @@ public abstract class Tween
         var loopIndex = Loops > 0 ? Loops - 1 : (LoopKind == LoopKind.Yoyo ? 0 : CompletedLoops);
         CompletedLoops = Math.Max(loopIndex, 0);
         Position = duration;
+        clock = duration;
+        IsLanding = true;
         Render(duration, CompletedLoops);
+        IsLanding = false;
         Raise(updated);
         if (!ended)
         {

@@ -212,6 +212,13 @@ public sealed class TweenSequence : Tween
         var from = renderedTime;
         if (time == from)
         {
+            // The eased time can reach the end a frame before the sequence finishes; the landing still shows the
+            // tweens that end with the sequence once more, so they read their moving targets at the moment of landing.
+            if (IsLanding)
+            {
+                RenderLanding(time);
+            }
+
             return;
         }
 
@@ -273,6 +280,18 @@ public sealed class TweenSequence : Tween
             }
 
             entry.Tween.RenderInSequence(MathF.Min(time - entry.Start, entry.Total));
+        }
+    }
+
+    private void RenderLanding(float time)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry.Start <= time && entry.Start + entry.Total >= Duration)
+            {
+                entry.Tween.RenderInSequence(MathF.Min(time - entry.Start, entry.Total), landing: true);
+            }
         }
     }
 

@@ -10,6 +10,7 @@ namespace Game.Tests.Boosters;
 
 public sealed class BoosterTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("boosters");
     private readonly AnsweringKit kit = new();
     private readonly LogRecorder log = new();
     private readonly GameHost host;
@@ -21,7 +22,6 @@ public sealed class BoosterTests : IDisposable
 
     public BoosterTests()
     {
-        MC.Reset();
         ServicesKit.Manager = kit;
         host = new GameHost("Boosters", scene =>
         {
@@ -49,8 +49,7 @@ public sealed class BoosterTests : IDisposable
     {
         host.Shutdown();
         log.Dispose();
-        ServicesKit.Reset();
-        MC.Reset();
+        sandbox.Dispose();
     }
 
     [Theory]

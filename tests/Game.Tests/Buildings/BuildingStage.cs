@@ -6,7 +6,6 @@ using Tessel.CraftModule.Zones;
 using Velmora;
 using Velmora.Platform;
 using Velmora.Platform.Animation;
-using Velmora.Platform.Content;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
 
@@ -22,11 +21,11 @@ public sealed class BuildingStage : IDisposable
     public static readonly ResourceType PinkCake = new("PinkCake");
     public static readonly ResourceType Dollar = new("Dollar");
 
+    private readonly EngineSandbox sandbox = new("buildings");
+
     public BuildingStage()
     {
-        MC.Reset();
-        ContentLibrary.Clear();
-        ItemTemplates.RegisterPools();
+        ItemTemplates.RegisterPools(ShopContent.Load().Items);
         Host = new GameHost("Test", _ => { });
         Host.Start();
         Creator = new ResourceCreator(new SerializedDictionary<ResourceType, PooledObjectType>
@@ -113,7 +112,6 @@ public sealed class BuildingStage : IDisposable
     {
         Log.Dispose();
         Host.Shutdown();
-        MC.Reset();
-        ContentLibrary.Clear();
+        sandbox.Dispose();
     }
 }

@@ -1,15 +1,15 @@
 using General;
 using Velmora;
+using Velmora.Platform.Hosting;
 
 namespace Game.Tests.Core;
 
 public sealed class GameEventSystemTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("events");
     private readonly List<string> calls = new();
 
-    public GameEventSystemTests() => MC.Reset();
-
-    public void Dispose() => MC.Reset();
+    public void Dispose() => sandbox.Dispose();
 
     [Fact]
     public void A_callback_subscribed_twice_runs_twice_and_one_unsubscribe_leaves_it_once()

@@ -1,29 +1,18 @@
 using General;
 using Velmora;
-using Velmora.Platform;
 using Velmora.Platform.Hosting;
-using Velmora.Platform.Storage;
 
 namespace Game.Tests.Core;
 
 public sealed class GameStartTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-start-" + Guid.NewGuid().ToString("N"));
+    private readonly EngineSandbox sandbox = new("start");
     private GameHost? host;
-
-    public GameStartTests()
-    {
-        Directory.CreateDirectory(folder);
-        StoragePaths.Override = folder;
-        MC.Reset();
-    }
 
     public void Dispose()
     {
         host?.Shutdown();
-        MC.Reset();
-        StoragePaths.Override = null;
-        Directory.Delete(folder, recursive: true);
+        sandbox.Dispose();
     }
 
     [Fact]

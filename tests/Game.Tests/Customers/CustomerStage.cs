@@ -4,7 +4,6 @@ using ObjectPool;
 using Tessel.CraftModule.Resource;
 using Velmora;
 using Velmora.Platform;
-using Velmora.Platform.Content;
 using Velmora.Platform.Hosting;
 using Velmora.Platform.Navigation;
 
@@ -21,10 +20,10 @@ public sealed class CustomerStage : IDisposable
     public static readonly ResourceType Menu = new("Menu");
     public static readonly ResourceType Dollar = new("Dollar");
 
+    private readonly EngineSandbox sandbox = new("customers");
+
     public CustomerStage(int pointCount = 3, NpcManagerConfig? config = null, bool spawning = true)
     {
-        MC.Reset();
-        ContentLibrary.Clear();
         GameRandom.Seed(11);
         Host = new GameHost("Test", scene => Build(scene, pointCount, config ?? new NpcManagerConfig(5f, 5f, 2, 2, 1f, 1f)));
         Host.Start();
@@ -99,8 +98,7 @@ public sealed class CustomerStage : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
-        MC.Reset();
-        ContentLibrary.Clear();
+        sandbox.Dispose();
     }
 
     private static Template Plain(string type) => new(type, root => root.AddComponent<Resource>().type = new ResourceType(type));

@@ -28,7 +28,7 @@ public sealed class BackpackTests : IDisposable
         var zone = stage.Zone<BaseStorageZone>(Vector3.Zero, 3f, 4, "Cup", "Cup", "Cup");
         Assert.True(stage.RunUntil(() => BarShown, 1f));
         Assert.Equal(3, zone.ObjectsCount);
-        stage.Run(WorkerBuilder.TransferTime - 0.1f);
+        stage.Run(ShopContent.Load().Worker.transferTime - 0.1f);
         Assert.True(BarShown);
         Assert.Equal(3, zone.ObjectsCount);
 
@@ -54,7 +54,7 @@ public sealed class BackpackTests : IDisposable
         var zone = stage.Zone<BaseDeliveryZone>(Vector3.Zero, 3f, 4);
         Assert.True(stage.RunUntil(() => BarShown, 0.5f));
 
-        Assert.True(stage.RunUntil(() => stage.DB.PeekResource() is null, WorkerBuilder.TransferTime + 0.5f));
+        Assert.True(stage.RunUntil(() => stage.DB.PeekResource() is null, ShopContent.Load().Worker.transferTime + 0.5f));
         Assert.False(stage.Flag("OneHandUsed"));
         Assert.Equal(1, sent);
         stage.Run(0.5f);
@@ -202,8 +202,8 @@ public sealed class BackpackTests : IDisposable
     [Fact]
     public void A_worker_without_its_trigger_warns_and_still_walks()
     {
-        using var log = new LogRecorder();
         using var bare = new WorkerStage(setUp: false);
+        using var log = new LogRecorder();
         bare.Player.interactionListener = null;
         bare.Player.Setup();
 

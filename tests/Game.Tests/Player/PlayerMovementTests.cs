@@ -56,9 +56,9 @@ public sealed class PlayerMovementTests : IDisposable
         stage.Joystick.SetAxes(new Vector2(0f, 0.5f));
         stage.Run(1f);
 
-        Assert.Equal(WorkerBuilder.Speed / 4f, stage.Body.Velocity.Length(), 3);
+        Assert.Equal(ShopContent.Load().Worker.speed / 4f, stage.Body.Velocity.Length(), 3);
         Assert.Equal(0.25f, stage.Param("WalkSpeed"), 3);
-        Assert.Equal(WorkerBuilder.Speed / 4f, stage.Player.Transform.Position.Z, 0.1);
+        Assert.Equal(ShopContent.Load().Worker.speed / 4f, stage.Player.Transform.Position.Z, 0.1);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class PlayerMovementTests : IDisposable
         var heading = MathF.Atan2(stage.Player.Transform.Forward.X, stage.Player.Transform.Forward.Z);
         Assert.Equal(0.1f, heading, 3);
 
-        stage.DB.rotateSpeed = WorkerBuilder.TurningSpeed;
+        stage.DB.rotateSpeed = ShopContent.Load().Worker.turningSpeed;
         stage.Run(0.3f);
         Assert.Equal(1f, stage.Player.Transform.Forward.X, 3);
     }

@@ -23,9 +23,10 @@ public sealed class WorkerStage : IDisposable
 
     private static readonly Template MenuCard = new("Menu", root => root.AddComponent<Resource>().type = new ResourceType("Menu"));
 
+    private readonly EngineSandbox sandbox = new("worker");
+
     public WorkerStage(bool setUp = true, Action<Scene>? extra = null)
     {
-        MC.Reset();
         Host = new GameHost("Test", scene =>
         {
             var pooler = scene.CreateObject("Pools").AddComponent<ObjectPooler>();
@@ -143,7 +144,7 @@ public sealed class WorkerStage : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
-        MC.Reset();
+        sandbox.Dispose();
     }
 }
 

@@ -1,5 +1,4 @@
 using Game.Tests.Customers;
-using General;
 using Velmora;
 using Velmora.Platform.Diagnostics;
 
@@ -66,7 +65,7 @@ public sealed class ProgressControllerTests
     [Fact]
     public void The_shops_four_steps_load_from_content_with_the_designers_ranges()
     {
-        Velmora.Platform.Content.ContentLibrary.Clear();
+        using var sandbox = new Velmora.Platform.Hosting.EngineSandbox("steps");
         Assert.True(Velmora.Platform.Content.ContentLibrary.TryLoad<Project.Scripts.Configs.Game.GameConfig>(Project.Scripts.Configs.Game.GameConfig.AssetPath, out var config));
 
         var loaded = config.GameStepsConfigs.Select(s => s.NpcConfig!).ToArray();
@@ -78,7 +77,5 @@ public sealed class ProgressControllerTests
                 (Steps[i].MinSpawnTime, Steps[i].MaxSpawnTime, Steps[i].MinResourcesAmount, Steps[i].MaxResourcesAmount, Steps[i].MinThinkTime, Steps[i].MaxThinkTime),
                 (loaded[i].MinSpawnTime, loaded[i].MaxSpawnTime, loaded[i].MinResourcesAmount, loaded[i].MaxResourcesAmount, loaded[i].MinThinkTime, loaded[i].MaxThinkTime));
         }
-
-        Velmora.Platform.Content.ContentLibrary.Clear();
     }
 }

@@ -5,10 +5,8 @@ using Project.Scripts.Configs.Game;
 using Tessel.CraftModule.Resource;
 using Velmora;
 using Velmora.Platform;
-using Velmora.Platform.Content;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
-using Velmora.Platform.Storage;
 
 namespace Game.Tests.Record;
 
@@ -31,22 +29,19 @@ internal sealed class RecordWorld : IDisposable
     });
 
     private readonly bool withGameStart;
+    private readonly EngineSandbox sandbox = new("record");
     private GameHost? host;
     private bool disposed;
 
     public RecordWorld(bool withGameStart = true)
     {
         this.withGameStart = withGameStart;
-        MC.Reset();
-        ContentLibrary.Clear();
-        Folder = Directory.CreateTempSubdirectory("velmora-record-").FullName;
-        StoragePaths.Override = Folder;
-        Log = new LogRecorder();
     }
 
-    public string Folder { get; }
+    public string Folder => sandbox.DataFolder;
 
-    public LogRecorder Log { get; }
+    /// <summary>Every message of every run of this world.</summary>
+    public LogRecorder Log => sandbox.Log;
 
     public string SaveFile => Path.Combine(Folder, ProjectData.FileName);
 
@@ -64,10 +59,14 @@ internal sealed class RecordWorld : IDisposable
 
     public BuildingsDB Buildings => Part<BuildingsDB>();
 
-    /// <summary>Starts a run; with a builder, that builder makes the scene instead of the small shop.</summary>
+    /// <summary>Starts a run; with a builder, that builder makes the scene instead of the small shop. A second run is a new launch of the game.</summary>
     public void Start(Action<Scene>? builder = null)
     {
-        MC.Reset();
+        if (host is not null)
+        {
+            sandbox.Reopen();
+        }
+
         host = new GameHost("Record", builder ?? Build);
         host.Start();
     }
@@ -104,16 +103,12 @@ internal sealed class RecordWorld : IDisposable
         }
 
         disposed = true;
-        Log.Dispose();
         if (host is { IsRunning: true })
         {
             host.Shutdown();
         }
 
-        StoragePaths.Override = null;
-        Directory.Delete(Folder, recursive: true);
-        MC.Reset();
-        ContentLibrary.Clear();
+        sandbox.Dispose();
     }
 
     private static Template ItemTemplate(ResourceType type) =>

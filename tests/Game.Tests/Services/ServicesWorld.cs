@@ -1,9 +1,7 @@
 using General;
 using Velmora;
 using Velmora.Platform.Diagnostics;
-using Velmora.Platform.Haptics;
 using Velmora.Platform.Hosting;
-using Velmora.Platform.Storage;
 using Velmora.Publisher;
 
 namespace Game.Tests.Services;
@@ -13,16 +11,11 @@ internal sealed class ServicesWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly string folder;
+    private readonly EngineSandbox sandbox = new("services");
 
     public ServicesWorld()
     {
-        MC.Reset();
-        Haptics.Clear();
-        folder = Directory.CreateTempSubdirectory("velmora-services-").FullName;
-        StoragePaths.Override = folder;
         ServicesKit.Manager = Kit;
-        Log = new LogRecorder();
         Host = new GameHost("Services", scene =>
         {
             var services = scene.CreateObject("Services");
@@ -35,7 +28,7 @@ internal sealed class ServicesWorld : IDisposable
 
     public RecordingServicesKit Kit { get; } = new();
 
-    public LogRecorder Log { get; }
+    public LogRecorder Log => sandbox.Log;
 
     public GameHost Host { get; }
 
@@ -57,10 +50,6 @@ internal sealed class ServicesWorld : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
-        Log.Dispose();
-        ServicesKit.Reset();
-        StoragePaths.Override = null;
-        MC.Reset();
-        Directory.Delete(folder, recursive: true);
+        sandbox.Dispose();
     }
 }

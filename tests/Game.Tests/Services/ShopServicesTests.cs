@@ -17,16 +17,11 @@ public sealed class ShopServicesTests : IDisposable
     public ShopServicesTests()
     {
         ServicesKit.Manager = kit;
-        Velmora.Platform.Haptics.Haptics.Clear();
         ContentLibrary.Register(ObjectPooler.PooledObjectsInfoPath, new PooledObjectsInfo());
         world.Start(LevelBuilder.Build);
     }
 
-    public void Dispose()
-    {
-        world.Dispose();
-        ServicesKit.Reset();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Game_start_asks_for_the_first_interstitial_and_reports_the_saved_level_started()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using General;
 using Velmora;
 using Velmora.Platform;
 using Velmora.Platform.Cameras;
@@ -10,6 +9,7 @@ namespace Game.Tests.Tutorial;
 
 public sealed class TutorialIndicatorTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("indicator");
     private readonly GameHost host;
     private TutorialIndicatorController controller = null!;
     private TutorialIndicator arrow = null!;
@@ -17,7 +17,6 @@ public sealed class TutorialIndicatorTests : IDisposable
 
     public TutorialIndicatorTests()
     {
-        MC.Reset();
         host = new GameHost("Indicator", scene =>
         {
             // The camera looks north from behind the worker, level with the floor.
@@ -38,7 +37,7 @@ public sealed class TutorialIndicatorTests : IDisposable
     public void Dispose()
     {
         host.Shutdown();
-        MC.Reset();
+        sandbox.Dispose();
     }
 
     [Theory]

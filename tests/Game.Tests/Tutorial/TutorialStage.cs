@@ -1,6 +1,5 @@
 using General;
 using Velmora;
-using Velmora.Platform;
 using Velmora.Platform.Hosting;
 
 namespace Game.Tests.Tutorial;
@@ -10,9 +9,10 @@ internal sealed class TutorialStage : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly EngineSandbox sandbox = new("tutorial");
+
     public TutorialStage(int stepCount, int savedIndex, params int[] checkpoints)
     {
-        MC.Reset();
         Record = new TutorialDB { tutorialIndex = savedIndex };
         Host = new GameHost("Tutorial", scene =>
         {
@@ -64,6 +64,6 @@ internal sealed class TutorialStage : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
-        MC.Reset();
+        sandbox.Dispose();
     }
 }

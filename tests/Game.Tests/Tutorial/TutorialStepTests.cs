@@ -27,6 +27,7 @@ public sealed class TutorialStepTests : IDisposable
         handTapSprite = "ui/hand-tap",
     };
 
+    private readonly EngineSandbox sandbox = new("steps");
     private readonly GameHost host;
     private readonly TutorialIndicatorController indicator;
     private Transform canvas = null!;
@@ -34,7 +35,6 @@ public sealed class TutorialStepTests : IDisposable
 
     public TutorialStepTests()
     {
-        MC.Reset();
         host = new GameHost("Steps", scene =>
         {
             var canvasObject = scene.CreateObject("Canvas");
@@ -48,7 +48,7 @@ public sealed class TutorialStepTests : IDisposable
     public void Dispose()
     {
         host.Shutdown();
-        MC.Reset();
+        sandbox.Dispose();
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Tessel.CraftModule.Resource;
 using Velmora;
 using Velmora.Platform;
 using Velmora.Platform.Cameras;
-using Velmora.Platform.Content;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
 using Velmora.Platform.Serialization;
@@ -22,13 +21,12 @@ internal sealed class UiWorld : IDisposable
 
     public static readonly Quaternion CameraTilt = Rotations.FromEulerDegrees(50f, 0f, 0f);
 
+    private readonly EngineSandbox sandbox = new("ui");
     private UiObjects? ui;
     private Camera? camera;
 
     public UiWorld(bool initialise = true)
     {
-        MC.Reset();
-        ContentLibrary.Clear();
         Log = new LogRecorder();
         Host = new GameHost("UiTest", scene =>
         {
@@ -102,7 +100,6 @@ internal sealed class UiWorld : IDisposable
     {
         Host.Shutdown();
         Log.Dispose();
-        ContentLibrary.Clear();
-        MC.Reset();
+        sandbox.Dispose();
     }
 }

@@ -10,6 +10,7 @@ namespace General.Tests.Debug;
 
 public sealed class DebugMenuTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("debug-menu");
     private readonly LogRecorder log = new();
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private GameHost? host;
@@ -17,14 +18,12 @@ public sealed class DebugMenuTests : IDisposable
     private SceneObject panel = null!;
     private SceneObject entry = null!;
 
-    public DebugMenuTests() => DM.ResetLookup();
-
     public void Dispose()
     {
         host?.Shutdown();
         log.Dispose();
         CultureInfo.CurrentCulture = culture;
-        DM.ResetLookup();
+        sandbox.Dispose();
     }
 
     public static TheoryData<string> Forms => new() { "plain", "vector", "float", "int", "text", "bool" };

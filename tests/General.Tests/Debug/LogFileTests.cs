@@ -2,30 +2,20 @@ using System.Text.RegularExpressions;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
-using Velmora.Platform.Storage;
 
 namespace General.Tests.Debug;
 
 public sealed partial class LogFileTests : IDisposable
 {
-    private readonly string folder;
+    private readonly EngineSandbox sandbox = new("log");
     private GameHost? host;
 
-    public LogFileTests()
-    {
-        DebuggerComponent.ResetProcessState();
-        folder = Directory.CreateTempSubdirectory("velmora-log-").FullName;
-        StoragePaths.Override = folder;
-    }
-
-    private string FilePath => Path.Combine(folder, "Debugger.txt");
+    private string FilePath => Path.Combine(sandbox.DataFolder, "Debugger.txt");
 
     public void Dispose()
     {
         host?.Shutdown();
-        DebuggerComponent.ResetProcessState();
-        StoragePaths.Override = null;
-        Directory.Delete(folder, recursive: true);
+        sandbox.Dispose();
     }
 
     [Fact]
@@ -121,7 +111,7 @@ public sealed partial class LogFileTests : IDisposable
         }
 
         Assert.Equal(threads * perThread, EntryHeading().Matches(text).Count);
-        Assert.Empty(Directory.GetFiles(folder, ".Debugger.txt*"));
+        Assert.Empty(Directory.GetFiles(sandbox.DataFolder, ".Debugger.txt*"));
     }
 
     private static Regex EntryPattern(string kind, string message, string stack)

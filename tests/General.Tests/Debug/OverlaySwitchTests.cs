@@ -7,12 +7,12 @@ namespace General.Tests.Debug;
 
 public sealed class OverlaySwitchTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("overlay");
     private readonly GameHost host;
     private DSMRuntime overlaySwitch = null!;
 
     public OverlaySwitchTests()
     {
-        TouchInput.Reset();
         host = new GameHost("Overlay", scene =>
         {
             var root = scene.CreateObject("Switch");
@@ -27,7 +27,7 @@ public sealed class OverlaySwitchTests : IDisposable
     public void Dispose()
     {
         host.Shutdown();
-        TouchInput.Reset();
+        sandbox.Dispose();
     }
 
     // Each step is (fingers, frames) held in turn.

@@ -1,4 +1,3 @@
-using General;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
@@ -8,9 +7,10 @@ namespace General.Tests.Mediator;
 /// <summary>A fresh registry and a running empty scene for every test, with the log captured.</summary>
 public abstract class RegistryTestBase : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("registry");
+
     protected RegistryTestBase()
     {
-        MC.Reset();
         Host = new GameHost("Test", _ => { });
         Host.Start();
         Log = new LogRecorder();
@@ -28,7 +28,7 @@ public abstract class RegistryTestBase : IDisposable
     {
         Log.Dispose();
         Host.Shutdown();
-        MC.Reset();
+        sandbox.Dispose();
     }
 
     protected T Spawn<T>()

@@ -1,27 +1,18 @@
 using Velmora.Platform.Diagnostics;
-using Velmora.Platform.Storage;
+using Velmora.Platform.Hosting;
 
 namespace General.Tests.SaveLoad;
 
-/// <summary>Points the persistent data folder at a fresh temporary folder and records the log while a test runs.</summary>
+/// <summary>A game of the test's own over a fresh temporary data folder, with its log recorded while the test runs.</summary>
 public sealed class TempDataFolder : IDisposable
 {
-    public TempDataFolder()
-    {
-        Path = Directory.CreateTempSubdirectory("velmora-save-").FullName;
-        StoragePaths.Override = Path;
-    }
+    private readonly EngineSandbox sandbox = new("save");
 
-    public string Path { get; }
+    public string Path => sandbox.DataFolder;
 
-    public LogRecorder Log { get; } = new();
+    public LogRecorder Log => sandbox.Log;
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
-    public void Dispose()
-    {
-        Log.Dispose();
-        StoragePaths.Override = null;
-        Directory.Delete(Path, recursive: true);
-    }
+    public void Dispose() => sandbox.Dispose();
 }

@@ -41,6 +41,62 @@ public sealed class JumpTests : IDisposable
         AssertClose(new Vector3(3, 0, 4), item.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0.5f, 60)]
+    [InlineData(0.3f, 30)]
+    [InlineData(0.7f, 10)]
+    [InlineData(0.25f, 144)]
+    [InlineData(0.4f, 120)]
+    [InlineData(1f, 30)]
+    public void A_hop_to_a_target_moving_every_frame_lands_on_it_in_the_frame_its_time_is_up(float duration, int framesPerSecond)
+    {
+        var frame = 1f / framesPerSecond;
+        var frames = (int)MathF.Round(duration * framesPerSecond);
+        var item = stage.Item("Cup", Vector3.Zero);
+        var hand = stage.Point("Hand", new Vector3(1, 0, 0));
+        var landedInFrame = -1;
+        var handAtLanding = Vector3.Zero;
+        var itemAtLanding = Vector3.Zero;
+
+        item.DynamicJumpTo(hand, duration).OnComplete(() =>
+        {
+            handAtLanding = hand.Position;
+            itemAtLanding = item.Transform.Position;
+        });
+        for (var i = 1; i <= frames + 2 && landedInFrame < 0; i++)
+        {
+            // The hand walks on before the tweens run, as the worker's own update does.
+            hand.Position += new Vector3(0.05f, 0f, 0.02f);
+            stage.Host.Step(frame);
+            if (handAtLanding != Vector3.Zero)
+            {
+                landedInFrame = i;
+            }
+        }
+
+        Assert.Equal(frames, landedInFrame);
+        Assert.Equal(handAtLanding.X, itemAtLanding.X, 5);
+        Assert.Equal(handAtLanding.Z, itemAtLanding.Z, 5);
+    }
+
+    [Fact]
+    public void A_hop_whose_last_frame_is_a_sliver_still_reads_the_target_when_it_lands()
+    {
+        var item = stage.Item("Cup", Vector3.Zero);
+        var hand = stage.Point("Hand", new Vector3(1, 0, 0));
+        var itemAtLanding = Vector3.Zero;
+        item.DynamicJumpTo(hand, 0.5f).OnComplete(() => itemAtLanding = item.Transform.Position);
+
+        // After the second frame the eased time already stands at its end in float, though the hop is not over.
+        stage.Host.Step(0.25f);
+        stage.Host.Step(0.24999f);
+        hand.Position = new Vector3(2, 0, 3);
+        stage.Host.Step(0.00001f);
+
+        Assert.Equal(2f, itemAtLanding.X, 5);
+        Assert.Equal(3f, itemAtLanding.Z, 5);
+    }
+
     [Fact]
     public void Moving_target_hop_stands_one_above_its_start_at_half_share()
     {

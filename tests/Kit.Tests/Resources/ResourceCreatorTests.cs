@@ -3,7 +3,6 @@ using ObjectPool;
 using Tessel.CraftModule.Resource;
 using Velmora;
 using Velmora.Platform;
-using Velmora.Platform.Content;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
 
@@ -11,14 +10,13 @@ namespace Kit.Tests.Resources;
 
 public sealed class ResourceCreatorTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("creator");
     private readonly GameHost host;
     private readonly LogRecorder log;
     private readonly ResourceCreator creator;
 
     public ResourceCreatorTests()
     {
-        MC.Reset();
-        ContentLibrary.Clear();
         var cup = new Template("Cup", root => root.AddComponent<Resource>().type = new ResourceType("Cup"));
         var bare = new Template("Bare", _ => { });
         host = new GameHost("Test", scene =>
@@ -42,8 +40,7 @@ public sealed class ResourceCreatorTests : IDisposable
     {
         log.Dispose();
         host.Shutdown();
-        MC.Reset();
-        ContentLibrary.Clear();
+        sandbox.Dispose();
     }
 
     [Fact]

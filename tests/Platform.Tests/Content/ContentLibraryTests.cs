@@ -1,5 +1,6 @@
 using Velmora.Platform.Content;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 
 namespace Platform.Tests.Content;
 
@@ -18,21 +19,20 @@ public class OtherAsset
 
 public sealed class ContentLibraryTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("velmora-content-").FullName;
+    private readonly EngineSandbox sandbox = new("content");
+    private readonly string root;
     private readonly LogRecorder log = new();
 
     public ContentLibraryTests()
     {
-        ContentLibrary.Clear();
+        root = Directory.CreateDirectory(Path.Combine(sandbox.DataFolder, "content")).FullName;
         ContentLibrary.Root = root;
     }
 
     public void Dispose()
     {
         log.Dispose();
-        ContentLibrary.Clear();
-        ContentLibrary.Root = null;
-        Directory.Delete(root, recursive: true);
+        sandbox.Dispose();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Storage;
 
@@ -5,13 +6,15 @@ namespace Platform.Tests.Core;
 
 public sealed class StorageTests : IDisposable
 {
+    // A game of the test's own, so the data folder option set here stays here.
+    private readonly EngineContext.Scope entered = new EngineContext("storage").Enter();
     private readonly string folder = Path.Combine(Path.GetTempPath(), $"velmora-storage-{Guid.NewGuid():N}");
     private readonly string? environmentBefore = Environment.GetEnvironmentVariable(StoragePaths.EnvironmentVariable);
     private readonly string? xdgBefore = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
 
     public void Dispose()
     {
-        StoragePaths.Override = null;
+        entered.Dispose();
         Environment.SetEnvironmentVariable(StoragePaths.EnvironmentVariable, environmentBefore);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdgBefore);
         if (Directory.Exists(folder))

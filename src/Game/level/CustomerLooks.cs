@@ -26,30 +26,31 @@ public static class CustomerLooks
     private static readonly Color MenuCard = Color.FromHex("#FFF4E2");
     private static readonly Color MenuCover = Color.FromHex("#E0575E");
 
-    public static Template[] Templates(float speed, float stoppingDistance, float angularSpeed, float radius)
+    /// <summary>One template per look, walking as the customers' content says and paying in <paramref name="money"/>.</summary>
+    public static Template[] Templates(CustomersContent walking, ResourceType money)
     {
         var templates = new Template[Looks.Length];
         for (var i = 0; i < Looks.Length; i++)
         {
             var look = Looks[i];
-            templates[i] = new Template(look.Name, root => BuildCustomer(root, look, speed, stoppingDistance, angularSpeed, radius));
+            templates[i] = new Template(look.Name, root => BuildCustomer(root, look, walking, money));
         }
 
         return templates;
     }
 
-    private static void BuildCustomer(SceneObject root, Look look, float speed, float stoppingDistance, float angularSpeed, float radius)
+    private static void BuildCustomer(SceneObject root, Look look, CustomersContent walking, ResourceType money)
     {
         var scene = root.Scene;
         var npc = root.AddComponent<Npc>();
         var agent = root.AddComponent<NavigationAgent>();
-        agent.Speed = speed;
-        agent.StoppingDistance = stoppingDistance;
-        agent.AngularSpeed = angularSpeed;
-        agent.Radius = radius;
+        agent.Speed = walking.walkingSpeed;
+        agent.StoppingDistance = walking.stoppingDistance;
+        agent.AngularSpeed = walking.turningSpeed;
+        agent.Radius = walking.agentRadius;
         root.AddComponent<BlobShadow>().Radius = 0.4f;
         npc.agent = agent;
-        npc.exchangedResourceType = CustomersBuilder.Money;
+        npc.exchangedResourceType = money;
 
         var model = scene.CreateObject("Model", root.Transform);
         BuildBody(scene, model.Transform, look);

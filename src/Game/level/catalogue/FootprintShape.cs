@@ -1,0 +1,7 @@
+namespace Velmora;
+
+public enum FootprintShape
+{
+    Box,
+    Circle,
+}

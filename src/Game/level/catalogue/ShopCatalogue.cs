@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Velmora;
+
+/// <summary>
+/// Every fixture of the shop, made once from the designer's layout and buildings. The scenery draws them, the worker's
+/// solid volumes and the customers' obstacles are made from the same footprints, and the zones trigger where they are
+/// drawn, so what the player sees is what stops and what triggers.
+/// </summary>
+public sealed class ShopCatalogue
+{
+    /// <summary>How far the worker reaches to a pile on a table or into the bin: their triggers grow by this.</summary>
+    public const float TouchReach = 0.3f;
+
+    public const float PlantRadius = 0.45f;
+    public const float PostSize = 0.45f;
+    public const float CornerPostSize = 0.42f;
+    public const float CounterOverhang = 0.1f;
+
+    private readonly List<ShopFixture> fixtures = new();
+    private readonly Dictionary<string, ShopFixture> byName = new(StringComparer.Ordinal);
+
+    public ShopCatalogue(ShopContent content)
+    {
+        Content = content;
+        Layout = content.Layout;
+        AddWalls();
+        AddCounter();
+        AddServicePoints();
+        AddBuildings();
+        var layout = Layout;
+        Add("TrashCan", FixtureKind.Bin, Footprint.Circle(layout.trashCan, layout.trashCanRadius), FixtureRoles.Drawn | FixtureRoles.Solid | FixtureRoles.Obstacle | FixtureRoles.Trigger, TouchReach);
+        Add("EntranceDoor", FixtureKind.Door, Footprint.Corners(-layout.HalfWidth - layout.wallThickness, layout.DoorSouthZ, -layout.HalfWidth, layout.DoorNorthZ), FixtureRoles.None);
+        Add("PlantNorthEast", FixtureKind.Decor, Footprint.Circle(new Vector3(layout.HalfWidth - 0.6f, 0f, layout.HalfDepth - 0.6f), PlantRadius), FixtureRoles.Drawn | FixtureRoles.Solid | FixtureRoles.Obstacle);
+    }
+
+    public ShopContent Content { get; }
+
+    /// <summary>The real shop's catalogue, from the designer files.</summary>
+    public static ShopCatalogue Load() => new(ShopContent.Load());
+
+    public ShopLayoutContent Layout { get; }
+
+    public IReadOnlyList<ShopFixture> Fixtures => fixtures;
+
+    public ShopFixture this[string name] => byName[name];
+
+    public IEnumerable<ShopFixture> With(FixtureRoles role) => fixtures.Where(f => f.Is(role));
+
+    /// <summary>Where the building's site (and the building object) stands, in front of its machine.</summary>
+    public Vector3 SiteOf(BuildingContent building) =>
+        building.position + (MachineShape.Of(building.kind).SiteDirection * Content.Buildings.siteDepth);
+
+    public Vector3 ServiceTableAt(int point) =>
+        new(Layout.servicePointsX[point] + Layout.serviceTableOffsetX, 0f, Layout.ServiceTableZ);
+
+    public Vector3 DoorAt => new(-Layout.HalfWidth, 0f, Layout.doorCenterZ - 0.4f);
+
+    private void AddWalls()
+    {
+        var l = Layout;
+        var t = l.wallThickness;
+        var west = -l.HalfWidth - t;
+        var wall = FixtureRoles.Drawn | FixtureRoles.Solid | FixtureRoles.Obstacle;
+        Add("NorthWall", FixtureKind.Wall, Footprint.Corners(west, l.HalfDepth, l.HalfWidth + t, l.HalfDepth + t), wall);
+        Add("EastWall", FixtureKind.Wall, Footprint.Corners(l.HalfWidth, -l.HalfDepth, l.HalfWidth + t, l.HalfDepth), wall);
+        Add("WestWallSouth", FixtureKind.Wall, Footprint.Corners(west, -l.HalfDepth, -l.HalfWidth, l.DoorSouthZ), wall);
+        Add("WestWallNorth", FixtureKind.Wall, Footprint.Corners(west, l.DoorNorthZ, -l.HalfWidth, l.HalfDepth), wall);
+        foreach (var (name, z) in new[] { ("DoorPostSouth", l.DoorSouthZ), ("DoorPostNorth", l.DoorNorthZ) })
+        {
+            Add(name, FixtureKind.Wall, Footprint.Box(-l.HalfWidth - (t / 2f), z, PostSize, PostSize), wall);
+        }
+
+        Add("CornerSouthWest", FixtureKind.Wall, Footprint.Box(-l.HalfWidth - (t / 2f), -l.HalfDepth, CornerPostSize, CornerPostSize), wall);
+        Add("CornerSouthEast", FixtureKind.Wall, Footprint.Box(l.HalfWidth + (t / 2f), -l.HalfDepth, CornerPostSize, CornerPostSize), wall);
+
+        // Unseen rails for the worker only: the open south side, the doorway customers use, and the customers' side of the counter.
+        Add("SouthEdge", FixtureKind.Rail, Footprint.Corners(west, -l.HalfDepth - t, l.HalfWidth + t, -l.HalfDepth), FixtureRoles.Solid);
+        Add("Doorway", FixtureKind.Rail, Footprint.Corners(west, l.DoorSouthZ, -l.HalfWidth, l.DoorNorthZ), FixtureRoles.Solid);
+    }
+
+    private void AddCounter()
+    {
+        var l = Layout;
+        var south = l.counterZ - (l.counterDepth / 2f);
+        var north = l.counterZ + (l.counterDepth / 2f);
+        Add("Counter", FixtureKind.Counter, Footprint.Corners(l.counterLeftX - CounterOverhang, south, l.counterRightX + CounterOverhang, north), FixtureRoles.Drawn | FixtureRoles.Solid | FixtureRoles.Obstacle);
+        Add("CounterWestGap", FixtureKind.Rail, Footprint.Corners(-l.HalfWidth, south, l.counterLeftX - CounterOverhang, north), FixtureRoles.Solid);
+        Add("CounterEastEnd", FixtureKind.Rail, Footprint.Corners(l.counterRightX - (l.wallThickness / 2f), l.counterZ, l.counterRightX + (l.wallThickness / 2f), l.HalfDepth), FixtureRoles.Solid);
+    }
+
+    private void AddServicePoints()
+    {
+        var l = Layout;
+        for (var i = 0; i < l.servicePointsX.Length; i++)
+        {
+            var x = l.servicePointsX[i];
+            Add($"MenuZone{i}", FixtureKind.Mat, Footprint.Box(x + l.menuMatOffsetX, l.serviceMatZ, l.serviceMatSize, l.serviceMatSize), FixtureRoles.Drawn | FixtureRoles.Trigger);
+            Add($"OrderZone{i}", FixtureKind.Mat, Footprint.Box(x + l.orderMatOffsetX, l.serviceMatZ, l.serviceMatSize, l.serviceMatSize), FixtureRoles.Drawn | FixtureRoles.Trigger);
+            var table = Footprint.Circle(ServiceTableAt(i), l.serviceTableRadius);
+            Add($"ServiceTable{i}", FixtureKind.ServiceTable, table, FixtureRoles.Drawn | FixtureRoles.Solid | FixtureRoles.Obstacle);
+            Add($"MoneyZone{i}", FixtureKind.MoneyPile, table, FixtureRoles.Trigger, TouchReach);
+        }
+    }
+
+    private void AddBuildings()
+    {
+        foreach (var building in Content.Buildings.buildings)
+        {
+            var shape = MachineShape.Of(building.kind);
+            var centre = building.position + new Vector3(shape.FootprintOffset.X, 0f, shape.FootprintOffset.Y);
+            Add(building.name, FixtureKind.Machine, Footprint.Box(centre, shape.SizeX, shape.SizeZ), FixtureRoles.Drawn | FixtureRoles.Solid | FixtureRoles.Obstacle);
+            var site = SiteOf(building);
+            Add(building.name + "Site", FixtureKind.Site, Footprint.Box(site, MachineShape.SiteSize, MachineShape.SiteSize), FixtureRoles.Drawn | FixtureRoles.Trigger);
+            foreach (var tray in shape.Trays)
+            {
+                Add($"{building.name}{tray.Name}", FixtureKind.Tray, Footprint.Box(site + tray.FromSite, MachineShape.TraySize, MachineShape.TraySize), FixtureRoles.Drawn | FixtureRoles.Trigger);
+            }
+        }
+    }
+
+    private void Add(string name, FixtureKind kind, Footprint footprint, FixtureRoles roles, float touchReach = 0f)
+    {
+        var fixture = new ShopFixture(name, kind, footprint, roles, touchReach);
+        fixtures.Add(fixture);
+        byName[name] = fixture;
+    }
+}

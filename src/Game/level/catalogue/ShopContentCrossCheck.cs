@@ -1,0 +1,109 @@
+using Project.Scripts.Configs.Game;
+using Velmora.Platform.Content;
+
+namespace Velmora;
+
+/// <summary>What one designer file says about another: every name a file uses must exist where it is defined.</summary>
+internal static class ShopContentCrossCheck
+{
+    public static void Run(ShopContent.ContentSet set)
+    {
+        var types = set.Items.TypeNames;
+
+        // The saved wallet counts money by this name.
+        if (set.Items.money != PlayerDB.MoneyTypeName)
+        {
+            ThrowFirst(Problem(ShopItemsContent.ContentPath, "money", $"\"{set.Items.money}\"", $"saved games count money as \"{PlayerDB.MoneyTypeName}\""));
+        }
+
+        CheckBuildings(set, types);
+        CheckGameConfig(set);
+        CheckExchangeRates(set, types);
+    }
+
+    private static void CheckBuildings(ShopContent.ContentSet set, IReadOnlyCollection<string> types)
+    {
+        var check = new ContentCheck(ContentLibrary.FileOf(ShopBuildingsContent.ContentPath));
+        var buildings = set.Buildings.buildings;
+        for (var i = 0; i < buildings.Length; i++)
+        {
+            var building = buildings[i];
+            var at = check.At($"{nameof(ShopBuildingsContent.buildings)}[{i}]");
+            if (building.MakesItems)
+            {
+                at.Known(nameof(BuildingContent.output), building.output, types, "item types of content/shop/items.json");
+            }
+
+            if (building.kind == BuildingKind.CreamTable)
+            {
+                at.Known(nameof(BuildingContent.input), building.input, types, "item types of content/shop/items.json");
+            }
+
+            for (var o = 0; o < building.orderable.Length; o++)
+            {
+                at.Known($"{nameof(BuildingContent.orderable)}[{o}]", building.orderable[o], types, "item types of content/shop/items.json");
+            }
+
+            at.Within(nameof(BuildingContent.progressStep), building.progressStep, 0f, set.Steps.Length - 1);
+            if (!set.Layout.OnFloor(building.position))
+            {
+                at.Fail(nameof(BuildingContent.position), $"({ContentCheck.Show(building.position.X)}, {ContentCheck.Show(building.position.Z)})", "it must lie on the shop's floor");
+            }
+        }
+
+        ThrowFirst(check);
+    }
+
+    // The game configuration names each type's pool too; it must agree with the item table.
+    private static void CheckGameConfig(ShopContent.ContentSet set)
+    {
+        var check = new ContentCheck(ContentLibrary.FileOf(GameConfig.AssetPath));
+        check.NotEmpty("gameStepsConfigs", set.Game.GameStepsConfigs);
+        var pools = set.Game.TypesMatchingForResourcesCreator;
+        foreach (var item in set.Items.items)
+        {
+            var listed = pools.FirstOrDefault(pair => pair.Key?.value == item.type);
+            if (listed.Key is null)
+            {
+                check.Fail("typesMatchingForResourcesCreator", "missing " + item.type, $"every item type of content/shop/items.json needs its pool here (\"{item.type}\" comes from \"{item.pool}\")");
+            }
+            else if (listed.Value != item.pool)
+            {
+                check.Fail($"typesMatchingForResourcesCreator[{item.type}]", $"\"{listed.Value}\"", $"content/shop/items.json makes \"{item.type}\" from pool \"{item.pool}\"");
+            }
+        }
+
+        ThrowFirst(check);
+    }
+
+    private static void CheckExchangeRates(ShopContent.ContentSet set, IReadOnlyCollection<string> types)
+    {
+        for (var i = 0; i < set.ExchangeRates.Length; i++)
+        {
+            var rate = set.ExchangeRates[i];
+            var check = new ContentCheck(ContentLibrary.FileOf(set.Customers.exchangeRates[i]));
+            check.Known("input", rate.input?.value, types, "item types of content/shop/items.json");
+            if (rate.output?.value != set.Items.money)
+            {
+                check.Fail("output", $"\"{rate.output?.value}\"", $"customers pay in \"{set.Items.money}\"");
+            }
+
+            ThrowFirst(check);
+        }
+    }
+
+    private static ContentCheck Problem(string path, string member, string value, string rule)
+    {
+        var check = new ContentCheck(ContentLibrary.FileOf(path));
+        check.Fail(member, value, rule);
+        return check;
+    }
+
+    private static void ThrowFirst(ContentCheck check)
+    {
+        if (check.HasProblems)
+        {
+            throw new ContentException(check.Problems[0]);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Velmora;
+
+/// <summary>What a building's working part is; each kind has its look and footprint in the shop catalogue.</summary>
+public enum BuildingKind
+{
+    CoffeeMachine,
+    Furnace,
+    CreamTable,
+    Shelf,
+}

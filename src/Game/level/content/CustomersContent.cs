@@ -1,0 +1,35 @@
+using Velmora.Platform.Content;
+
+namespace Velmora;
+
+/// <summary>
+/// How customers walk and what the tutorial's first customer orders (content/shop/customers.json). The pace of the
+/// customer flow, order sizes and think times are the progress steps' settings (content/config/NpcManagerConfigStep*.json).
+/// </summary>
+[Serializable]
+public sealed class CustomersContent : IValidatedContent
+{
+    public const string ContentPath = "shop/customers";
+
+    /// <summary>The first customer of a run orders exactly this many items, so it pays what the first building costs.</summary>
+    public int firstOrderSize;
+    public float walkingSpeed;
+    public float stoppingDistance;
+    public float turningSpeed;
+    public float agentRadius;
+    public float rewardViewHeight;
+
+    /// <summary>What customers pay for each type: one exchange-rate asset per orderable type.</summary>
+    public string[] exchangeRates = Array.Empty<string>();
+
+    public void Validate(ContentCheck check)
+    {
+        check.Within(nameof(firstOrderSize), firstOrderSize, 1f, 99f);
+        check.Positive(nameof(walkingSpeed), walkingSpeed);
+        check.AtLeast(nameof(stoppingDistance), stoppingDistance, 0f);
+        check.Positive(nameof(turningSpeed), turningSpeed);
+        check.Within(nameof(agentRadius), agentRadius, 0.05f, 1f);
+        check.AtLeast(nameof(rewardViewHeight), rewardViewHeight, 0f);
+        check.NotEmpty(nameof(exchangeRates), exchangeRates);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Velmora.Platform.Content;
+
+namespace Velmora;
+
+/// <summary>
+/// The shop's floor plan as the designers set it (content/shop/layout.json): floor, walls and door, the counter, the
+/// service points with their mats and money tables, the bin, and where customers and the worker appear.
+/// </summary>
+[Serializable]
+public sealed class ShopLayoutContent : IValidatedContent
+{
+    public const string ContentPath = "shop/layout";
+
+    public float floorWidth;
+    public float floorDepth;
+    public float wallHeight;
+    public float wallThickness;
+    public float doorCenterZ;
+    public float doorWidth;
+    public float counterZ;
+    public float counterLeftX;
+    public float counterRightX;
+    public float counterDepth;
+    public float customerQueueZ;
+    public float[] servicePointsX = Array.Empty<float>();
+    public float serviceMatZ;
+    public float menuMatOffsetX;
+    public float orderMatOffsetX;
+    public float serviceMatSize;
+    public float serviceTableOffsetX;
+    public float serviceTableOffsetZ;
+    public float serviceTableRadius;
+    public float serviceTableTop;
+    public Vector3 trashCan;
+    public float trashCanRadius;
+    public Vector3 exitPoint;
+    public Vector3 spawnPoint;
+    public Vector3 workerStart;
+
+    public float HalfWidth => floorWidth / 2f;
+
+    public float HalfDepth => floorDepth / 2f;
+
+    public float DoorSouthZ => doorCenterZ - (doorWidth / 2f);
+
+    public float DoorNorthZ => doorCenterZ + (doorWidth / 2f);
+
+    public float ServiceTableZ => counterZ + serviceTableOffsetZ;
+
+    public bool OnFloor(Vector3 point) => MathF.Abs(point.X) <= HalfWidth && MathF.Abs(point.Z) <= HalfDepth;
+
+    public void Validate(ContentCheck check)
+    {
+        check.Positive(nameof(floorWidth), floorWidth);
+        check.Positive(nameof(floorDepth), floorDepth);
+        check.Positive(nameof(wallHeight), wallHeight);
+        check.Positive(nameof(wallThickness), wallThickness);
+        check.Positive(nameof(doorWidth), doorWidth);
+        check.Within(nameof(doorCenterZ), doorCenterZ, -HalfDepth + (doorWidth / 2f), HalfDepth - (doorWidth / 2f));
+        check.Within(nameof(counterZ), counterZ, -HalfDepth, HalfDepth);
+        check.Within(nameof(counterLeftX), counterLeftX, -HalfWidth, HalfWidth);
+        check.Within(nameof(counterRightX), counterRightX, counterLeftX, HalfWidth);
+        check.Positive(nameof(counterDepth), counterDepth);
+        check.Within(nameof(customerQueueZ), customerQueueZ, counterZ, HalfDepth);
+        check.NotEmpty(nameof(servicePointsX), servicePointsX);
+        for (var i = 0; i < servicePointsX.Length; i++)
+        {
+            check.Within($"{nameof(servicePointsX)}[{i}]", servicePointsX[i], counterLeftX, counterRightX);
+        }
+
+        check.Within(nameof(serviceMatZ), serviceMatZ, -HalfDepth, counterZ);
+        check.Positive(nameof(serviceMatSize), serviceMatSize);
+        check.Positive(nameof(serviceTableRadius), serviceTableRadius);
+        check.AtLeast(nameof(serviceTableTop), serviceTableTop, 0f);
+        check.Positive(nameof(trashCanRadius), trashCanRadius);
+        CheckOnFloor(check, nameof(trashCan), trashCan);
+        CheckOnFloor(check, nameof(exitPoint), exitPoint);
+        CheckOnFloor(check, nameof(workerStart), workerStart);
+    }
+
+    private void CheckOnFloor(ContentCheck check, string member, Vector3 point)
+    {
+        if (!OnFloor(point))
+        {
+            check.Fail(member, $"({ContentCheck.Show(point.X)}, {ContentCheck.Show(point.Z)})", "it must lie on the shop's floor");
+        }
+    }
+}

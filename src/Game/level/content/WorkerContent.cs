@@ -1,0 +1,30 @@
+using Velmora.Platform.Content;
+
+namespace Velmora;
+
+/// <summary>The worker's pace and hand-over rhythm (content/shop/worker.json).</summary>
+[Serializable]
+public sealed class WorkerContent : IValidatedContent
+{
+    public const string ContentPath = "shop/worker";
+
+    public float speed;
+    public float turningSpeed;
+    public float transferTime;
+    public float transferBeat;
+    public float transferBeatStep;
+    public float transferBeatMin;
+    public float itemHop;
+
+    public void Validate(ContentCheck check)
+    {
+        check.Positive(nameof(speed), speed);
+        check.Positive(nameof(turningSpeed), turningSpeed);
+        check.AtLeast(nameof(transferTime), transferTime, 0f);
+        check.Positive(nameof(transferBeat), transferBeat);
+        check.AtLeast(nameof(transferBeatStep), transferBeatStep, 0f);
+        check.Positive(nameof(transferBeatMin), transferBeatMin);
+        check.Ordered(nameof(transferBeatMin), transferBeatMin, nameof(transferBeat), transferBeat);
+        check.Positive(nameof(itemHop), itemHop);
+    }
+}
