@@ -11,7 +11,7 @@ public sealed class DesktopCommandLineTests
         string[] args =
         [
             "--data-dir", "/tmp/save", "--frames=300", "--screenshot", "out/shot.png", "--seed", "-7",
-            "--width", "1920", "--height=1080", "--bench", "--autopilot", "--show-interstitials", "--mute", "--open-page", "--write-icon", "settings",
+            "--width", "1920", "--height=1080", "--bench", "--autopilot", "--show-interstitials", "--mute", "--open-page", "settings",
         ];
 
         Assert.True(new DesktopCommandLine().TryParse(args, out var options, out var error), error);
@@ -95,7 +95,7 @@ public sealed class DesktopCommandLineTests
         string[] names =
         [
             "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--width", "--height", "--bench",
-            "--autopilot", "--player", "--record", "--replay", "--show-interstitials", "--mute", "--open-page",
+            "--autopilot", "--player", "--record", "--replay", "--show-interstitials", "--mute", "--open-page", "--write-icon",
         ];
         foreach (var name in names)
         {
