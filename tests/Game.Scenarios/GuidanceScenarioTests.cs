@@ -64,6 +64,30 @@ public sealed class GuidanceScenarioTests : IDisposable
         Assert.False(controller.TutorialIndicator.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_marker_that_would_cover_the_caption_moves_off_it()
+    {
+        run = new ShopRun(seed: 5, level: LevelBuilder.Build);
+        var indicator = run.Scene.FindComponent<TutorialController>()!.indicatorController!;
+        var camera = Camera.Main!;
+        var screen = camera.ScreenSize;
+        var clearance = new Velmora.Platform.UI.ScreenClearance();
+        clearance.Collect(run.Scene, screen);
+        var caption = clearance.Reserved.Single(r => r.Width > 600f);
+
+        // A target whose marker would stand right in the caption's middle.
+        Assert.True(camera.ScreenPointToRay(caption.Center).TryIntersectHorizontalPlane(GuideMarker.DefaultHeight, out var markerPoint));
+        var target = run.Scene.CreateObject("UnderTheCaption");
+        target.Transform.Position = markerPoint - new Vector3(0f, GuideMarker.DefaultHeight, 0f);
+        indicator.StartIndication(target.Transform);
+        run.Run(0.2f);
+
+        var look = indicator.marker!.look!.GetComponent<Velmora.Platform.UI.RectTransform>()!;
+        var drawn = Velmora.Platform.UI.ScreenClearance.OverlayRect(look, look.FindCanvas()!, screen);
+        Assert.True(indicator.marker.IsShown);
+        Assert.False(clearance.IsUnderReserved(drawn), $"the marker at {drawn} lies under the caption at {caption}");
+    }
+
     [Theory]
     [InlineData(4.5f, false)]
     [InlineData(5.5f, true)]

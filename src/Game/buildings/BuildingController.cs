@@ -94,7 +94,8 @@ public sealed class BuildingController : Component, IBuilding
         var part = buildingLogic.Transform;
         part.LocalScale = System.Numerics.Vector3.Zero;
         buildingLogic.SceneObject.SetActive(true);
-        part.TweenScale(1f, builtVisualizationConfig.ScaleTime).LinkTo(SceneObject).OnComplete(FinishBuild);
+        // Grows a little past its size and settles back, so a finished building lands with a bounce.
+        part.TweenScale(1f, builtVisualizationConfig.ScaleTime).SetEase(Ease.OutBack).LinkTo(SceneObject).OnComplete(FinishBuild);
         if (builtVisualizationConfig.BuiltVfx is not null)
         {
             Scene.Instantiate(builtVisualizationConfig.BuiltVfx, Transform.Position, Transform.Rotation, Transform);

@@ -21,6 +21,7 @@ public sealed class GuideMarker : Component
     /// <summary>The drawn marker; this component's own object stays active so it can follow its target.</summary>
     public SceneObject? look;
 
+    private readonly ScreenClearance clearance = new();
     private Transform? target;
     private float height;
     private RectTransform? rect;
@@ -59,7 +60,25 @@ public sealed class GuideMarker : Component
         rect ??= look.GetComponent<RectTransform>() ?? look.AddComponent<RectTransform>();
         rect.SetAnchor(new Vector2(viewport.X, viewport.Y));
         rect.AnchoredPosition = new Vector2(0f, BounceHeight * MathF.Abs(MathF.Sin(Time.TimeSinceStart * BounceSpeed)));
+        KeepClearOfScreenElements(camera.ScreenSize);
         SetShown(true);
+    }
+
+    // A target near the top of the view would put the marker over the caption or the money counter.
+    private void KeepClearOfScreenElements(Vector2 screen)
+    {
+        var canvas = rect!.FindCanvas();
+        if (canvas is null)
+        {
+            return;
+        }
+
+        clearance.Collect(Scene, screen);
+        var shift = clearance.Shift(ScreenClearance.OverlayRect(rect, canvas, screen));
+        if (shift != Vector2.Zero)
+        {
+            rect.AnchoredPosition += shift / canvas.ScaleFor(screen);
+        }
     }
 
     private void SetShown(bool shown)

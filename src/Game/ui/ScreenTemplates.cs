@@ -7,6 +7,9 @@ namespace Velmora.UI;
 /// <summary>The screen templates of the overlay, laid out for 1280x720 and scaled with the window's height.</summary>
 public static class ScreenTemplates
 {
+    /// <summary>The money counter counts to a new amount over this long.</summary>
+    public const float MoneyRollSeconds = 0.3f;
+
     public static Template GameScreen(CurrencyConversionConfig currencyConfig) => new("GameScreen", root =>
     {
         var rect = UiElements.Rect(root, Vector2.Zero);
@@ -26,6 +29,7 @@ public static class ScreenTemplates
         var panel = counter.AddComponent<CurrencyPanel>();
         panel.currencyText = UiElements.Text(amount, "0", 46f, UiStyle.TextCream, TextAlignment.Left);
         panel.currencyConversionConfig = currencyConfig;
+        panel.rollDuration = MoneyRollSeconds;
 
         var screen = root.AddComponent<GameScreen>();
         screen.currencyPanel = panel;

@@ -90,7 +90,11 @@ public class ResourcesZone : Component, IResourceStorageZone
         }
 
         var landing = GetItemPosition();
-        target.JumpTo(landing, resourceJumpDuration).OnComplete(() => Land(target));
+        target.JumpTo(landing, resourceJumpDuration).OnComplete(() =>
+        {
+            target.Squash();
+            Land(target);
+        });
         fliedInResourcesNumber++;
         return true;
     }

@@ -73,6 +73,7 @@ public sealed class MoneyTextTests : IDisposable
         foreach (var count in new[] { 1, 2, 5, 4, 0 })
         {
             wallet[dollar] = count;
+            world.Seconds(ScreenTemplates.MoneyRollSeconds + 0.05f);
             shown.Add(panel.currencyText.Text);
         }
 
@@ -83,6 +84,31 @@ public sealed class MoneyTextTests : IDisposable
         world.Frames(1);
         Assert.Equal("0", panel.currencyText.Text);
         Assert.False(panel.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(2, 8)]
+    [InlineData(8, 2)]
+    public void The_counter_counts_to_a_new_amount_in_a_third_of_a_second_and_pops(int before, int after)
+    {
+        var panel = MakePanel();
+        var wallet = UiWorld.Data(("Dollar", before));
+        panel.Init(wallet);
+        Assert.Equal((before * 10).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.currencyText.Text);
+
+        wallet[UiWorld.Type("Dollar")] = after;
+        Assert.True(panel.Transform.LocalScale.X > 1.05f, "the counter did not pop");
+        var shown = new List<int>();
+        for (var elapsed = 0f; elapsed < ScreenTemplates.MoneyRollSeconds + 0.1f; elapsed += UiWorld.Delta)
+        {
+            world.Frames(1);
+            shown.Add(int.Parse(panel.currencyText.Text, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(after * 10, shown[^1]);
+        Assert.True(shown.Distinct().Count() > 3, $"the counter jumped: {string.Join(", ", shown)}");
+        Assert.Equal(after > before ? shown.Order() : shown.OrderDescending(), shown);
+        Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
     }
 
     [Fact]

@@ -55,6 +55,7 @@ public sealed class ScreensTests : IDisposable
         var panel = ((GameScreen)world.Screens.CurrentScreen!).currencyPanel;
         var first = panel.currencyText.Text;
         player.walletResources[new ResourceType("Dollar")] = 8;
+        world.Seconds(ScreenTemplates.MoneyRollSeconds + 0.05f);
 
         Assert.Equal("30", first);
         Assert.Equal("80", panel.currencyText.Text);

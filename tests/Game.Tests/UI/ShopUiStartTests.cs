@@ -26,6 +26,7 @@ public sealed class ShopUiStartTests : IDisposable
         Assert.Equal("0", panel.currencyText.Text);
 
         world.Player.walletResources[RecordWorld.Dollar] = 5;
+        world.Host.RunFrames(20, 1f / 60f);
         Assert.Equal("50", panel.currencyText.Text);
 
         world.Part<GameEventSystem>().HandlePlayerRewardResources(2, System.Numerics.Vector3.Zero);
