@@ -20,6 +20,7 @@ public sealed class Autopilot : Component
     private readonly AutopilotSight sight = new();
     private readonly List<Component> strollMarks = new();
     private readonly AutopilotGoal goal = new();
+    private readonly AutopilotGoal probe = new();
     private readonly GoalWalker walker = new();
     private readonly GoalChooser chooser;
     private PlayerHabits habits = new(PlayerStyle.Keen, 0);
@@ -29,6 +30,7 @@ public sealed class Autopilot : Component
     private NavigationService? navigation;
     private float sinceSightRefresh = float.MaxValue;
     private float failedZoneClock;
+    private bool nothingOnOffer;
 
     public Autopilot()
     {
@@ -42,8 +44,11 @@ public sealed class Autopilot : Component
 
     public AutopilotGoalKind Goal => goal.Kind;
 
-    /// <summary>Nothing useful to do this frame: no goal, or only a stroll while the tutorial shows the stick.</summary>
-    public bool IsIdle => goal.Kind is AutopilotGoalKind.None or AutopilotGoalKind.Stroll;
+    /// <summary>
+    /// Nothing useful to do this frame: no goal, or only a stroll while the tutorial shows the stick. While a player
+    /// dawdles it is whether the shop offered anything at the last look, so dawdling is not counted as the shop's fault.
+    /// </summary>
+    public bool IsIdle => habits.IsHolding ? nothingOnOffer : IsNothing(goal.Kind);
 
     /// <summary>Adds a keen autopilot to <paramref name="scene"/> on an object of its own.</summary>
     public static Autopilot Attach(Scene scene) => Attach(scene, PlayerStyle.Keen, 0);
@@ -70,6 +75,11 @@ public sealed class Autopilot : Component
         {
             sinceSightRefresh = 0f;
             sight.Refresh(Scene);
+            if (habits.IsHolding)
+            {
+                chooser.Choose(probe, player!.CacheTransform.Position, playerDB!);
+                nothingOnOffer = IsNothing(probe.Kind);
+            }
         }
 
         failedZoneClock -= delta;
@@ -93,6 +103,8 @@ public sealed class Autopilot : Component
                 goal.Clear();
                 if (habits.IsHolding)
                 {
+                    chooser.Choose(probe, position, playerDB!);
+                    nothingOnOffer = IsNothing(probe.Kind);
                     joystick!.SetAxes(Vector2.Zero);
                     return;
                 }
@@ -116,6 +128,8 @@ public sealed class Autopilot : Component
     }
 
     protected override void OnDisabled() => joystick?.SetAxes(Vector2.Zero);
+
+    private static bool IsNothing(AutopilotGoalKind kind) => kind is AutopilotGoalKind.None or AutopilotGoalKind.Stroll;
 
     private int ProgressMark
     {

@@ -12,11 +12,17 @@ public sealed class PlayCounters : Component
 {
     public const string ObjectName = "PlayCounters";
 
+    /// <summary>Idle spells at least this long are kept in <see cref="IdleStretches"/>.</summary>
+    public const float KeptIdleStretch = 10f;
+
     private readonly List<NpcPoint> points = new();
     private readonly List<BuildingController> buildings = new();
     private readonly List<BuildingController> foundBuildings = new();
     private readonly Dictionary<string, int> incomeByItem = new(StringComparer.Ordinal);
     private readonly List<BuiltBuilding> built = new();
+    private readonly List<Payment> payments = new();
+    private readonly List<IdleStretch> idleStretches = new();
+    private double idleSince = -1d;
     private Autopilot? autopilot;
     private PlayerDB? playerDB;
     private bool watching;
@@ -42,6 +48,15 @@ public sealed class PlayCounters : Component
     /// <summary>Money paid per ordered item type's name.</summary>
     public IReadOnlyDictionary<string, int> IncomeByItem => incomeByItem;
 
+    /// <summary>Every payment of the session, in order.</summary>
+    public IReadOnlyList<Payment> Payments => payments;
+
+    /// <summary>Spells of at least <see cref="KeptIdleStretch"/> seconds with nothing useful to do; one still running is not in it yet.</summary>
+    public IReadOnlyList<IdleStretch> IdleStretches => idleStretches;
+
+    /// <summary>The idle spell running now, in seconds; 0 while there is something to do.</summary>
+    public double CurrentIdleStretch => idleSince < 0d ? 0d : Time.PreciseTime - idleSince;
+
     public static PlayCounters Attach(Scene scene) => scene.CreateObject(ObjectName).AddComponent<PlayCounters>();
 
     protected override void OnUpdate()
@@ -59,6 +74,20 @@ public sealed class PlayCounters : Component
         if (autopilot is { IsIdle: true })
         {
             IdleSeconds += Time.DeltaTime;
+            if (idleSince < 0d)
+            {
+                idleSince = Time.PreciseTime - Time.DeltaTime;
+            }
+        }
+        else if (idleSince >= 0d)
+        {
+            var length = Time.PreciseTime - idleSince;
+            if (length >= KeptIdleStretch)
+            {
+                idleStretches.Add(new IdleStretch(idleSince, length));
+            }
+
+            idleSince = -1d;
         }
 
         // The points and buildings are all built with the level; once seen, they stay watched.
@@ -111,17 +140,23 @@ public sealed class PlayCounters : Component
         }
     }
 
-    // The point has just paid: its order zone still names what was ordered.
+    // The point has just paid for the order it took.
     private void CountServed(NpcPoint point)
     {
         CustomersServed++;
         var paid = point.OutputExchangeResourcesAmount;
         MoneyEarned += paid;
-        var accepted = point.resourceHandlerZone.GetAcceptedMatchers();
-        var item = accepted.Count > 0 ? accepted[0].ToString() : "unknown";
+        var item = point.OrderedType?.ToString() ?? "unknown";
         incomeByItem[item] = incomeByItem.GetValueOrDefault(item) + paid;
+        payments.Add(new Payment(Time.PreciseTime, item, paid));
     }
 }
+
+/// <summary>Money a customer paid, at this many game seconds, for an order of <paramref name="Item"/>.</summary>
+public readonly record struct Payment(double Seconds, string Item, int Money);
+
+/// <summary>A spell with nothing useful to do, from <paramref name="Start"/> game seconds on.</summary>
+public readonly record struct IdleStretch(double Start, double Seconds);
 
 /// <summary>A building completed during a session, at this many game seconds.</summary>
 public readonly record struct BuiltBuilding(string Name, double Seconds);

@@ -53,6 +53,9 @@ public sealed class NpcPoint : Component
 
     public int OutputExchangeResourcesAmount => outputExchangeResourcesAmount;
 
+    /// <summary>The item type of the order this visit made, kept until the next order; none before the first.</summary>
+    public ResourceType? OrderedType => cacheExchangeResourceType;
+
     public Transform CacheTransform => cacheTransform is { SceneObject.IsDestroyed: false } cached ? cached : cacheTransform = Transform;
 
     public void Setup(NpcResourcesHandler npcResourcesHandler)

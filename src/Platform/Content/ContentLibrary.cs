@@ -107,7 +107,7 @@ public static class ContentLibrary
 
         try
         {
-            var json = File.ReadAllText(file);
+            var json = ContentOverrides.Apply(key, File.ReadAllText(file));
             var loaded = FieldSerializer.FromJson<T>(json);
             if (loaded is null)
             {

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Text;
+
+namespace Velmora.Balance;
+
+/// <summary>The report's summary.md: what was played, the pacing flags, and per building when it came and what it earned.</summary>
+public static class SummaryWriter
+{
+    public const string FileName = "summary.md";
+
+    public static void Write(string folder, IReadOnlyList<GroupReport> groups, BalanceSettings settings, double wallSeconds)
+    {
+        var text = new StringBuilder();
+        var first = groups[0];
+        text.AppendLine("# Balance report").AppendLine();
+        text.AppendLine(Line($"{settings.Seeds} seeds x {settings.Minutes} game minutes for each kind of player ({string.Join(", ", settings.Players.Select(p => p.Name))}) and each balance, from a fresh save, {groups.Sum(g => g.Runs.Count)} runs on {settings.Jobs} threads: {wallSeconds:0.0} s of wall time."));
+        text.AppendLine().AppendLine($"    {settings.CommandLine}").AppendLine();
+
+        text.AppendLine("## Balances").AppendLine();
+        foreach (var variant in settings.Variants)
+        {
+            var changes = variant.Overrides.Count == 0 ? "the content files as they are" : string.Join(", ", variant.Overrides.Select(o => $"`{o.Key}={o.Value}`"));
+            text.AppendLine($"- **{variant.Name}**: {changes}");
+        }
+
+        text.AppendLine().AppendLine("## Pacing flags").AppendLine();
+        var flags = groups.SelectMany(g => g.Flags).ToList();
+        if (flags.Count == 0)
+        {
+            text.AppendLine("None raised.");
+        }
+
+        foreach (var flag in flags)
+        {
+            text.AppendLine($"- {flag}");
+        }
+
+        text.AppendLine().AppendLine(Line($"A flag is raised for a median wait of more than {GroupReport.SlowPurchaseMinutes:0} minutes between two purchases, a building whose median payback is above {GroupReport.SlowPaybackMinutes:0} minutes, and any stretch of more than {GroupReport.LongIdleSeconds:0} s with nothing useful to do."));
+
+        text.AppendLine().AppendLine("## When each building was bought").AppendLine();
+        text.AppendLine("Median game minute, 10-90 % range, and in how many runs it was bought at all (a run that never bought it counts as never).").AppendLine();
+        Table(text, groups, "building | cost", (group, line) => line.BuiltAtStart
+            ? "at start"
+            : $"{Minute(line.MedianMinute)} ({Minute(line.LowMinute)}-{Minute(line.HighMinute)}), {line.RunsBought}/{group.Runs.Count}");
+
+        text.AppendLine().AppendLine("## What each building brings in").AppendLine();
+        text.AppendLine(Line($"Median payback in minutes (its cost over its income per minute once bought), and its share of all income. A payment goes to the standing buildings that make the item ordered, shared evenly; a coloured cake counts for its cream table alone, not for the furnace that baked it."));
+        text.AppendLine();
+        Table(text, groups, "building | cost", (_, line) =>
+            line.MakesItems ? $"{(line.BuiltAtStart ? "at start" : Minute(line.MedianPayback))}, {line.IncomeShare * 100:0}%" : "makes no items of its own");
+
+        text.AppendLine().AppendLine("## Waits between purchases").AppendLine();
+        text.Append("purchase | ").AppendLine(string.Join(" | ", groups.Select(g => g.Label)));
+        text.Append("---|").AppendLine(string.Join("|", groups.Select(_ => "---")));
+        var most = groups.Max(g => g.MedianWaits.Count);
+        for (var k = 0; k < most; k++)
+        {
+            text.Append(k + 1).Append(" | ").AppendLine(string.Join(" | ", groups.Select(g => k < g.MedianWaits.Count ? Minute(g.MedianWaits[k]) : "-")));
+        }
+
+        text.AppendLine().AppendLine("## The runs").AppendLine();
+        text.AppendLine("group | median money earned | median customers served | median minutes with nothing to do | problems logged");
+        text.AppendLine("---|---|---|---|---");
+        foreach (var group in groups)
+        {
+            var problems = group.Runs.Sum(run => run.Problems.Count);
+            text.AppendLine(Line($"{group.Label} | {group.MedianFinalMoneyEarned:0} | {group.MedianCustomers:0} | {group.MedianIdleMinutes:0.0} | {problems}"));
+        }
+
+        var firstProblems = groups.SelectMany(g => g.Runs).SelectMany(run => run.Problems.Select(p => $"seed {run.Spec.Seed}, {run.Spec.Player.Name}, {run.Spec.Variant.Name}: {p}")).Take(10).ToList();
+        foreach (var problem in firstProblems)
+        {
+            text.AppendLine($"- {problem}");
+        }
+
+        text.AppendLine().AppendLine("## Charts").AppendLine();
+        text.AppendLine($"![Money held over time]({Charts.MoneyFile})").AppendLine();
+        text.AppendLine($"![When each building was bought]({Charts.BuildingsFile})").AppendLine();
+        text.AppendLine($"![Customers served per minute]({Charts.CustomersFile})").AppendLine();
+        text.AppendLine(Line($"One CSV per run sits next to this file ({first.Runs[0].Spec.FileName} and so on): per game minute the money held, the money earned, the customers served, the buildings built and the seconds with nothing useful to do."));
+        File.WriteAllText(Path.Combine(folder, FileName), text.ToString());
+    }
+
+    private static void Table(StringBuilder text, IReadOnlyList<GroupReport> groups, string head, Func<GroupReport, BuildingLine, string> cell)
+    {
+        text.Append(head).Append(" | ").AppendLine(string.Join(" | ", groups.Select(g => g.Label)));
+        text.Append("---|---|").AppendLine(string.Join("|", groups.Select(_ => "---")));
+        foreach (var line in groups[0].Buildings)
+        {
+            var cells = groups.Select(g => g.Buildings.Find(b => b.Name == line.Name) is { } own ? cell(g, own) : "-");
+            var costs = string.Join(" / ", groups.Select(g => g.Buildings.Find(b => b.Name == line.Name)?.Cost ?? 0).Distinct());
+            text.AppendLine($"{line.Name} | {costs} | {string.Join(" | ", cells)}");
+        }
+    }
+
+    private static string Minute(double minutes) =>
+        double.IsPositiveInfinity(minutes) ? "never" : double.IsNaN(minutes) ? "-" : minutes.ToString("0.0", CultureInfo.InvariantCulture);
+
+    private static string Line(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
