@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Velmora.Platform;
@@ -8,15 +9,22 @@ namespace General;
 
 /// <summary>
 /// Copies every log message, from any thread, into "Debugger.txt" in the persistent data folder, after a header that
-/// names the build and, when <see cref="keepOldVersion"/> is on, after the previous run's whole file. The buffer and
-/// its two locks are per game (<see cref="EngineContext"/>), as they were per process when a process ran one game.
-/// Logging ends at the first pause or when the component goes.
+/// names the build and, when <see cref="keepOldVersion"/> is on, after the end of the earlier runs' file (bounded by
+/// <see cref="LogFileHistory"/>). Messages gather in a buffer that is appended to the file at most
+/// <see cref="FlushesPerSecond"/> times a second, at every pause and when the component goes; logging goes on after a
+/// pause until the game quits. The buffer and its two locks are per game (<see cref="EngineContext"/>): one component
+/// at a time writes, and one made later (after a scene reload) takes over when the writer goes.
 /// </summary>
 public sealed class DebuggerComponent : Component
 {
     public const int InitialCapacity = 5000;
     public const string MessageDateFormat = "MM/dd/yyyy HH:mm:ss";
+    public const int FlushesPerSecond = 4;
 
+    /// <summary>Text kept for a file that cannot be written at the moment; the oldest goes first beyond it.</summary>
+    private const int MaxPendingChars = LogFileHistory.MaxCarriedBytes;
+
+    private static readonly long FlushInterval = Stopwatch.Frequency / FlushesPerSecond;
 
     public readonly string fileName = "Debugger.txt";
 
@@ -26,40 +34,50 @@ public sealed class DebuggerComponent : Component
 
     private bool state;
     private string? path;
-    private bool subscribed;
-    private bool reportedWriteFailure;
     private GameLog? shared;
 
     public static DebuggerComponent? Instance => Scene.Active?.FindComponent<DebuggerComponent>();
 
     public string Path => path ??= System.IO.Path.Combine(StoragePaths.PersistentDataPath, fileName);
 
-    public bool IsLogging => subscribed;
+    public bool IsLogging => shared?.Writer == this;
+
+    /// <summary>The header's first line, which starts every run in the file.</summary>
+    public string RunStart => Application.ProductName + Application.CompanyName + space;
+
+    /// <summary>Times this game has written the file. Tests only.</summary>
+    internal int FileWrites => Shared.FileWrites;
 
     private GameLog Shared => shared ??= Engine.Service<GameLog>();
 
-    /// <summary>Runs once per game; later requests, from this component or another, do nothing.</summary>
+    /// <summary>The game's first request reads the history and writes the header; a later component only takes over as the writer when there is none.</summary>
     public void Initialise()
     {
         var game = Shared;
         lock (game.InitGate)
         {
-            if (game.Initialised)
+            if (!game.Initialised)
+            {
+                game.Initialised = true;
+                if (keepOldVersion)
+                {
+                    game.OldVersion = LogFileHistory.Read(Path, RunStart);
+                }
+
+                WriteHeader();
+            }
+
+            // Subscribed last: a message from another thread could otherwise be saved before the old file was read.
+            if (game.Writer is not null)
             {
                 return;
             }
 
-            game.Initialised = true;
-            if (keepOldVersion)
-            {
-                ReadOldVersion();
-            }
-
-            // Subscribed last: a message from another thread could otherwise be saved before the old file was read.
-            WriteHeader();
+            game.Writer = this;
             Engine.Log.MessageLogged += HandleMessage;
-            subscribed = true;
         }
+
+        Flush();
     }
 
     protected override void OnFirstEnabled() => Initialise();
@@ -70,37 +88,33 @@ public sealed class DebuggerComponent : Component
         state = true;
     }
 
-    protected override void OnApplicationPause(bool paused)
+    protected override void OnUpdate()
     {
-        if (paused && state)
+        var game = Shared;
+        if (game.Writer == this && game.Text.Length > 0 && Stopwatch.GetTimestamp() - game.LastFlush >= FlushInterval)
         {
-            StopLogging();
+            Flush();
         }
     }
 
-    protected override void OnDestroyed() => StopLogging();
-
-    private void StopLogging()
+    protected override void OnApplicationPause(bool paused)
     {
-        if (!subscribed)
+        if (paused && state && IsLogging)
+        {
+            Flush();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (!IsLogging)
         {
             return;
         }
 
-        subscribed = false;
         Engine.Log.MessageLogged -= HandleMessage;
-    }
-
-    private void ReadOldVersion()
-    {
-        try
-        {
-            Shared.OldVersion = File.ReadAllText(Path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // The first run has no file yet; an unreadable one only costs the history.
-        }
+        Flush();
+        Shared.Writer = null;
     }
 
     private void WriteHeader()
@@ -122,46 +136,89 @@ public sealed class DebuggerComponent : Component
 
     private void HandleMessage(LogEntry entry)
     {
-        lock (Shared.WriteGate)
+        var game = Shared;
+        lock (game.WriteGate)
         {
-            Shared.Text.AppendLine()
+            game.Text.AppendLine()
                 .Append(DateTime.Now.ToString(MessageDateFormat, CultureInfo.InvariantCulture)).Append(space)
                 .Append(entry.Kind.ToString()).AppendLine()
                 .Append(entry.Message).AppendLine()
                 .Append(entry.StackTrace).AppendLine();
-            SaveFile();
-        }
-    }
-
-    // Written through a temporary file: emptying the file first and then writing would lose the whole history if the
-    // write failed half-way. A failure is told on the error stream, not the log, which would call back in here.
-    private void SaveFile()
-    {
-        try
-        {
-            AtomicFile.WriteAllText(Path, Shared.Text.ToString());
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            if (!reportedWriteFailure)
+            if (Stopwatch.GetTimestamp() - game.LastFlush >= FlushInterval)
             {
-                reportedWriteFailure = true;
-                Console.Error.WriteLine($"{fileName} could not be written at {Path}: {exception.Message}");
+                Flush();
             }
         }
     }
 
-    /// <summary>What every log file writer of one game shares: the text so far and whether the header is written.</summary>
+    // The run's first write replaces the file with the carried history and the header, through a temporary file so a
+    // failed write leaves the old file whole; later writes append. A failure is told on the error stream, not the log,
+    // which would call back in here, and the text waits for the next flush.
+    private void Flush()
+    {
+        var game = Shared;
+        lock (game.WriteGate)
+        {
+            game.LastFlush = Stopwatch.GetTimestamp();
+            if (game.Text.Length == 0)
+            {
+                return;
+            }
+
+            try
+            {
+                if (!game.FileStarted)
+                {
+                    AtomicFile.WriteAllText(Path, game.Text.ToString());
+                    game.FileStarted = true;
+                }
+                else
+                {
+                    using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                    using var text = new StreamWriter(stream);
+                    text.Write(game.Text);
+                }
+
+                game.Text.Clear();
+                game.FileWrites++;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                if (game.Text.Length > MaxPendingChars)
+                {
+                    game.Text.Remove(0, game.Text.Length - MaxPendingChars);
+                }
+
+                if (!game.ReportedWriteFailure)
+                {
+                    game.ReportedWriteFailure = true;
+                    Console.Error.WriteLine($"{fileName} could not be written at {Path}: {exception.Message}");
+                }
+            }
+        }
+    }
+
+    /// <summary>What every log file writer of one game shares: the text not yet written, the writer and the file's state.</summary>
     private sealed class GameLog
     {
         public object InitGate { get; } = new();
 
         public object WriteGate { get; } = new();
 
-        public StringBuilder Text { get; set; } = new(InitialCapacity);
+        public StringBuilder Text { get; } = new(InitialCapacity);
 
         public string? OldVersion { get; set; }
 
         public bool Initialised { get; set; }
+
+        public DebuggerComponent? Writer { get; set; }
+
+        public long LastFlush { get; set; }
+
+        public bool FileStarted { get; set; }
+
+        public bool ReportedWriteFailure { get; set; }
+
+        public int FileWrites { get; set; }
     }
 }

@@ -25,6 +25,7 @@ public sealed partial class LogFileTests : IDisposable
 
         Log.Info("first message");
         Log.Warning("second message");
+        host!.RaisePause(true);
 
         var text = File.ReadAllText(FilePath);
         var nl = Environment.NewLine;
@@ -46,6 +47,7 @@ public sealed partial class LogFileTests : IDisposable
         Run(keepOldVersion);
 
         Log.Info("this run");
+        host!.RaisePause(true);
 
         var text = File.ReadAllText(FilePath);
         Assert.Equal(keepOldVersion, text.StartsWith(Environment.NewLine + previous + Environment.NewLine, StringComparison.Ordinal));
@@ -54,7 +56,7 @@ public sealed partial class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void After_the_first_pause_no_message_reaches_the_file()
+    public void Messages_after_a_pause_still_reach_the_file_until_the_game_quits()
     {
         var component = Run(keepOldVersion: false);
         Log.Info("before the pause");
@@ -62,11 +64,83 @@ public sealed partial class LogFileTests : IDisposable
         host!.RaisePause(true);
         host.RaisePause(false);
         Log.Info("after the pause");
+        host.RaisePause(true);
+        Log.Warning("while paused");
+        host.Shutdown();
 
         var text = File.ReadAllText(FilePath);
         Assert.Contains("before the pause", text);
-        Assert.DoesNotContain("after the pause", text);
+        Assert.Contains("after the pause", text);
+        Assert.Contains("while paused", text);
         Assert.False(component.IsLogging);
+    }
+
+    [Fact]
+    public void A_component_of_a_reloaded_scene_takes_over_the_file_without_a_second_header()
+    {
+        Run(keepOldVersion: false);
+        Log.Info("first scene");
+        host!.Shutdown();
+
+        var second = Run(keepOldVersion: false);
+        Log.Info("second scene");
+        host!.RaisePause(true);
+
+        var text = File.ReadAllText(FilePath);
+        Assert.True(second.IsLogging);
+        Assert.Contains("first scene", text);
+        Assert.Contains("second scene", text);
+        Assert.Single(Regex.Matches(text, Regex.Escape(Application.BuildId + " " + Application.EngineVersion)));
+    }
+
+    [Fact]
+    public void Messages_gather_in_a_buffer_written_a_few_times_a_second_not_once_per_message()
+    {
+        var component = Run(keepOldVersion: false);
+        var writesBefore = component.FileWrites;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        for (var i = 0; i < 2000; i++)
+        {
+            Log.Info($"message {i}");
+        }
+
+        var seconds = clock.Elapsed.TotalSeconds;
+        host!.RaisePause(true);
+
+        // Whatever the machine's speed: one write per flush interval that passed, plus the pause's.
+        var allowed = 2 + (int)Math.Ceiling(seconds * DebuggerComponent.FlushesPerSecond);
+        Assert.InRange(component.FileWrites - writesBefore, 1, allowed);
+        Assert.Contains("message 1999", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void The_carried_history_is_the_last_mebibyte_at_most_cut_where_a_run_begins()
+    {
+        var nl = Environment.NewLine;
+        var probe = Run(keepOldVersion: false);
+        var runStart = probe.RunStart;
+        host!.Shutdown();
+        sandbox.Reopen();
+
+        // Forty earlier runs of about 100 KiB each, every one starting as a header does.
+        var earlier = new System.Text.StringBuilder();
+        for (var run = 0; run < 40; run++)
+        {
+            earlier.Append(nl).Append(runStart).Append($"run {run:D2}").Append(nl).Append('x', 100 * 1024).Append(nl);
+        }
+
+        File.WriteAllText(FilePath, earlier.ToString());
+        Run(keepOldVersion: true);
+        Log.Info("this run");
+        host!.RaisePause(true);
+
+        var text = File.ReadAllText(FilePath);
+        Assert.InRange(text.Length, LogFileHistory.MaxCarriedBytes - (101 * 1024), LogFileHistory.MaxCarriedBytes + (4 * 1024));
+        Assert.StartsWith(nl + nl + runStart + "run ", text);
+        Assert.Contains("run 39", text);
+        Assert.DoesNotContain("run 00", text);
+        Assert.EndsWith("this run" + nl + nl, text);
     }
 
     [Fact]
@@ -77,6 +151,7 @@ public sealed partial class LogFileTests : IDisposable
         host.Step(1f / 60f);
 
         Log.Info("once");
+        host.RaisePause(true);
 
         var text = File.ReadAllText(FilePath);
         Assert.False(second.IsLogging);
@@ -100,6 +175,7 @@ public sealed partial class LogFileTests : IDisposable
         })).ToList();
         workers.ForEach(w => w.Start());
         workers.ForEach(w => w.Join());
+        host!.RaisePause(true);
 
         var text = File.ReadAllText(FilePath);
         for (var t = 0; t < threads; t++)

@@ -1,0 +1,54 @@
+using System.Text;
+
+namespace General;
+
+/// <summary>
+/// The part of an earlier log file a new run carries in front of its own: the last <see cref="MaxCarriedBytes"/> at
+/// most, starting at the first run that begins inside them, so the file stays bounded however many runs it has seen.
+/// </summary>
+public static class LogFileHistory
+{
+    /// <summary>The most history carried into a new run.</summary>
+    public const int MaxCarriedBytes = 1024 * 1024;
+
+    /// <summary>
+    /// The history to carry from <paramref name="path"/>; empty when there is no readable file. <paramref name="runStart"/>
+    /// is the text every run's header begins with. When one run alone is longer than the bound, its last whole entries
+    /// are carried instead.
+    /// </summary>
+    public static string Read(string path, string runStart, int maxBytes = MaxCarriedBytes)
+    {
+        byte[] tail;
+        bool cut;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            cut = stream.Length > maxBytes;
+            stream.Seek(Math.Max(0, stream.Length - maxBytes), SeekOrigin.Begin);
+            tail = new byte[Math.Min(stream.Length, maxBytes)];
+            stream.ReadExactly(tail);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The first run has no file yet; an unreadable one only costs the history.
+            return string.Empty;
+        }
+
+        var text = Encoding.UTF8.GetString(tail);
+        return cut ? FromBoundary(text, runStart) : text;
+    }
+
+    private static string FromBoundary(string text, string runStart)
+    {
+        var nl = Environment.NewLine;
+        var run = text.IndexOf(nl + runStart, StringComparison.Ordinal);
+        if (run >= 0)
+        {
+            return text[run..];
+        }
+
+        // Entries are set apart by an empty line; the first one may have been cut, so it goes.
+        var entry = text.IndexOf(nl + nl, StringComparison.Ordinal);
+        return entry >= 0 ? text[(entry + nl.Length)..] : string.Empty;
+    }
+}
