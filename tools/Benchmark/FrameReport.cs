@@ -12,11 +12,13 @@ public sealed class FrameReport
 
     private readonly long[] ticks;
     private readonly long[] bytes;
+    private readonly int[] customers;
 
     public FrameReport(int frames)
     {
         ticks = new long[frames];
         bytes = new long[frames];
+        customers = new int[frames];
     }
 
     public int Gen0 { get; set; }
@@ -40,6 +42,9 @@ public sealed class FrameReport
         ticks[frame] = frameTicks;
         bytes[frame] = frameBytes;
     }
+
+    /// <summary>Customers walking or waiting in the frame (every navigation agent is one).</summary>
+    public void AddCustomers(int frame, int count) => customers[frame] = count;
 
     public void Print(TextWriter output, int warnings, int errors)
     {
@@ -78,6 +83,15 @@ public sealed class FrameReport
         Line(output, "allocated bytes per frame median", Format(Percentile(allocations, 0.5)));
         Line(output, "frames that allocated", $"{framesWithAllocation} of {steady}");
         Line(output, "gc gen0/gen1/gen2", $"{Gen0}/{Gen1}/{Gen2}");
+        var customerSum = 0L;
+        var customerMost = 0;
+        for (var i = steadyFrom; i < customers.Length; i++)
+        {
+            customerSum += customers[i];
+            customerMost = Math.Max(customerMost, customers[i]);
+        }
+
+        Line(output, "customers in the shop mean/max", $"{Format(steady > 0 ? (double)customerSum / steady : 0)}/{customerMost}");
         Line(output, "customers served", CustomersServed.ToString(CultureInfo.InvariantCulture));
         Line(output, "buildings built", $"{BuildingsBuilt} ({BuiltNames})");
         Line(output, "log warnings/errors", $"{warnings}/{errors}");

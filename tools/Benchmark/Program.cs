@@ -25,6 +25,8 @@ public static class Program
         var seedOption = reader.Add(OptionKit.WholeNumber("--seed", "Fixes the random draws", int.MinValue, int.MaxValue, 1));
         var moneyOption = reader.Add(OptionKit.WholeNumber("--money", "Coins put in the worker's wallet at the start, to show a frame's cost does not grow with them", 0, 1_000_000, 0));
         var idleOption = reader.Add(OptionKit.Flag("--idle", "Nobody steers the worker: customers come and wait while it stands still, the same with any amount of money held"));
+        var pointsOption = reader.Add(OptionKit.WholeNumber("--points", $"Service points in a stress shop, 3 (the real shop) to {StressShop.MaxPoints}", 3, StressShop.MaxPoints, 3));
+        var paceOption = reader.Add(OptionKit.PositiveNumber("--spawn-pace", "How many times faster than the shop's settings customers arrive", 1d));
         var saveOption = reader.Add(OptionKit.Text("--from-save", "Starts from a copy of the save folder DIR (for example a late shop with every building built) instead of a fresh shop", "DIR"));
         var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
         if (outcome != ReadOutcome.Run)
@@ -70,7 +72,15 @@ public static class Program
 
         try
         {
-            var result = Run(minutes, money, parsed.GetValue(idleOption));
+            var level = parsed.GetValue(idleOption) ? (Action<Scene>)LevelBuilder.Build : AutoplayedLevel.Build;
+            var points = parsed.GetValue(pointsOption);
+            var pace = parsed.GetValue(paceOption);
+            if (points != 3 || pace != 1d)
+            {
+                level = StressShop.Build(level, points, (float)pace);
+            }
+
+            var result = Run(minutes, money, level);
             result.Print(Console.Out, warnings, errors);
             foreach (var problem in firstProblems)
             {
@@ -86,15 +96,16 @@ public static class Program
         }
     }
 
-    private static FrameReport Run(double minutes, int money, bool idle)
+    private static FrameReport Run(double minutes, int money, Action<Scene> level)
     {
         var frames = (int)Math.Round(minutes * 60.0 / Frame);
         var report = new FrameReport(frames);
         var wall = Stopwatch.StartNew();
         MC.Reset();
-        var host = new GameHost(LevelBuilder.SceneName, idle ? LevelBuilder.Build : AutoplayedLevel.Build);
+        var host = new GameHost(LevelBuilder.SceneName, level);
         host.Start();
         var counters = host.Scene.FindComponent<PlayCounters>();
+        var walkers = host.Scene.Service<Velmora.Platform.Navigation.NavigationService>();
         FillWallet(money);
         var finished = WatchBuildings(host.Scene);
         var gcBefore = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
@@ -105,6 +116,7 @@ public static class Program
             host.Step(Frame);
             var ticksAfter = Stopwatch.GetTimestamp();
             report.Add(i, ticksAfter - ticksBefore, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+            report.AddCustomers(i, walkers.Agents.Count);
         }
 
         report.Gen0 = GC.CollectionCount(0) - gcBefore[0];

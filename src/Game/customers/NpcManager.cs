@@ -23,6 +23,9 @@ public sealed class NpcManager : Component, ISingleComponent
     public int firstOrderSize;
     public Transform spawnPoint = null!;
 
+    /// <summary>How many times faster than its settings customers arrive; 1 in the real shop, higher in a stress shop.</summary>
+    public float spawnPace = 1f;
+
     private readonly Action<Npc> destroyNpc;
     private readonly WaitForSeconds spawnPause = new(0f);
     private NpcCreator? npcCreator;
@@ -89,7 +92,7 @@ public sealed class NpcManager : Component, ISingleComponent
         while (true)
         {
             SpawnNpc();
-            spawnPause.Seconds = GameRandom.Range(config.MinSpawnTime, config.MaxSpawnTime);
+            spawnPause.Seconds = GameRandom.Range(config.MinSpawnTime, config.MaxSpawnTime) / MathF.Max(0.01f, spawnPace);
             yield return spawnPause;
         }
     }
