@@ -30,6 +30,11 @@ public static class Program
             return outcome == ReadOutcome.HelpShown ? 0 : ExitBadArguments;
         }
 
+        if (options.WriteIcon is { } iconPath)
+        {
+            return WindowIcon.Write(iconPath) ? 0 : ExitFailure;
+        }
+
         Recording? replay = null;
         if (options.Replay is { } replayFile && !RecordingFile.TryRead(replayFile, Application.Version, out replay, out var replayError))
         {

@@ -36,6 +36,7 @@ internal sealed class WindowRunner
     private readonly PauseMenu menu;
     private readonly MenuInput menuInput = new();
     private readonly FrameKeys keys = new();
+    private PointerClicks clicks = null!;
 
     public WindowRunner(CommandLineOptions options, RunTape? tape = null)
     {
@@ -75,6 +76,7 @@ internal sealed class WindowRunner
         }
 
         Application.IsHeadless = false;
+        clicks = new PointerClicks();
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         var renderer = new SceneRenderer(fontFolder);
         var shellFonts = new FontLibrary(fontFolder);
@@ -85,6 +87,11 @@ internal sealed class WindowRunner
         try
         {
             host.Start();
+            WindowLossGuard.Install(() =>
+            {
+                SettingsStore.Store(settings);
+                host.RaisePause(true);
+            });
             applier.Apply(settings, allowVerticalSync: !options.Bench);
             if (!options.Bench && Application.TargetFrameRate > 0)
             {
@@ -106,6 +113,7 @@ internal sealed class WindowRunner
             audio.Dispose();
             renderer.Dispose();
             shellFonts.Dispose();
+            clicks.Dispose();
             Raylib.CloseWindow();
         }
 
@@ -135,6 +143,7 @@ internal sealed class WindowRunner
             }
 
             keys.Capture();
+            clicks.Capture();
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var scale = SettingsApplier.ShellScale(settings, (int)screen.X, (int)screen.Y);
             var command = HandleShellKeys(screen, scale);
@@ -154,7 +163,7 @@ internal sealed class WindowRunner
 
                 if (tape is not { IsReplaying: true })
                 {
-                    input.Update(host.Scene, screen);
+                    input.Update(host.Scene, screen, clicks.Clicked);
                     tapeCommands.AddRange(input.Clicks);
                 }
             }
@@ -232,7 +241,7 @@ internal sealed class WindowRunner
             return MenuCommand.None;
         }
 
-        return menuInput.Update(menu, new MenuLayout(screen, scale, menu.Page, menu.Entries.Count), keys);
+        return menuInput.Update(menu, new MenuLayout(screen, scale, menu.Page, menu.Entries.Count), keys, clicks.Clicked);
     }
 
     private void Act(MenuCommand command, GameHost host, SettingsApplier applier)

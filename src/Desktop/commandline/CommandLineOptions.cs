@@ -43,4 +43,7 @@ public sealed record CommandLineOptions
 
     /// <summary>A developer's way in for screenshots: the pause menu opens on this page at start.</summary>
     public string? OpenPage { get; init; }
+
+    /// <summary>Where to write the game's icon as a PNG; the program then ends without starting the game.</summary>
+    public string? WriteIcon { get; init; }
 }

@@ -26,6 +26,7 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> showInterstitials;
     private readonly Option<bool> mute;
     private readonly Option<string?> openPage;
+    private readonly Option<string?> writeIcon;
 
     public DesktopCommandLine()
     {
@@ -52,6 +53,7 @@ public sealed class DesktopCommandLine
         showInterstitials = reader.Add(OptionKit.Flag("--show-interstitials", "Shows the interstitial advert cards (default: off)"));
         mute = reader.Add(OptionKit.Flag("--mute", "Runs without opening the sound device (default: off; the settings keep a mute too)"));
         openPage = reader.Add(OptionKit.Text("--open-page", "Opens the pause menu on a page at start, for screenshots: menu, settings or controls (default: none)", "PAGE"));
+        writeIcon = reader.Add(OptionKit.FileWithExtension("--write-icon", "Writes the game's icon as a PNG picture and quits, for packaging (default: none)", ".png"));
         openPage.Validators.Add(result =>
         {
             var value = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
@@ -112,5 +114,6 @@ public sealed class DesktopCommandLine
         ShowInterstitials = result.GetValue(showInterstitials),
         Mute = result.GetValue(mute),
         OpenPage = result.GetValue(openPage),
+        WriteIcon = result.GetValue(writeIcon),
     };
 }

@@ -27,7 +27,8 @@ internal sealed class DesktopInput
     public List<string> Clicks { get; } = new();
     private bool dragging;
 
-    public void Update(Scene scene, Vector2 screen)
+    /// <param name="clicked">The left button's press this frame, quick taps included.</param>
+    public void Update(Scene scene, Vector2 screen, bool clicked)
     {
         var mouse = Raylib.GetMousePosition();
         var point = new Vector2(mouse.X, screen.Y - mouse.Y);
@@ -37,7 +38,7 @@ internal sealed class DesktopInput
 
         var stick = FindJoystick(scene);
         Clicks.Clear();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (clicked)
         {
             var target = router.FindTarget(scene, point, screen);
             focusedInput?.Blur();

@@ -13,22 +13,64 @@ internal sealed class FontLibrary : IDisposable
     public const string FontFileName = "DejaVuSans-Bold.ttf";
     private static readonly int[] AtlasSizes = [18, 28, 44, 72, 112];
     private readonly Font[] fonts;
-    private readonly bool loadedFromFile;
+    private readonly bool[] loadedFromFile;
 
     public FontLibrary(string fontFolder)
     {
         fonts = new Font[AtlasSizes.Length];
+        loadedFromFile = new bool[AtlasSizes.Length];
         var path = Path.Combine(fontFolder, FontFileName);
-        loadedFromFile = File.Exists(path);
-        if (!loadedFromFile)
+        var present = File.Exists(path);
+        if (!present)
         {
             Log.Warning($"Font {path} is missing; text falls back to the built-in pixel font.");
         }
+        else if (!IsWhole(path))
+        {
+            present = false;
+            Log.Warning($"Font {path} could not be read (the file is cut off or damaged); text falls back to the built-in pixel font.");
+        }
 
+        var warnedUnreadable = false;
         for (var i = 0; i < AtlasSizes.Length; i++)
         {
-            fonts[i] = loadedFromFile ? Raylib.LoadFontEx(path, AtlasSizes[i], null, 0) : Raylib.GetFontDefault();
+            fonts[i] = present ? Raylib.LoadFontEx(path, AtlasSizes[i], null, 0) : Raylib.GetFontDefault();
+            loadedFromFile[i] = present;
+
+            // A damaged file loads as a font without glyphs, which would draw every text as nothing.
+            if (present && (fonts[i].GlyphCount == 0 || fonts[i].Texture.Id == 0 || fonts[i].Texture.Id == Raylib.GetFontDefault().Texture.Id))
+            {
+                if (fonts[i].Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                {
+                    Raylib.UnloadFont(fonts[i]);
+                }
+
+                fonts[i] = Raylib.GetFontDefault();
+                loadedFromFile[i] = false;
+                if (!warnedUnreadable)
+                {
+                    warnedUnreadable = true;
+                    Log.Warning($"Font {path} could not be read; text falls back to the built-in pixel font.");
+                }
+            }
+
             Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        }
+    }
+
+    private static bool IsWhole(string path)
+    {
+        try
+        {
+            return FontFileCheck.IsWhole(File.ReadAllBytes(path));
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -67,14 +109,12 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        if (!loadedFromFile)
+        for (var i = 0; i < fonts.Length; i++)
         {
-            return;
-        }
-
-        foreach (var font in fonts)
-        {
-            Raylib.UnloadFont(font);
+            if (loadedFromFile[i])
+            {
+                Raylib.UnloadFont(fonts[i]);
+            }
         }
     }
 

@@ -20,7 +20,7 @@ internal sealed class MenuInput
     public static bool WantsMenu(FrameKeys keys) =>
         keys.WasPressed(KeyboardKey.Escape) || keys.WasPressed(KeyboardKey.P) || PadPressed(GamepadButton.MiddleRight);
 
-    public MenuCommand Update(PauseMenu menu, MenuLayout layout, FrameKeys keys)
+    public MenuCommand Update(PauseMenu menu, MenuLayout layout, FrameKeys keys, bool clicked)
     {
         if (keys.WasPressed(KeyboardKey.P) || PadPressed(GamepadButton.MiddleRight))
         {
@@ -32,7 +32,7 @@ internal sealed class MenuInput
             return menu.Back();
         }
 
-        var mouseCommand = FromMouse(menu, layout);
+        var mouseCommand = FromMouse(menu, layout, clicked);
         if (mouseCommand != MenuCommand.None)
         {
             return mouseCommand;
@@ -68,7 +68,7 @@ internal sealed class MenuInput
 
     private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, button);
 
-    private MenuCommand FromMouse(PauseMenu menu, MenuLayout layout)
+    private MenuCommand FromMouse(PauseMenu menu, MenuLayout layout, bool clicked)
     {
         var mouse = Raylib.GetMousePosition();
         var hovered = layout.EntryAt(mouse);
@@ -80,7 +80,7 @@ internal sealed class MenuInput
         }
 
         lastMouse = mouse;
-        if (hovered < 0 || !Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (hovered < 0 || !clicked)
         {
             return MenuCommand.None;
         }

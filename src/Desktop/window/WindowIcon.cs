@@ -56,6 +56,7 @@ internal static class WindowIcon
     /// <summary>Writes the icon as a PNG; the packaging copy is made this way.</summary>
     public static bool Write(string path)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var image = Draw();
         var written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

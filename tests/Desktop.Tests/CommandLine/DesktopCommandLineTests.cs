@@ -95,7 +95,7 @@ public sealed class DesktopCommandLineTests
         string[] names =
         [
             "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--width", "--height", "--bench",
-            "--autopilot", "--player", "--record", "--replay", "--show-interstitials", "--mute", "--open-page",
+            "--autopilot", "--player", "--record", "--replay", "--show-interstitials", "--mute", "--open-page", "--write-icon",
         ];
         foreach (var name in names)
         {

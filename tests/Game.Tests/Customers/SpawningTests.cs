@@ -56,6 +56,31 @@ public sealed class SpawningTests
     }
 
     [Fact]
+    public void The_first_customer_of_a_run_orders_the_set_amount_and_the_others_follow_the_settings()
+    {
+        using var stage = new CustomerStage(30, new NpcManagerConfig(0.05f, 0.05f, 1, 1, 1f, 1f));
+        stage.Manager.firstOrderSize = 3;
+        var sizes = new List<int>();
+        var seen = new HashSet<Npc>();
+        stage.Manager.SpawnNpcCallback.Subscribe(() =>
+        {
+            foreach (var npc in stage.Scene.FindComponents<Npc>())
+            {
+                if (npc.CacheSceneObject.ActiveSelf && seen.Add(npc) && npc.ResourceData.TryGetValue(CustomerStage.Cup, out var count))
+                {
+                    sizes.Add(count);
+                }
+            }
+        });
+
+        stage.Run(1.5f);
+
+        Assert.True(sizes.Count > 3, $"only {sizes.Count} customers came");
+        Assert.Equal(3, sizes[0]);
+        Assert.All(sizes.Skip(1), size => Assert.Equal(1, size));
+    }
+
+    [Fact]
     public void No_customer_comes_while_spawning_is_off_or_every_point_is_taken_and_a_busy_pool_grows_by_one()
     {
         using var stage = new CustomerStage(1, new NpcManagerConfig(2f, 2f, 1, 1, 1f, 1f));

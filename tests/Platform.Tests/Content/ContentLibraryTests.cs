@@ -17,6 +17,28 @@ public class OtherAsset
     public int value;
 }
 
+[Serializable]
+public class CheckedAsset : IValidatedContent
+{
+    public float pace;
+    public CheckedPart[] parts = Array.Empty<CheckedPart>();
+
+    public void Validate(ContentCheck check)
+    {
+        check.Positive(nameof(pace), pace);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            check.At($"{nameof(parts)}[{i}]").AtLeast(nameof(CheckedPart.count), parts[i].count, 1f);
+        }
+    }
+}
+
+[Serializable]
+public class CheckedPart
+{
+    public int count;
+}
+
 public sealed class ContentLibraryTests : IDisposable
 {
     private readonly EngineSandbox sandbox = new("content");
@@ -89,6 +111,34 @@ public sealed class ContentLibraryTests : IDisposable
 
         Assert.False(ContentLibrary.TryLoad<OtherAsset>("Configs/Speed", out _));
         Assert.Contains("not the Platform.Tests.Content.OtherAsset asked for", Assert.Single(log.Errors));
+    }
+
+    [Theory]
+    [InlineData("{\"pace\":0,\"parts\":[]}", "pace", "0", "it must be a number above 0")]
+    [InlineData("{\"pace\":2,\"parts\":[{\"count\":3},{\"count\":-1}]}", "parts[1].count", "-1", "it must be a number of at least 1")]
+    [InlineData("{\"parts\":[]}", "pace", "missing", "every member of this record must be written")]
+    [InlineData("{\"pace\":2,\"parts\":[{\"cuont\":3}]}", "parts[0].cuont", "3", "CheckedPart has no such member (known: count)")]
+    public void A_checked_asset_that_breaks_a_rule_is_refused_naming_the_file_member_and_value(string contents, string member, string value, string rule)
+    {
+        Write("Configs/Checked", contents);
+        var file = Path.Combine(root, "Configs/Checked.json");
+
+        var failure = Assert.Throws<ContentException>(() => ContentLibrary.Load<CheckedAsset>("Configs/Checked"));
+        Assert.False(ContentLibrary.TryLoad<CheckedAsset>("Configs/Checked", out _));
+
+        Assert.Equal(new ContentProblem(file, member, value, rule), failure.Problem);
+        Assert.Equal($"Content file {file}: member \"{member}\" is {value}; {rule}.", Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void A_checked_asset_that_holds_is_kept_like_any_other()
+    {
+        Write("Configs/Checked", "{\"pace\":2,\"parts\":[{\"count\":1}]}");
+
+        var first = ContentLibrary.Load<CheckedAsset>("Configs/Checked");
+
+        Assert.Same(first, ContentLibrary.Load<CheckedAsset>("Configs/Checked"));
+        Assert.Empty(log.Entries);
     }
 
     private void Write(string path, string contents)
