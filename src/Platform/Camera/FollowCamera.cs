@@ -55,7 +55,7 @@ public sealed class FollowCamera : Component
             return;
         }
 
-        var keep = MathF.Exp(-Smoothing * Time.UnscaledDeltaTime);
+        var keep = MathF.Exp(-Smoothing * Clock.UnscaledDeltaTime);
         Transform.Position = desired + ((Transform.Position - desired) * keep);
     }
 }

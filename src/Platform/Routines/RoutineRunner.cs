@@ -1,5 +1,4 @@
 using System.Collections;
-using Velmora.Platform.Diagnostics;
 
 namespace Velmora.Platform.Routines;
 
@@ -12,15 +11,22 @@ namespace Velmora.Platform.Routines;
 ///   RoutineHandle             - resume when that routine has ended
 ///   IEnumerator               - run it as a nested routine (its first step at once), then go on
 /// Starting runs the first step inside the call. Routines are pooled; the frame's list is swapped, never edited while walked.
+/// Waits are measured on the clock of the game the runner's scene belongs to.
 /// </summary>
 public sealed class RoutineRunner
 {
     private const double TimeTolerance = 1e-6;
 
+    private readonly EngineContext game;
     private readonly Stack<Routine> pool = new();
     private List<Routine> running = new();
     private List<Routine> next = new();
     private bool ticking;
+
+    public RoutineRunner(EngineContext game)
+    {
+        this.game = game;
+    }
 
     public int RunningCount => running.Count + (ticking ? next.Count : 0);
 
@@ -29,7 +35,7 @@ public sealed class RoutineRunner
     {
         if (owner is not null && (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy))
         {
-            Log.Warning($"Routine not started: {owner} is inactive or destroyed.");
+            game.Log.Warning($"Routine not started: {owner} is inactive or destroyed.");
             return default;
         }
 
@@ -72,7 +78,7 @@ public sealed class RoutineRunner
         foreach (var run in running)
         {
             // A routine never takes two steps in one frame.
-            if (run.IsActive && run.LastStepFrame != Time.FrameCount && IsReady(run))
+            if (run.IsActive && run.LastStepFrame != game.Clock.FrameCount && IsReady(run))
             {
                 Advance(run);
             }
@@ -100,11 +106,11 @@ public sealed class RoutineRunner
         }
     }
 
-    private static bool IsReady(Routine run) => run.Wait switch
+    private bool IsReady(Routine run) => run.Wait switch
     {
         Routine.WaitKind.NextFrame => true,
-        Routine.WaitKind.ScaledTime => Time.PreciseTime + TimeTolerance >= run.ResumeAt,
-        Routine.WaitKind.UnscaledTime => Time.PreciseUnscaledTime + TimeTolerance >= run.ResumeAt,
+        Routine.WaitKind.ScaledTime => game.Clock.PreciseTime + TimeTolerance >= run.ResumeAt,
+        Routine.WaitKind.UnscaledTime => game.Clock.PreciseUnscaledTime + TimeTolerance >= run.ResumeAt,
         Routine.WaitKind.Condition => !run.Condition!.KeepWaiting,
         Routine.WaitKind.OtherRoutine => !run.Awaited.IsRunning,
         _ => true,
@@ -155,9 +161,9 @@ public sealed class RoutineRunner
     }
 
     /// <summary>Steps the innermost iterator until it yields a wait or the whole stack ends.</summary>
-    private static void Advance(Routine run)
+    private void Advance(Routine run)
     {
-        run.LastStepFrame = Time.FrameCount;
+        run.LastStepFrame = game.Clock.FrameCount;
         while (run.IsActive && run.Stack.Count > 0)
         {
             var top = run.Stack[^1];
@@ -168,7 +174,7 @@ public sealed class RoutineRunner
             }
             catch (Exception exception)
             {
-                Log.Exception(exception);
+                game.Log.Exception(exception);
                 run.IsActive = false;
                 return;
             }
@@ -192,11 +198,11 @@ public sealed class RoutineRunner
                     return;
                 case WaitForSeconds seconds:
                     run.Wait = Routine.WaitKind.ScaledTime;
-                    run.ResumeAt = Time.PreciseTime + seconds.Seconds;
+                    run.ResumeAt = game.Clock.PreciseTime + seconds.Seconds;
                     return;
                 case WaitForSecondsUnscaled unscaled:
                     run.Wait = Routine.WaitKind.UnscaledTime;
-                    run.ResumeAt = Time.PreciseUnscaledTime + unscaled.Seconds;
+                    run.ResumeAt = game.Clock.PreciseUnscaledTime + unscaled.Seconds;
                     return;
                 case IWaitCondition condition:
                     run.Wait = Routine.WaitKind.Condition;
@@ -210,7 +216,7 @@ public sealed class RoutineRunner
                     run.Stack.Add(nested);
                     continue;
                 default:
-                    Log.Warning($"A routine yielded {top.Current.GetType().FullName}, which is not a wait; treated as the next frame.");
+                    game.Log.Warning($"A routine yielded {top.Current.GetType().FullName}, which is not a wait; treated as the next frame.");
                     run.Wait = Routine.WaitKind.NextFrame;
                     return;
             }

@@ -35,7 +35,7 @@ public sealed class Scene
     {
         Name = name;
         Engine = engine;
-        Routines = new RoutineRunner();
+        Routines = new RoutineRunner(engine);
     }
 
     /// <summary>The scene the current game's host drives; platform services use it when no scene is given.</summary>
