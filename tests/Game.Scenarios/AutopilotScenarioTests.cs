@@ -18,12 +18,14 @@ public sealed class AutopilotScenarioTests : IDisposable
     public void Dispose() => run?.Dispose();
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(2024)]
-    public void From_a_fresh_save_the_autopilot_builds_furnace_A_the_pink_cream_table_and_coffee_machine_B_within_15_minutes(int seed)
+    [InlineData("keen", 1)]
+    [InlineData("keen", 7)]
+    [InlineData("keen", 2024)]
+    [InlineData("casual", 1)]
+    [InlineData("casual", 7)]
+    public void From_a_fresh_save_either_kind_of_player_builds_furnace_A_the_pink_cream_table_and_coffee_machine_B_within_15_minutes(string style, int seed)
     {
-        var scene = Start(seed);
+        var scene = Start(seed, style: PlayerStyle.Named(style));
         var furnace = run!.Building(BuildingsBuilder.FurnaceA);
         var pinkTable = run.Building(BuildingsBuilder.PinkCreamTable);
         var coffeeB = run.Building(BuildingsBuilder.CoffeeMachineB);
@@ -88,13 +90,33 @@ public sealed class AutopilotScenarioTests : IDisposable
     }
 
     /// <summary>A fresh save (the tutorial runs first, and the autopilot follows it as a player would) unless told otherwise.</summary>
-    private Scene Start(int seed, Action<Scene>? level = null)
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void The_casual_player_gets_to_the_pink_cream_table_later_than_the_keen_one(int seed)
+    {
+        var keen = MinuteBuilt(seed, PlayerStyle.Keen, BuildingsBuilder.PinkCreamTable);
+        var casual = MinuteBuilt(seed, PlayerStyle.Casual, BuildingsBuilder.PinkCreamTable);
+
+        Assert.True(casual > keen, $"The casual player built the pink cream table at {casual:0.00} min, the keen one at {keen:0.00} min.");
+    }
+
+    private float MinuteBuilt(int seed, PlayerStyle style, string building)
+    {
+        run?.Dispose();
+        Start(seed, style: style);
+        var site = run!.Building(building);
+        Assert.True(run.RunUntil(() => site.IsBuilt, GoalSeconds), $"The {style.Name} player did not build {building} within {GoalSeconds / 60f} minutes.");
+        return run.Host.Context.Clock.TimeSinceStart / 60f;
+    }
+
+    private Scene Start(int seed, Action<Scene>? level = null, PlayerStyle? style = null)
     {
         var build = level ?? LevelBuilder.Build;
         run = new ShopRun(seed, scene =>
         {
             build(scene);
-            Autopilot.Attach(scene);
+            Autopilot.Attach(scene, style ?? PlayerStyle.Keen, seed);
             PlayCounters.Attach(scene);
         }, name: "autopilot");
         return run.Scene;

@@ -14,9 +14,9 @@ public static class UiBuilder
     public static readonly Vector3 OffsetForNpc = new(0f, 2.4f, 0f);
 
     /// <summary>Every item type and money has an icon of its own name.</summary>
-    public static readonly string[] IconTypeNames = ["Cup", "Cake", "PinkCake", "GreenCake", "PurpleCake", "YellowCake", "Dollar", "Menu"];
 
-    public const string MenuTypeName = "Menu";
+    /// <summary>The worker's menu card, as the item table names it.</summary>
+    public static string MenuTypeName => Items().menu;
 
     /// <summary>Builds the user interface and hands game start the two controllers it initialises.</summary>
     public static UiObjects Build(Scene scene, GameStart gameStart)
@@ -75,25 +75,15 @@ public static class UiBuilder
         return new CurrencyConversionConfig();
     }
 
-    public static ResourceIconData[] IconTable()
-    {
-        var table = new ResourceIconData[IconTypeNames.Length];
-        for (var i = 0; i < table.Length; i++)
-        {
-            table[i] = new ResourceIconData(new ResourceType(IconTypeNames[i]), UiSprites.Icon(IconTypeNames[i]));
-        }
+    /// <summary>Every item type of the shop's item table with its icon.</summary>
+    public static ResourceIconData[] IconTable() =>
+        Items().items.Select(item => new ResourceIconData(new ResourceType(item.type), UiSprites.Icon(item.type))).ToArray();
 
-        return table;
-    }
-
-    /// <summary>A cake's order number takes the cake's colour; everything else stays white.</summary>
+    /// <summary>An order's number takes the colour the item table gives its type (a cake's colour); white needs no entry.</summary>
     public static PopupOrderColorOption[] OrderColorOptions() =>
-    [
-        new(UiSprites.Icon("PinkCake"), UiStyle.CakePink),
-        new(UiSprites.Icon("GreenCake"), UiStyle.CakeGreen),
-        new(UiSprites.Icon("PurpleCake"), UiStyle.CakePurple),
-        new(UiSprites.Icon("YellowCake"), UiStyle.CakeYellow),
-    ];
+        Items().items.Where(item => item.orderNumberColour != Color.White).Select(item => new PopupOrderColorOption(UiSprites.Icon(item.type), item.orderNumberColour)).ToArray();
+
+    private static ShopItemsContent Items() => ContentLibrary.Load<ShopItemsContent>(ShopItemsContent.ContentPath);
 
     private static SceneObject WorldCanvas(Scene scene, SceneObject root, string name)
     {

@@ -20,12 +20,16 @@ public sealed class RunRecorder
 
     public Recording Recording { get; }
 
-    public void BeforeStep(GameHost host, float delta, List<string>? commands = null) =>
+    public void BeforeStep(GameHost host, float delta, List<string>? commands = null)
+    {
+        using var entered = host.Enter();
         Recording.Frames.Add(InputTape.Capture(host.Scene, delta, commands));
+    }
 
     public void AfterStep(GameHost host)
     {
-        if (clock.Passed() is { } second)
+        using var entered = host.Enter();
+        if (clock.Passed(host.Context.Clock) is { } second)
         {
             Recording.Checks.Add(Check(host.Scene, second, snapshot));
         }

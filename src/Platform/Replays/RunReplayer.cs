@@ -31,6 +31,7 @@ public sealed class RunReplayer
     /// <summary>Applies the next frame's input and gives its time step.</summary>
     public float BeforeStep(GameHost host)
     {
+        using var entered = host.Enter();
         var frame = recording.Frames[nextFrame++];
         InputTape.Apply(host, frame, gameCommand);
         return frame.Delta;
@@ -38,7 +39,8 @@ public sealed class RunReplayer
 
     public void AfterStep(GameHost host)
     {
-        if (clock.Passed() is not { } second || Mismatch is not null)
+        using var entered = host.Enter();
+        if (clock.Passed(host.Context.Clock) is not { } second || Mismatch is not null)
         {
             return;
         }

@@ -5,10 +5,10 @@ public sealed class StateClock
 {
     private int lastSecond;
 
-    /// <summary>The whole second just passed, or none; call once after each step.</summary>
-    public int? Passed()
+    /// <summary>The whole second just passed on <paramref name="clock"/>, or none; call once after each step.</summary>
+    public int? Passed(FrameClock clock)
     {
-        var second = (int)Math.Floor(Time.PreciseTime);
+        var second = (int)Math.Floor(clock.PreciseTime);
         if (second <= lastSecond)
         {
             return null;

@@ -6,7 +6,8 @@ namespace Velmora;
 
 /// <summary>
 /// One resource type of the shop: the pool its items come from and how many that pool starts with, its model and
-/// colour (frosting, cream stripe, order number), and whether it is goods that the shelf and the bin take.
+/// colour (frosting, cream stripe), the colour of the number on an order for it, and whether it is goods that the
+/// shelf and the bin take.
 /// </summary>
 [Serializable]
 public sealed class ItemContent : IValidatedContent
@@ -16,6 +17,7 @@ public sealed class ItemContent : IValidatedContent
     public int poolSize;
     public ItemLook look;
     public Color colour = Color.White;
+    public Color orderNumberColour = Color.White;
     public bool goods;
 
     public void Validate(ContentCheck check)
