@@ -236,6 +236,7 @@ internal sealed class WindowRunner
             if (MenuInput.WantsMenu(keys))
             {
                 menu.Open();
+                menuInput.Opened();
             }
 
             return MenuCommand.None;

@@ -5,7 +5,7 @@ internal static class ControlsSheet
 {
     public static readonly (string Action, string KeysAndMouse, string Pad)[] Rows =
     [
-        ("Walk", "WASD, arrows, or drag the mouse", "Left stick"),
+        ("Walk", "WASD, arrows, mouse drag", "Left stick"),
         ("Serve, take, pay", "Walk into a zone and wait", "Walk into a zone"),
         ("Boosters", "Click the round buttons", "-"),
         ("Pause menu", "Esc or P", "Start"),

@@ -14,14 +14,24 @@ internal sealed class MenuInput
     private const int Pad = 0;
     private int stickY;
     private int stickX;
+    private const int FramesBeforeHover = 5;
     private Vector2? lastMouse;
+    private int framesOpen;
 
     /// <summary>Whether this frame asked for the menu to open (only read while it is closed).</summary>
     public static bool WantsMenu(FrameKeys keys) =>
         keys.WasPressed(KeyboardKey.Escape) || keys.WasPressed(KeyboardKey.P) || PadPressed(GamepadButton.MiddleRight);
 
+    /// <summary>Call when the menu opens: the pointer where it rests then does not take the focus from Resume.</summary>
+    public void Opened()
+    {
+        lastMouse = null;
+        framesOpen = 0;
+    }
+
     public MenuCommand Update(PauseMenu menu, MenuLayout layout, FrameKeys keys, bool clicked)
     {
+        framesOpen++;
         if (keys.WasPressed(KeyboardKey.P) || PadPressed(GamepadButton.MiddleRight))
         {
             return MenuCommand.Resume;
@@ -73,8 +83,9 @@ internal sealed class MenuInput
         var mouse = Raylib.GetMousePosition();
         var hovered = layout.EntryAt(mouse);
 
-        // Only a moving mouse takes the focus, so a resting pointer does not fight the keys.
-        if (hovered >= 0 && lastMouse is { } last && mouse != last)
+        // Only a moving mouse takes the focus, so a resting pointer does not fight the keys; the window's first
+        // reports of where the pointer is are not a move.
+        if (hovered >= 0 && framesOpen > FramesBeforeHover && lastMouse is { } last && mouse != last)
         {
             menu.FocusOn(hovered);
         }

@@ -15,21 +15,29 @@ internal readonly struct MenuLayout
     public const float ControlsRowHeight = 34f;
     private const float NarrowWidth = 460f;
     private const float WideWidth = 860f;
+    private const float ScreenMargin = 16f;
+    private const float MinScale = 0.3f;
 
     public MenuLayout(Vector2 screen, float scale, MenuPage page, int entryCount)
     {
-        Scale = scale;
         var wide = page is MenuPage.Settings or MenuPage.Controls;
-        var width = MathF.Min((wide ? WideWidth : NarrowWidth) * scale, screen.X - (16f * scale));
-        ExtraHeight = page switch
+        var extraRows = page switch
         {
-            MenuPage.Controls => (ControlsSheet.Rows.Length + 1.5f) * ControlsRowHeight * scale,
-            MenuPage.ConfirmRestart => 2f * ControlsRowHeight * scale,
+            MenuPage.Controls => ControlsSheet.Rows.Length + 1.5f,
+            MenuPage.ConfirmRestart => 2f,
             _ => 0f,
         };
-        var entries = entryCount * ((EntryHeight + EntryGap) * scale);
-        var height = (TitleHeight * scale) + ExtraHeight + entries + (Padding * scale);
-        Panel = new Rect((screen.X - width) / 2f, MathF.Max(8f, (screen.Y - height) / 2f), width, height);
+        var naturalWidth = wide ? WideWidth : NarrowWidth;
+        var naturalHeight = TitleHeight + (extraRows * ControlsRowHeight) + (entryCount * (EntryHeight + EntryGap)) + Padding;
+
+        // A chosen scale never pushes the panel off a small window.
+        scale = MathF.Min(scale, MathF.Min((screen.Y - ScreenMargin) / naturalHeight, (screen.X - ScreenMargin) / naturalWidth));
+        scale = MathF.Max(scale, MinScale);
+        Scale = scale;
+        ExtraHeight = extraRows * ControlsRowHeight * scale;
+        var width = naturalWidth * scale;
+        var height = naturalHeight * scale;
+        Panel = new Rect((screen.X - width) / 2f, MathF.Max(0f, (screen.Y - height) / 2f), width, height);
         EntryCount = entryCount;
     }
 

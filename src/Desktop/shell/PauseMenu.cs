@@ -9,6 +9,13 @@ namespace Velmora.Desktop.Shell;
 /// </summary>
 internal sealed class PauseMenu
 {
+    private static readonly Dictionary<MenuPage, int> MainEntryLeadingTo = new()
+    {
+        [MenuPage.Settings] = 1,
+        [MenuPage.Controls] = 2,
+        [MenuPage.ConfirmRestart] = 3,
+    };
+
     private readonly Dictionary<MenuPage, MenuEntry[]> pages;
     private int focus;
 
@@ -66,10 +73,12 @@ internal sealed class PauseMenu
         _ => "Paused",
     };
 
+    /// <summary>Opens on <paramref name="page"/> with its first entry focused: Resume on the main page.</summary>
     public void Open(MenuPage page = MenuPage.Main)
     {
         IsOpen = true;
-        Show(page);
+        Page = page;
+        focus = 0;
     }
 
     public void Close() => IsOpen = false;
@@ -113,8 +122,7 @@ internal sealed class PauseMenu
         // Back on the main page, the focus returns to the entry that led away from it.
         var previous = Page;
         Page = page;
-        focus = page == MenuPage.Main && previous != MenuPage.Main ? (int)previous : 0;
-        focus = Math.Clamp(focus, 0, Entries.Count - 1);
+        focus = page == MenuPage.Main ? MainEntryLeadingTo.GetValueOrDefault(previous) : 0;
         return MenuCommand.None;
     }
 

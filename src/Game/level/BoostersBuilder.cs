@@ -10,9 +10,6 @@ namespace Velmora;
 /// <summary>Builds the two booster buttons on the right edge of the game screen, with their countdown bars, and the machines' boost sparkle.</summary>
 public static class BoostersBuilder
 {
-    public static readonly Vector2 RightEdge = new(1f, 0.5f);
-    public static readonly Vector2 WalkingButtonAt = new(-86f, 78f);
-    public static readonly Vector2 MachineButtonAt = new(-86f, -78f);
     public static readonly Vector2 ButtonSize = new(132f, 132f);
     public static readonly Vector2 BarSize = new(150f, 56f);
 
@@ -30,17 +27,17 @@ public static class BoostersBuilder
             return;
         }
 
-        var root = UiElements.Child(screens.overlay.SceneObject, "Boosters", Vector2.Zero, RightEdge, Vector2.Zero);
+        var root = UiElements.Child(screens.overlay.SceneObject, "Boosters", Vector2.Zero, BoosterLayout.RightEdge, Vector2.Zero);
         root.AddComponent<BoosterLayout>();
 
-        var walking = UiElements.Child(root, "WalkingBooster", ButtonSize, UiElements.Centre, WalkingButtonAt);
+        var walking = UiElements.Child(root, "WalkingBooster", ButtonSize, UiElements.Centre, BoosterLayout.RightEdgePlaces[0]);
         var playerBooster = walking.AddComponent<PlayerBooster>();
         playerBooster.boosterDuration = boosters.walkingDuration;
         playerBooster.boostSpeed = boosters.walkingSpeed;
         playerBooster.view = BoosterButton(walking, "SPEED", WalkingColor, WalkingIcon, playerBooster.RequestRewardedAd);
         playerBooster.progressBar = CountdownBar(walking, WalkingColor, WalkingIcon, boosters.walkingDuration);
 
-        var machines = UiElements.Child(root, "MachineBooster", ButtonSize, UiElements.Centre, MachineButtonAt);
+        var machines = UiElements.Child(root, "MachineBooster", ButtonSize, UiElements.Centre, BoosterLayout.RightEdgePlaces[1]);
         var conversionBooster = machines.AddComponent<ConversionBooster>();
         conversionBooster.boosterDuration = boosters.machineDuration;
         conversionBooster.particle = BoostSparkle();

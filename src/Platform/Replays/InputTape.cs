@@ -64,16 +64,78 @@ public static class InputTape
         TouchInput.PointerPosition = frame.Pointer;
     }
 
-    /// <summary>The path <see cref="Scene.FindObject"/> resolves back to this object.</summary>
+    /// <summary>
+    /// The object's names from the scene root, joined by '/'; a name shared with an earlier sibling gets its place
+    /// among the namesakes ("Button[2]"), so the path finds this very object again.
+    /// </summary>
     public static string PathOf(SceneObject target)
     {
-        var path = target.Name;
+        var path = Step(target);
         for (var parent = target.Transform.Parent; parent is not null; parent = parent.Parent)
         {
-            path = parent.SceneObject.Name + "/" + path;
+            path = Step(parent.SceneObject) + "/" + path;
         }
 
         return path;
+    }
+
+    /// <summary>The object a <see cref="PathOf"/> path names, or none.</summary>
+    public static SceneObject? Find(Scene scene, string path)
+    {
+        SceneObject? current = null;
+        foreach (var step in path.Split('/'))
+        {
+            var (name, place) = ParseStep(step);
+            current = current is null ? Nth(scene.RootObjects, name, place) : Nth(current.Transform.Children.Select(child => child.SceneObject).ToList(), name, place);
+            if (current is null)
+            {
+                return null;
+            }
+        }
+
+        return current;
+    }
+
+    private static string Step(SceneObject target)
+    {
+        var siblings = target.Transform.Parent is { } parent
+            ? parent.Children.Select(child => child.SceneObject).ToList()
+            : target.Scene.RootObjects.ToList();
+        var place = 0;
+        foreach (var sibling in siblings)
+        {
+            if (sibling == target)
+            {
+                break;
+            }
+
+            place += sibling.Name == target.Name && !sibling.IsDestroyed ? 1 : 0;
+        }
+
+        return place == 0 ? target.Name : $"{target.Name}[{place}]";
+    }
+
+    private static (string Name, int Place) ParseStep(string step)
+    {
+        if (step.EndsWith(']') && step.LastIndexOf('[') is var open and > 0 && int.TryParse(step[(open + 1)..^1], out var place))
+        {
+            return (step[..open], place);
+        }
+
+        return (step, 0);
+    }
+
+    private static SceneObject? Nth(IReadOnlyList<SceneObject> objects, string name, int place)
+    {
+        foreach (var candidate in objects)
+        {
+            if (candidate.Name == name && !candidate.IsDestroyed && place-- == 0)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
     }
 
     private static void Give(GameHost host, string command, Func<GameHost, string, bool>? gameCommand)
@@ -103,7 +165,7 @@ public static class InputTape
 
     private static void Click(Scene scene, string path)
     {
-        var target = scene.FindObject(path);
+        var target = Find(scene, path);
         if (target?.GetComponent<Button>() is { } button)
         {
             button.Click();

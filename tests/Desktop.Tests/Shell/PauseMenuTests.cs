@@ -61,6 +61,20 @@ public sealed class PauseMenuTests
         Assert.Equal(MenuCommand.Resume, menu.Back());
     }
 
+    [Fact]
+    public void OpeningAgainAfterARestartFocusesResume()
+    {
+        menu.FocusOn(3);
+        menu.Choose();
+        menu.MoveFocus(1);
+        Assert.Equal(MenuCommand.RestartShop, menu.Choose());
+        menu.Close();
+
+        menu.Open();
+
+        Assert.Equal((MenuPage.Main, "Resume"), (menu.Page, menu.Entries[menu.Focus].Label));
+    }
+
     [Theory]
     [InlineData("Effects volume", -1, "70 %")]
     [InlineData("Effects volume", 1, "90 %")]
@@ -84,6 +98,24 @@ public sealed class PauseMenuTests
     {
         Assert.Equal(MenuCommand.None, menu.Adjust(1));
         Assert.Equal(MenuPage.Main, menu.Page);
+    }
+
+    [Theory]
+    [InlineData(1280f, 720f, 1.5f)]
+    [InlineData(640f, 360f, 1f)]
+    [InlineData(320f, 240f, 0.75f)]
+    public void EveryPageFitsTheWindowWhateverScaleWasChosen(float width, float height, float scale)
+    {
+        foreach (var page in Enum.GetValues<MenuPage>())
+        {
+            menu.Open(page);
+            var layout = new MenuLayout(new Vector2(width, height), scale, page, menu.Entries.Count);
+
+            Assert.InRange(layout.Panel.X, 0f, width);
+            Assert.InRange(layout.Panel.Y, 0f, height);
+            Assert.True(layout.Panel.X + layout.Panel.Width <= width && layout.Panel.Y + layout.Panel.Height <= height, $"{page} spills out of {width}x{height}");
+            Assert.True(layout.Entry(menu.Entries.Count - 1).Y + layout.Entry(0).Height <= layout.Panel.Y + layout.Panel.Height);
+        }
     }
 
     [Fact]

@@ -45,6 +45,26 @@ public sealed class BuildingControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_paid_building_grows_past_its_size_then_settles_at_it()
+    {
+        var controller = Building((BuildingStage.Dollar, 1));
+        controller.Setup();
+        Pay(controller, BuildingStage.Dollar, 1);
+        stage.Run(0.35f);
+
+        var largest = 0f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            stage.Step();
+            largest = MathF.Max(largest, controller.buildingLogic.Transform.LocalScale.X);
+        }
+
+        Assert.True(largest > 1.03f, $"the building never grew past its size (largest {largest})");
+        Assert.Equal(Vector3.One, controller.buildingLogic.Transform.LocalScale);
+        Assert.Contains("built", events);
+    }
+
+    [Fact]
     public void An_empty_cost_is_built_during_setup_without_zone_growth_or_effect()
     {
         var controller = Building();

@@ -31,6 +31,25 @@ public sealed class ResourcesZoneTests : IDisposable
     }
 
     [Fact]
+    public void A_landed_item_squashes_and_springs_back_to_its_own_shape()
+    {
+        var zone = Zone<BaseStorageZone>(capacity: 2);
+        var item = stage.Item("Cup");
+        zone.TryReceive(item);
+
+        var flattest = 1f;
+        for (var elapsed = 0f; elapsed < 0.6f; elapsed += 1f / 60f)
+        {
+            stage.Run(1f / 60f);
+            flattest = MathF.Min(flattest, item.Transform.LocalScale.Y);
+        }
+
+        Assert.True(flattest < 0.9f, $"the item never squashed (flattest {flattest})");
+        Assert.Equal(Vector3.One, item.Transform.LocalScale);
+        Assert.Equal([item], contents);
+    }
+
+    [Fact]
     public void Two_items_accepted_in_one_frame_take_consecutive_slots()
     {
         var zone = Zone<BaseStorageZone>(capacity: 4);

@@ -27,11 +27,12 @@ public sealed class InputTapeTests
             stick.SetAxes(new Vector2(0.3f, -0.7f));
             TouchInput.TouchCount = 2;
             TouchInput.PointerPosition = new Vector2(160f, 50f);
-            var button = recorded.Scene.FindComponent<Button>()!;
-            frame = InputTape.Capture(recorded.Scene, 1f / 60f, [InputTape.PathOf(button.SceneObject)]);
+            // Two buttons share a name; the path tells them apart.
+            var secondBuy = recorded.Scene.FindComponents<Button>()[1];
+            frame = InputTape.Capture(recorded.Scene, 1f / 60f, [InputTape.PathOf(secondBuy.SceneObject)]);
         }
 
-        Assert.Equal(["Canvas/Panel/Buy"], frame.Commands);
+        Assert.Equal(["Canvas/Panel/Buy[1]"], frame.Commands);
         using (second.Enter())
         {
             InputTape.Apply(replayed, frame);
@@ -41,8 +42,8 @@ public sealed class InputTapeTests
             Assert.Equal((2, new Vector2(160f, 50f)), (TouchInput.TouchCount, TouchInput.PointerPosition));
         }
 
-        Assert.Equal(1, replayedClicks[0]);
-        Assert.Equal(0, recordedClicks[0]);
+        Assert.Equal([0, 1], replayedClicks);
+        Assert.Equal([0, 0], recordedClicks);
     }
 
     [Fact]
@@ -122,15 +123,18 @@ public sealed class InputTapeTests
 
     private static GameHost Shop(EngineContext context, out int[] clicks)
     {
-        var counted = new int[1];
+        var counted = new int[2];
         clicks = counted;
         var host = new GameHost("Tape", scene =>
         {
             scene.CreateObject("Stick").AddComponent<Joystick>();
             var canvas = scene.CreateObject("Canvas");
             var panel = scene.CreateObject("Panel", canvas.Transform);
-            var button = scene.CreateObject("Buy", panel.Transform).AddComponent<Button>();
-            button.AddListener(() => counted[0]++);
+            for (var i = 0; i < counted.Length; i++)
+            {
+                var index = i;
+                scene.CreateObject("Buy", panel.Transform).AddComponent<Button>().AddListener(() => counted[index]++);
+            }
         }, context);
         host.Start();
         return host;
