@@ -6,6 +6,8 @@ namespace Velmora.Platform.Navigation;
 /// Walks its object over the walkable map to <see cref="Destination"/>: the path is planned at once when the destination
 /// is set and followed each frame by the <see cref="NavigationService"/>, which also keeps agents clear of each other
 /// and of <see cref="AvoidedBody"/> objects. The object turns towards where it moves at <see cref="AngularSpeed"/>.
+/// The agent keeps its own walking state (path, progress, yielding); the service's parts ask it to change through
+/// the methods below rather than writing its fields.
 /// </summary>
 public sealed class NavigationAgent : Component
 {
@@ -43,7 +45,7 @@ public sealed class NavigationAgent : Component
     public bool IsStopped { get; set; }
 
     /// <summary>World velocity of the last step (zero while standing).</summary>
-    public Vector3 Velocity { get; internal set; }
+    public Vector3 Velocity { get; private set; }
 
     /// <summary>
     /// Distance left along the path: zero with no destination, infinite when the last destination could not be reached.
@@ -70,23 +72,26 @@ public sealed class NavigationAgent : Component
     /// <summary>How many corners of the path are still ahead (the last is the destination).</summary>
     public int CornerCount => Corners.Count - NextCorner;
 
-    internal int NextCorner { get; set; }
+    internal int NextCorner { get; private set; }
 
-    internal bool IsUnreachable { get; set; }
+    internal bool IsUnreachable { get; private set; }
 
-    internal bool HasArrived { get; set; }
+    internal bool HasArrived { get; private set; }
 
-    internal int Serial { get; set; }
+    /// <summary>Order of arrival on the map; breaks ties of right of way.</summary>
+    internal int Serial { get; private set; }
 
-    internal float YieldTime { get; set; }
+    internal float YieldTime { get; private set; }
 
-    internal Vector2 YieldDirection { get; set; }
+    internal bool IsYielding => YieldTime > 0f;
 
-    internal float StuckTime { get; set; }
+    internal Vector2 YieldDirection { get; private set; }
 
-    internal float BestRemaining { get; set; } = float.PositiveInfinity;
+    internal float StuckTime { get; private set; }
 
-    internal float ReplanCooldown { get; set; }
+    internal float BestRemaining { get; private set; } = float.PositiveInfinity;
+
+    internal float ReplanCooldown { get; private set; }
 
     /// <summary>A corner still ahead, in walking order, at the agent's height; for drawing the path.</summary>
     public Vector3 GetCorner(int index)
@@ -113,6 +118,110 @@ public sealed class NavigationAgent : Component
     public bool Warp(Vector3 position) => Scene.Service<NavigationService>().Warp(this, position);
 
     internal void SetResolvedDestination(Vector3 snapped) => destination = snapped;
+
+    internal void JoinMap(int serial) => Serial = serial;
+
+    /// <summary>Drops the old path before a new plan; the planner fills <see cref="Corners"/>.</summary>
+    internal void BeginPlan()
+    {
+        ClearPath();
+        IsUnreachable = false;
+    }
+
+    internal void MarkUnreachable() => IsUnreachable = true;
+
+    internal void Halt() => Velocity = Vector3.Zero;
+
+    internal void Arrive()
+    {
+        HasArrived = true;
+        Velocity = Vector3.Zero;
+        StuckTime = 0f;
+    }
+
+    internal void Depart() => HasArrived = false;
+
+    internal void Moved(Vector2 displacement, float delta) => Velocity = new Vector3(displacement.X, 0f, displacement.Y) / delta;
+
+    internal void CoolReplan(float delta) => ReplanCooldown -= delta;
+
+    internal void StartReplanCooldown(float seconds) => ReplanCooldown = seconds;
+
+    /// <summary>A plan made while yielding keeps the yield going.</summary>
+    internal void KeepYield(float seconds) => YieldTime = seconds;
+
+    /// <summary>Steps aside along <paramref name="direction"/> for a while, forgetting its best progress.</summary>
+    internal void StartYield(Vector2 direction, float seconds)
+    {
+        YieldDirection = direction;
+        YieldTime = seconds;
+        StuckTime = 0f;
+        BestRemaining = float.PositiveInfinity;
+    }
+
+    internal void CountDownYield(float delta) => YieldTime -= delta;
+
+    /// <summary>
+    /// Notes how much path is left. True once the agent has gained nothing for <paramref name="stuckSeconds"/> while
+    /// not yielding; the wait then starts over from here.
+    /// </summary>
+    internal bool NoteProgress(float remaining, float delta, float stuckSeconds)
+    {
+        if (remaining < BestRemaining - 0.05f)
+        {
+            BestRemaining = remaining;
+            StuckTime = 0f;
+            return false;
+        }
+
+        StuckTime += delta;
+        if (StuckTime < stuckSeconds || YieldTime > 0f)
+        {
+            return false;
+        }
+
+        StuckTime = 0f;
+        BestRemaining = remaining;
+        return true;
+    }
+
+    /// <summary>Passes the corners already within <paramref name="reach"/> (never the last).</summary>
+    internal void AdvanceCorners(Vector2 position, float reach, float cornerReach)
+    {
+        while (NextCorner < Corners.Count - 1
+            && Vector2.Distance(position, Corners[NextCorner]) <= MathF.Max(cornerReach, reach * 0.5f))
+        {
+            NextCorner++;
+        }
+    }
+
+    /// <summary>Where walking <paramref name="length"/> along the path from <paramref name="position"/> ends, passing corners on the way.</summary>
+    internal Vector2 WalkAlongPath(Vector2 position, float length)
+    {
+        while (length > 0f)
+        {
+            var toCorner = Corners[NextCorner] - position;
+            var distance = toCorner.Length();
+            if (distance <= length)
+            {
+                position = Corners[NextCorner];
+                length -= distance;
+                if (NextCorner == Corners.Count - 1)
+                {
+                    break;
+                }
+
+                NextCorner++;
+            }
+            else
+            {
+                position += toCorner / distance * length;
+                length = 0f;
+            }
+        }
+
+        return position;
+    }
 
     internal void ClearPath()
     {
