@@ -7,6 +7,7 @@ using Velmora.Platform.Haptics;
 using Velmora.Platform.Hosting;
 using Velmora.Platform.Input;
 using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
 
 namespace Platform.Tests.Hosting;
 
@@ -17,7 +18,7 @@ public sealed class EngineContextTests
     public static TheoryData<string> StaticNames => new()
     {
         "Time", "Scene.Active", "Camera.Main", "Application", "TouchInput", "Haptics", "StoragePaths", "ContentLibrary",
-        "PreferenceStore",
+        "PreferenceStore", "Canvas.ScaleOverride",
     };
 
     [Theory]
@@ -194,6 +195,7 @@ public sealed class EngineContextTests
             () => ContentLibrary.Register("Probe/Asset", "registered"),
             () => ContentLibrary.TryLoad<string>("Probe/Asset", out var asset) ? asset : "none"),
         ["PreferenceStore"] = (() => PreferenceStore.SetString("probe", "set"), () => PreferenceStore.GetString("probe", "none")),
+        ["Canvas.ScaleOverride"] = (() => Canvas.ScaleOverride = 0.75f, () => $"{Canvas.ScaleOverride}"),
     };
 
     private sealed class ClockProbe : Component
