@@ -17,6 +17,7 @@ internal static class ShopContentCrossCheck
         }
 
         CheckBuildings(set, types);
+        CheckTutorial(set);
         CheckGameConfig(set);
         CheckExchangeRates(set, types);
     }
@@ -49,6 +50,19 @@ internal static class ShopContentCrossCheck
             {
                 at.Fail(nameof(BuildingContent.position), $"({ContentCheck.Show(building.position.X)}, {ContentCheck.Show(building.position.Z)})", "it must lie on the shop's floor");
             }
+        }
+
+        ThrowFirst(check);
+    }
+
+    // Checkpoints are step indices of the level's tutorial.
+    private static void CheckTutorial(ShopContent.ContentSet set)
+    {
+        var check = new ContentCheck(ContentLibrary.FileOf(TutorialContent.ContentPath));
+        var checkpoints = set.Tutorial.checkpoints;
+        for (var i = 0; i < checkpoints.Length; i++)
+        {
+            check.Within($"{nameof(TutorialContent.checkpoints)}[{i}]", checkpoints[i], 0f, TutorialBuilder.StepCount - 1);
         }
 
         ThrowFirst(check);
