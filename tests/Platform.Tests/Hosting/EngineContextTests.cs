@@ -161,6 +161,35 @@ public sealed class EngineContextTests
     }
 
     [Fact]
+    public void A_reopened_sandbox_is_a_second_launch_over_the_same_folder_and_the_same_recorder()
+    {
+        var outer = EngineContext.Current;
+        string folder;
+        using (var sandbox = new EngineSandbox("relaunch"))
+        {
+            folder = sandbox.DataFolder;
+            var first = sandbox.Context;
+            Time.TimeScale = 0.5f;
+            Log.Info("first launch");
+            PreferenceStore.SetString("kept", "yes");
+            PreferenceStore.Save();
+
+            var second = sandbox.Reopen();
+            Log.Info("second launch");
+
+            Assert.NotSame(first, second);
+            Assert.Same(second, EngineContext.Current);
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.Equal(folder, StoragePaths.PersistentDataPath);
+            Assert.Equal("yes", PreferenceStore.GetString("kept"));
+            Assert.Equal(["first launch", "second launch"], sandbox.Log.Infos);
+        }
+
+        Assert.Same(outer, EngineContext.Current);
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
     public void A_game_given_its_folder_leaves_the_folder_when_disposed()
     {
         var folder = Directory.CreateTempSubdirectory("velmora-kept-").FullName;
