@@ -20,7 +20,7 @@ public static class Program
         }
 
         var save = RealShopSave.Make((float)parsed.GetValue(minutesOption));
-        var run = new SaveFuzzRun(save, parsed.GetValue(seedOption));
+        var run = new SaveFuzzRun(save, parsed.GetValue(seedOption), FuzzCase.MaxSecondsToFirstFrame);
         run.Run(parsed.GetValue(savesOption), parsed.GetValue(playOption), parsed.GetValue(threadsOption));
         run.Print(Console.Out);
         return run.Failed.Count == 0 ? 0 : 1;

@@ -12,9 +12,12 @@ public sealed class SaveFuzzRun
 {
     private readonly SaveMutator mutator;
     private readonly Random random;
+    private readonly double? maxSecondsToFirstFrame;
 
-    public SaveFuzzRun(string realShopSave, int seed)
+    /// <param name="maxSecondsToFirstFrame">A slower start counts as a fault; none only measures it (tests never judge by the clock).</param>
+    public SaveFuzzRun(string realShopSave, int seed, double? maxSecondsToFirstFrame = null)
     {
+        this.maxSecondsToFirstFrame = maxSecondsToFirstFrame;
         mutator = new SaveMutator(realShopSave);
         random = new Random(seed);
     }
@@ -27,6 +30,9 @@ public sealed class SaveFuzzRun
 
     public double SlowestFirstFrame { get; private set; }
 
+    /// <summary>Seconds to the first frame of the heaviest save, the first of every run.</summary>
+    public double HeaviestFirstFrame { get; private set; }
+
     public double WallSeconds { get; private set; }
 
     public List<FuzzVerdict> Failed { get; } = new();
@@ -34,16 +40,18 @@ public sealed class SaveFuzzRun
     public void Run(int saves, int playEvery, int threads = 4)
     {
         var wall = Stopwatch.StartNew();
+        // The first save is always the heaviest one, so every run measures the slowest start a save can cause.
         var cases = new (string File, string Damage)[saves];
         for (var i = 0; i < saves; i++)
         {
-            cases[i] = mutator.Next(random);
+            cases[i] = i == 0 ? mutator.AllCountsAtLimit() : mutator.Next(random);
         }
 
         var verdicts = new FuzzVerdict[saves];
         Parallel.For(0, saves, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, i =>
-            verdicts[i] = FuzzCase.Run(cases[i].File, cases[i].Damage, play: playEvery > 0 && i % playEvery == 0, seed: i));
+            verdicts[i] = FuzzCase.Run(cases[i].File, cases[i].Damage, play: playEvery > 0 && i % playEvery == 0, seed: i, maxSecondsToFirstFrame));
 
+        HeaviestFirstFrame = saves > 0 ? verdicts[0].SecondsToFirstFrame : 0d;
         foreach (var verdict in verdicts)
         {
             Saves++;
@@ -66,7 +74,7 @@ public sealed class SaveFuzzRun
         output.WriteLine($"loaded             {Loaded} (the rest refused, kept and started fresh)");
         output.WriteLine($"played a minute    {Played}");
         output.WriteLine($"saves per second   {Saves / Math.Max(WallSeconds, 1e-9):F1} ({WallSeconds:F1} s in all)");
-        output.WriteLine($"slowest 1st frame  {SlowestFirstFrame * 1000:F0} ms");
+        output.WriteLine($"slowest 1st frame  {SlowestFirstFrame * 1000:F0} ms (every count at its limit: {HeaviestFirstFrame * 1000:F0} ms)");
         output.WriteLine($"saves with faults  {Failed.Count}");
         foreach (var verdict in Failed.Take(faultsShown))
         {

@@ -33,6 +33,10 @@ public sealed partial class SaveMutator
     /// <summary>The decoded record the mutations start from.</summary>
     public string Json => json;
 
+    /// <summary>The heaviest save there can be: every count and amount at the largest whole number, the keys left real.</summary>
+    public (string File, string Damage) AllCountsAtLimit() =>
+        (encoding.Encode(CountToken().Replace(json, match => match.Groups[1].Value + int.MaxValue)), "every count at 2147483647");
+
     /// <summary>One damaged save file and what was done to it.</summary>
     public (string File, string Damage) Next(Random random)
     {
@@ -84,6 +88,12 @@ public sealed partial class SaveMutator
 
     private static (string, string) MutateJson(Random random, string text)
     {
+        // An earlier step may have cut the record to nothing.
+        if (text.Length == 0)
+        {
+            return (text, "nothing left to damage");
+        }
+
         switch (random.Next(7))
         {
             case 0:
@@ -134,6 +144,9 @@ public sealed partial class SaveMutator
 
     [GeneratedRegex(@"\{""value"":""[^""]*""\}")]
     private static partial Regex TypeToken();
+
+    [GeneratedRegex(@"(""(?:value|moneyNumber|currentLevel|tutorialIndex)"":)\d+")]
+    private static partial Regex CountToken();
 
     // A member with a simple value, with the comma before it when there is one: ,"speed":1 or {"currentLevel":3
     [GeneratedRegex(@"(,|\{)""[A-Za-z]+"":(-?\d+(\.\d+)?|""[^""]*""|\{""value"":""[^""]*""\})")]
