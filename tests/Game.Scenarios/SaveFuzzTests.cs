@@ -1,3 +1,4 @@
+using General.SaveLoad;
 using Velmora.SaveFuzz;
 
 namespace Game.Scenarios;
@@ -13,10 +14,12 @@ public sealed class SaveFuzzTests
     private const int PlayEvery = 100;
     private const int Seed = 20261224;
 
+    private static readonly Lazy<string> RealSave = new(() => RealShopSave.Make());
+
     [Fact]
     public void Two_thousand_damaged_saves_of_a_real_shop_each_start_a_shop_that_plays_and_any_refused_file_is_kept()
     {
-        var run = new SaveFuzzRun(RealShopSave.Make(), Seed);
+        var run = new SaveFuzzRun(RealSave.Value, Seed);
 
         run.Run(Saves, PlayEvery, threads: Math.Max(2, Environment.ProcessorCount / 2));
 
@@ -28,5 +31,19 @@ public sealed class SaveFuzzTests
 
         // Both ways through the load are taken often: records repaired and read, and files refused and kept.
         Assert.InRange(run.Loaded, Saves / 5, Saves - (Saves / 5));
+    }
+
+    [Theory]
+    [InlineData("\"containedResourceType\":{\"value\":\"\"}", "\"containedResourceType\":{\"value\":\"Menu\"}")]
+    [InlineData("\"containedResourceType\":{\"value\":\"\"}", "\"containedResourceType\":{\"value\":\"Dollar\"}")]
+    public void A_save_whose_worker_holds_or_whose_customers_order_what_is_no_goods_still_earns_money(string stored, string damaged)
+    {
+        var json = new SaveMutator(RealSave.Value).Json;
+        Assert.Contains(stored, json);
+
+        var verdict = FuzzCase.Run(new BinaryEncryption().Encode(json.Replace(stored, damaged, StringComparison.Ordinal)), damaged, play: true);
+
+        Assert.True(verdict.Loaded);
+        Assert.True(verdict.Passed, string.Join("\n", verdict.Faults));
     }
 }
