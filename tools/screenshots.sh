@@ -32,6 +32,6 @@ shoot fresh-shop --frames 120 --seed 1 --data-dir "$work/fresh"
 # The autopilot plays the tutorial; seed 1 serves its first customer at frame 1567.
 shoot first-customer-served --autopilot --frames 1600 --seed 1 --data-dir "$work/served"
 
-# Twelve game minutes grow the shop; the picture is the saved shop opened again.
+# Twelve game minutes grow the shop; the picture is the saved shop opened again and played for fifteen seconds.
 "$binary" --headless --autopilot --frames 43200 --seed 1 --data-dir "$work/grown" >/dev/null
-shoot grown-shop --frames 90 --seed 1 --data-dir "$work/grown"
+shoot grown-shop --autopilot --frames 900 --seed 1 --data-dir "$work/grown"

@@ -26,6 +26,7 @@ public sealed class ShopRunnerTests
     [InlineData("config/NpcConversionCup.exchangeRat", "5", "no member \"exchangeRat\"")]
     [InlineData("config/NpcConversionCup.exchangeRate", "five", "is a text")]
     [InlineData("shelf.cost", "5", "names no content asset")]
+    [InlineData("building.PinkCreamTable.cost", "-5", "is -5; it must be a number of at least 0")]
     public void An_override_that_does_not_fit_the_content_is_reported_before_anything_is_played(string key, string value, string expected)
     {
         var problems = ShopRunner.CheckOverrides(new Variant("wrong", [new(key, value)]));

@@ -52,6 +52,18 @@ public sealed class ShopSoundsScenarioTests : IDisposable
     }
 
     [Fact]
+    public void AMenuHandedOverAndACustomersPaymentSoundToo()
+    {
+        var point = run.Scene.FindComponent<NpcResourcesHandler>()!.points[0];
+
+        point.menuHandlerZone.ReceivedCallback.Invoke();
+        point.storageZone.ReceivedCallback.Invoke();
+        point.storageZone.ReceivedCallback.Invoke();
+
+        Assert.Equal([SoundEffect.Whoosh, SoundEffect.Clink], Taken().Select(cue => cue.Effect));
+    }
+
+    [Fact]
     public void ACompletedBuildingPlaysItsTune()
     {
         run.Scene.FindComponents<BuildingController>(includeInactive: true)[0].BuiltCallback.Invoke();

@@ -55,6 +55,38 @@ public sealed class ZoneTriggerScenarioTests : IDisposable
         Assert.Equal(6 + 14, zones.Length);
     }
 
+    [Fact]
+    public void Standing_against_a_money_table_or_the_bin_from_any_side_reaches_it()
+    {
+        using var entered = run.Game.Enter();
+        var catalogue = ShopCatalogue.Load();
+        var radius = run.Worker.GetComponent<CapsuleVolume>()!.Radius;
+        var touched = catalogue.Fixtures.Where(f => f.Kind is FixtureKind.MoneyPile or FixtureKind.Bin).ToArray();
+        var faults = new List<string>();
+        foreach (var fixture in touched)
+        {
+            var zoneObject = fixture.Kind == FixtureKind.Bin ? run.Scene.FindObject("Buildings/TrashCan")! : run.Scene.FindObject($"Customers/{fixture.Name}")!;
+            foreach (var (side, x, z) in new[] { ("south", 0f, -1f), ("north", 0f, 1f), ("west", -1f, 0f), ("east", 1f, 0f) })
+            {
+                // Body against the edge: the centre one radius (and a hair) out from the drawn circle.
+                var distance = fixture.Footprint.Radius + radius + 0.01f;
+                var at = new Vector3(fixture.Footprint.CenterX + (x * distance), 0f, fixture.Footprint.CenterZ + (z * distance));
+                if (catalogue.Fixtures.Any(f => f != fixture && f.Is(FixtureRoles.Solid) && f.Footprint.Depth(at.X, at.Z) > -radius))
+                {
+                    continue;
+                }
+
+                if (!Triggers(zoneObject, at))
+                {
+                    faults.Add($"{fixture.Name}: standing against its {side} side reached nothing");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Equal(4, touched.Length);
+    }
+
     private IEnumerable<string> Check(ShopFixture zone, SceneObject zoneObject)
     {
         var inner = zone.Footprint.Grown(-Inset);

@@ -75,14 +75,35 @@ public static class Program
         Console.Out.WriteLine($"Playing {specs.Count} runs of {settings.Minutes} game minutes on {settings.Jobs} threads ({Environment.ProcessorCount} cores here) ...");
         var results = new RunResult[specs.Count];
         var wall = Stopwatch.StartNew();
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
         using (var bar = new ProgressBar(Console.Out, specs.Count, !Console.IsOutputRedirected))
         {
             Parallel.For(0, specs.Count, new ParallelOptions { MaxDegreeOfParallelism = settings.Jobs }, i =>
             {
-                results[i] = ShopRunner.Run(specs[i]);
-                RunCsv.Write(settings.Output, results[i]);
+                try
+                {
+                    results[i] = ShopRunner.Run(specs[i]);
+                    RunCsv.Write(settings.Output, results[i]);
+                }
+                catch (Exception failure) when (failure is not OutOfMemoryException)
+                {
+                    // One line per broken run; the report needs every run, so none is written.
+                    failures.Enqueue($"seed {specs[i].Seed} ({specs[i].Player.Name}, {specs[i].Variant.Name}) stopped: {failure.GetType().Name}: {failure.Message}");
+                }
+
                 bar.Step();
             });
+        }
+
+        if (!failures.IsEmpty)
+        {
+            foreach (var failure in failures.Take(5))
+            {
+                Console.Error.WriteLine($"balance: {failure}");
+            }
+
+            Console.Error.WriteLine($"balance: {failures.Count} of {specs.Count} runs failed; no summary was written.");
+            return 1;
         }
 
         var wallSeconds = wall.Elapsed.TotalSeconds;

@@ -33,7 +33,17 @@ public static class ShopRunner
         }
 
         var host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build, context);
-        host.Start();
+        try
+        {
+            host.Start();
+        }
+        catch (ContentException refused)
+        {
+            // A changed value the content checks refuse (a negative cost, say) stops the shop as it would the game.
+            problems.Add(refused.Message);
+            return problems;
+        }
+
         host.Shutdown();
         problems.AddRange(ContentOverrides.Problems);
         return problems;

@@ -17,14 +17,15 @@ internal sealed class ShellView
     public void Draw(PauseMenu menu, Vector2 screen, float scale, bool showFigures, double now, double frameTime)
     {
         figures.Count(now, frameTime);
-        if (showFigures)
-        {
-            figures.Draw(scale);
-        }
-
         if (menu.IsOpen)
         {
             menuRenderer.Draw(menu, new MenuLayout(screen, scale, menu.Page, menu.Entries.Count), screen);
+        }
+
+        // Over the menu too, so the figures stay readable while a setting such as vertical sync is tried.
+        if (showFigures)
+        {
+            figures.Draw(scale);
         }
     }
 }

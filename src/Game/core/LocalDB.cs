@@ -134,7 +134,14 @@ public sealed class LocalDB : Component, ISingleComponent
             fullCosts.TryAdd(building.InstanceId, building.DefaultResourceDataDictionary);
         }
 
-        return new RecordCheck(type => creator?.CanMake(type) ?? true, id => fullCosts.GetValueOrDefault(id));
+        // Goods are what the shop's machines offer customers; a shop without such machines leaves the creator to judge.
+        var goods = new HashSet<ResourceType>();
+        foreach (var source in Scene.FindComponents<AvailableResourcesSource>(includeInactive: true))
+        {
+            goods.UnionWith(source.types.Where(type => type is not null));
+        }
+
+        return new RecordCheck(type => creator?.CanMake(type) ?? true, id => fullCosts.GetValueOrDefault(id), goods.Count > 0 ? goods.Contains : null);
     }
 
     private static void RemoveStaleTemporaries(string savePath)

@@ -12,14 +12,20 @@ namespace Velmora;
 public sealed class RecordCheck : ISingleComponent
 {
     private readonly Func<ResourceType, bool> canMake;
+    private readonly Func<ResourceType, bool> isGoods;
     private readonly Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf;
 
     /// <param name="canMake">Whether the resource creator makes items of a type.</param>
     /// <param name="fullCostOf">A building's whole cost by its instance identifier; none when the shop has no such building.</param>
-    public RecordCheck(Func<ResourceType, bool> canMake, Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf)
+    /// <param name="isGoods">
+    /// Whether a type is goods: what machines make, customers order, the worker carries and storage zones hold (not
+    /// money, not menu cards). None takes every type the creator makes.
+    /// </param>
+    public RecordCheck(Func<ResourceType, bool> canMake, Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf, Func<ResourceType, bool>? isGoods = null)
     {
         this.canMake = canMake;
         this.fullCostOf = fullCostOf;
+        this.isGoods = isGoods is null ? canMake : type => canMake(type) && isGoods(type);
     }
 
     /// <summary>Repairs the four parts of <paramref name="record"/> in place; all four must be there.</summary>
@@ -85,9 +91,9 @@ public sealed class RecordCheck : ISingleComponent
         player.rotateSpeed = Speed("playerDB.rotateSpeed", player.rotateSpeed);
 
         var carried = player.containedResourceType;
-        if (carried is not null && carried.Value is { Length: > 0 } && !canMake(carried))
+        if (carried is not null && carried.Value is { Length: > 0 } && !isGoods(carried))
         {
-            Warn("playerDB.containedResourceType", carried, "no such item is made, so the hand starts empty");
+            Warn("playerDB.containedResourceType", carried, "the worker carries no such goods, so the hand starts empty");
             player.containedResourceType = new ResourceType(string.Empty);
         }
 
@@ -98,7 +104,7 @@ public sealed class RecordCheck : ISingleComponent
             return;
         }
 
-        RepairCounts("playerDB.walletResources", player.walletResources, RecordBounds.MaxMoney);
+        RepairCounts("playerDB.walletResources", player.walletResources, RecordBounds.MaxMoney, canMake, "no such item is made");
     }
 
     private void RepairBuildings(BuildingsDB buildings)
@@ -195,10 +201,10 @@ public sealed class RecordCheck : ISingleComponent
 
     private void RepairOrderTypes(List<ResourceType> types)
     {
-        var dropped = types.RemoveAll(type => IsNone(type) || !canMake(type));
+        var dropped = types.RemoveAll(type => IsNone(type) || !isGoods(type));
         if (dropped > 0)
         {
-            Warn("buildingsDB.availableResourceTypes", $"{dropped} entries that are none or of no item made", "they are dropped");
+            Warn("buildingsDB.availableResourceTypes", $"{dropped} entries that are none or no goods customers can order", "they are dropped");
         }
     }
 
@@ -214,23 +220,23 @@ public sealed class RecordCheck : ISingleComponent
             }
 
             var member = $"buildingsDB.storageZonesResourcesAmounts[{zone}]";
-            RepairCounts(member, table, RecordBounds.MaxZoneItems);
+            RepairCounts(member, table, RecordBounds.MaxZoneItems, isGoods, "a storage zone holds no such goods");
             CapTotal(member, table, RecordBounds.MaxZoneItems, 0, "one storage zone");
             total = CapTotal(member, table, RecordBounds.MaxStoredItems, total, "all storage zones together");
         }
     }
 
-    /// <summary>Drops none and unknown types, clamps each count to 0..max.</summary>
-    private void RepairCounts<TTable>(string member, TTable table, int max)
+    /// <summary>Drops none types and those <paramref name="belongs"/> refuses, and clamps each count to 0..max.</summary>
+    private static void RepairCounts<TTable>(string member, TTable table, int max, Func<ResourceType, bool> belongs, string why)
         where TTable : IDictionary<ResourceType, int>
     {
         List<ResourceType>? unknown = null;
         List<KeyValuePair<ResourceType, int>>? clamped = null;
         foreach (var (type, count) in table)
         {
-            if (IsNone(type) || !canMake(type))
+            if (IsNone(type) || !belongs(type))
             {
-                Warn($"{member}", type, "no such item is made, so the entry is dropped");
+                Warn($"{member}", type, $"{why}, so the entry is dropped");
                 (unknown ??= new()).Add(type);
                 continue;
             }

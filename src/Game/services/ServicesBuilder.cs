@@ -18,8 +18,12 @@ public static class ServicesBuilder
     private static readonly Color OverlayPanel = new(0.23f, 0.15f, 0.11f, 0.85f);
     private static readonly Color OverlayText = new(1f, 0.95f, 0.84f);
 
-    /// <summary>Whether the level gets the log file writer; the desktop program turns it on, tests leave it off.</summary>
-    public static bool AttachLogFile { get; set; }
+    /// <summary>Whether the current game's level gets the log file writer; the desktop program turns it on, tests leave it off.</summary>
+    public static bool AttachLogFile
+    {
+        get => EngineContext.Current.Service<LogFileChoice>().Attach;
+        set => EngineContext.Current.Service<LogFileChoice>().Attach = value;
+    }
 
     public static void Build(Scene scene, GameStart gameStart)
     {
@@ -82,5 +86,10 @@ public static class ServicesBuilder
         overlay.SetActive(false);
 
         root.AddComponent<DSMRuntime>().DSMObject = overlay;
+    }
+
+    private sealed class LogFileChoice
+    {
+        public bool Attach { get; set; }
     }
 }

@@ -8,8 +8,9 @@ using Velmora.Platform.UI;
 namespace Velmora;
 
 /// <summary>
-/// Decides which moments of the shop make which sound: items taken and handed over by the worker, coins in and out of
-/// the wallet, a collected reward, a completed building and a pressed button. It only listens and asks for cues; it
+/// Decides which moments of the shop make which sound: items taken and handed over by the worker, a menu card handed
+/// to a customer, a customer's money landing on its pile, coins in and out of the wallet, a collected reward, a
+/// completed building and a pressed button. It only listens and asks for cues; it
 /// never changes the game, and being part of the level it comes back with every rebuilt scene.
 /// </summary>
 public sealed class ShopSounds : Component
@@ -30,12 +31,16 @@ public sealed class ShopSounds : Component
     private readonly Random pitchRandom = new(PitchSeed);
     private readonly List<BuildingController> buildings = new();
     private readonly List<Button> buttons = new();
+    private readonly List<MenuHandlerZone> menuZones = new();
+    private readonly List<MoneyStorageZone> moneyPiles = new();
+    private readonly SoundGate paymentGate = new(CoinInterval);
     private readonly Action onAccepted;
     private readonly Action onSent;
     private readonly Action<int, Vector3> onReward;
     private readonly Action<int> onMoneyCount;
     private readonly Action onBuilt;
     private readonly Action onClick;
+    private readonly Action onPayment;
     private GameEventSystem? hub;
     private HiddenResourcesList? wallet;
     private int walletCount;
@@ -49,6 +54,7 @@ public sealed class ShopSounds : Component
         onMoneyCount = PlayCoin;
         onBuilt = () => SoundCues.Play(SoundEffect.Arpeggio);
         onClick = () => SoundCues.Play(SoundEffect.Click);
+        onPayment = () => PlayGated(paymentGate, SoundEffect.Clink);
     }
 
     // The first frame comes after every part of the level has started, so the hub and the wallet exist by then.
@@ -95,6 +101,19 @@ public sealed class ShopSounds : Component
         {
             button.AddListener(onClick);
         }
+
+        // The menu card and the customer's payment do not pass through the worker's hands, so the hub never hears them.
+        Scene.FindComponents(menuZones, includeInactive: true);
+        foreach (var zone in menuZones)
+        {
+            zone.ReceivedCallback.Subscribe(onSent);
+        }
+
+        Scene.FindComponents(moneyPiles, includeInactive: true);
+        foreach (var pile in moneyPiles)
+        {
+            pile.ReceivedCallback.Subscribe(onPayment);
+        }
     }
 
     private void Detach()
@@ -119,8 +138,20 @@ public sealed class ShopSounds : Component
             button.RemoveListener(onClick);
         }
 
+        foreach (var zone in menuZones)
+        {
+            zone.ReceivedCallback.Unsubscribe(onSent);
+        }
+
+        foreach (var pile in moneyPiles)
+        {
+            pile.ReceivedCallback.Unsubscribe(onPayment);
+        }
+
         buildings.Clear();
         buttons.Clear();
+        menuZones.Clear();
+        moneyPiles.Clear();
     }
 
     private void PlayGated(SoundGate gate, SoundEffect effect)

@@ -24,6 +24,9 @@ public sealed class ApplicationFacts
     /// <summary>True while the game runs without a window.</summary>
     public bool IsHeadless { get; set; } = true;
 
+    /// <summary>The player's chosen scale of every screen overlay (0.75 is 75 %); none scales with the window.</summary>
+    public float? UiScale { get; set; }
+
     /// <summary>Set by the host that runs the scene; a reload asked for without one is logged and ignored.</summary>
     internal Action? ReloadRequestHandler { get; set; }
 }

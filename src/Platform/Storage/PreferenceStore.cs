@@ -7,7 +7,8 @@ namespace Velmora.Platform.Storage;
 /// <summary>
 /// Key-value preferences kept in "preferences.json" in the persistent data folder. Values are read from the file on
 /// first use (and again when the data folder changes) and written by <see cref="Save"/>; a damaged file is logged,
-/// kept aside as "preferences.json.bad" and replaced by an empty store. Each game keeps its own values.
+/// kept aside as "preferences.json.bad" (older damaged copies as ".bad.1" and on, see <see cref="DamagedFileKeeper"/>) and
+/// replaced by an empty store. Each game keeps its own values.
 /// </summary>
 public static class PreferenceStore
 {
@@ -89,13 +90,9 @@ public static class PreferenceStore
 
     private static void TryKeepAside(string path)
     {
-        try
+        if (!DamagedFileKeeper.TryKeep(path, out _, out var failure))
         {
-            File.Copy(path, path + ".bad", overwrite: true);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not keep the damaged preferences file: {exception.Message}");
+            Log.Warning($"Could not keep the damaged preferences file: {failure}");
         }
     }
 

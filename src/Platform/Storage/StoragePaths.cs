@@ -3,7 +3,7 @@ namespace Velmora.Platform.Storage;
 /// <summary>
 /// Where the game keeps its files: the --data-dir option, else VELMORA_DATA_DIR, else the XDG data folder
 /// ($XDG_DATA_HOME/velmora or ~/.local/share/velmora). The option is the current game's <see cref="EngineContext.DataFolder"/>;
-/// tests give each game a temporary folder (<see cref="EngineContext.CreateTemporary"/>) so a player's save is never touched.
+/// tests give each game a temporary folder (<see cref="Hosting.EngineSandbox"/>) so a player's save is never touched.
 /// </summary>
 public static class StoragePaths
 {

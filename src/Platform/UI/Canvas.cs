@@ -29,8 +29,12 @@ public sealed class Canvas : Component
 
     public const float MaximumScale = 2f;
 
-    /// <summary>The player's chosen scale of every screen overlay (0.75 is 75 %); none scales with the window.</summary>
-    public static float? ScaleOverride { get; set; }
+    /// <summary>The current game's chosen scale of every screen overlay (0.75 is 75 %); none scales with the window.</summary>
+    public static float? ScaleOverride
+    {
+        get => EngineContext.Current.Application.UiScale;
+        set => EngineContext.Current.Application.UiScale = value;
+    }
 
     /// <summary>Layout pixels to screen pixels for a screen overlay.</summary>
     public float ScaleFor(Vector2 screenSize) => ScaleOverride ?? AutomaticScale(screenSize, ReferenceResolution);

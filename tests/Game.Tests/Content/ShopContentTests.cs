@@ -43,10 +43,7 @@ public sealed class ShopContentTests : IDisposable
     {
         var read = EveryFile().Select(row => (string)row[0]).ToHashSet();
         var present = Directory.EnumerateFiles(content.Root, "*.json", SearchOption.AllDirectories)
-            .Select(file => Path.ChangeExtension(Path.GetRelativePath(content.Root, file), null).Replace('\\', '/'))
-
-            // The words the player reads belong to the interface's own loader.
-            .Where(path => !path.StartsWith("text/", StringComparison.Ordinal));
+            .Select(file => Path.ChangeExtension(Path.GetRelativePath(content.Root, file), null).Replace('\\', '/'));
 
         Assert.Empty(present.Except(read));
     }
@@ -64,8 +61,11 @@ public sealed class ShopContentTests : IDisposable
         Assert.Equal(content.FileOf(path), failure.Problem.File);
     }
 
+    /// <summary>The files of numbers, whose every member must be written; texts may leave one out and show nothing.</summary>
+    public static IEnumerable<object[]> EveryFileOfNumbers() => EveryFile().Where(row => (string)row[0] != Velmora.UI.GameTexts.ContentPath);
+
     [Theory]
-    [MemberData(nameof(EveryFile))]
+    [MemberData(nameof(EveryFileOfNumbers))]
     public void A_missing_member_is_named_rather_than_read_as_zero(string path)
     {
         var first = content.Read(path).AsObject().First().Key;
@@ -117,6 +117,7 @@ public sealed class ShopContentTests : IDisposable
     [InlineData("config/CurrencyConversionConfig", "currencyMultiplyRate", "0", "currencyMultiplyRate", "0")]
     [InlineData("config/ControllingAnimationConfig", "movementDuration", "-0.4", "movementDuration", "-0.4")]
     [InlineData("config/GameConfig", "gameStepsConfigs", "[]", "gameStepsConfigs", "an empty list")]
+    [InlineData("text/GameTexts", "buildingNames[5].key", "\"GreenTable\"", "buildingNames", "missing GreenCreamTable")]
     public void A_value_out_of_range_or_an_unknown_name_is_named_with_its_member(string path, string member, string json, string named, string shown)
     {
         content.Set(path, member, JsonNode.Parse(json));

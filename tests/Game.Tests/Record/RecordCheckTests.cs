@@ -24,12 +24,12 @@ public sealed class RecordCheckTests : IDisposable
         { "{\"playerDB\":{\"moneyNumber\":2147483647}}", $"\"playerDB.moneyNumber\" holds 2147483647; it is read as {RecordBounds.MaxMoney}, the most a shop may hold.", $"money {RecordBounds.MaxMoney}" },
         { "{\"levelsDB\":{\"currentLevel\":-1}}", "\"levelsDB.currentLevel\" holds -1; it is read as 0.", "level 0" },
         { "{\"tutorialDB\":{\"tutorialIndex\":-2}}", "\"tutorialDB.tutorialIndex\" holds -2; it is read as 0.", "tutorial 0" },
-        { $"{{\"playerDB\":{{\"containedResourceType\":{Gold}}}}}", "\"playerDB.containedResourceType\" holds the type \"Gold\"; no such item is made, so the hand starts empty.", "hand empty" },
+        { $"{{\"playerDB\":{{\"containedResourceType\":{Gold}}}}}", "\"playerDB.containedResourceType\" holds the type \"Gold\"; the worker carries no such goods, so the hand starts empty.", "hand empty" },
         { $"{{\"playerDB\":{{\"walletResources\":{{\"values\":[{{\"key\":{Cup},\"value\":-7}}]}}}}}}", "\"playerDB.walletResources.Cup\" holds -7; it is read as 0.", "wallet Cup 0" },
-        { $"{{\"buildingsDB\":{{\"availableResourceTypes\":[null,{{\"value\":null}},{Cup},{Gold}]}}}}", "\"buildingsDB.availableResourceTypes\" holds 3 entries that are none or of no item made; they are dropped.", "orders Cup" },
+        { $"{{\"buildingsDB\":{{\"availableResourceTypes\":[null,{{\"value\":null}},{Cup},{Gold}]}}}}", "\"buildingsDB.availableResourceTypes\" holds 3 entries that are none or no goods customers can order; they are dropped.", "orders Cup" },
         { Zone($"{{\"key\":{Cup},\"value\":2147483647}}"), $"\"buildingsDB.storageZonesResourcesAmounts[7].Cup\" holds 2147483647; it is read as {RecordBounds.MaxZoneItems}, the most a shop may hold.", $"zone Cup {RecordBounds.MaxZoneItems}" },
         { Zone($"{{\"key\":{Cup},\"value\":-3}}"), "\"buildingsDB.storageZonesResourcesAmounts[7].Cup\" holds -3; it is read as 0.", "zone Cup 0" },
-        { Zone($"{{\"key\":{Gold},\"value\":2}}"), "\"buildingsDB.storageZonesResourcesAmounts[7]\" holds the type \"Gold\"; no such item is made, so the entry is dropped.", "zone empty" },
+        { Zone($"{{\"key\":{Gold},\"value\":2}}"), "\"buildingsDB.storageZonesResourcesAmounts[7]\" holds the type \"Gold\"; a storage zone holds no such goods, so the entry is dropped.", "zone empty" },
         { Cost("null"), "\"buildingsDB.buildingsDataDictionary[5]\" holds none; that building's cost starts fresh.", "no cost" },
         { Cost($"{{\"values\":[{{\"key\":{Dollar},\"value\":-4}}]}}"), "\"buildingsDB.buildingsDataDictionary[5].Dollar\" holds -4; that building's cost starts fresh.", "no cost" },
         { Cost($"{{\"values\":[{{\"key\":{Gold},\"value\":4}}]}}"), "\"buildingsDB.buildingsDataDictionary[5].Gold\" holds the type \"Gold\"; the building cannot be paid in it, so its cost starts fresh.", "no cost" },
@@ -95,6 +95,24 @@ public sealed class RecordCheckTests : IDisposable
         Assert.NotNull(rebuilt.BuildingZone);
         Assert.NotNull(world.Host.Scene.FindComponent<Velmora.Player>());
         Assert.Empty(world.Log.Errors);
+    }
+
+    [Fact]
+    public void In_the_real_shop_menu_cards_and_money_are_no_goods_to_carry_order_or_store()
+    {
+        ContentLibrary.Register(ObjectPooler.PooledObjectsInfoPath, new PooledObjectsInfo());
+        var menu = "{\"value\":\"Menu\"}";
+        File.WriteAllText(world.SaveFile, new BinaryEncryption().Encode(
+            $"{{\"playerDB\":{{\"containedResourceType\":{menu}}},\"buildingsDB\":{{\"availableResourceTypes\":[{menu},{Dollar},{Cup}]," +
+            $"\"storageZonesResourcesAmounts\":{{\"values\":[{{\"key\":7,\"value\":{{\"values\":[{{\"key\":{Dollar},\"value\":3}}]}}}}]}}}}}}"));
+
+        world.Start(LevelBuilder.Build);
+
+        Assert.Null(world.Player.PeekResource());
+        Assert.DoesNotContain(world.Buildings.availableResourceTypes, type => type.Value is "Menu" or "Dollar");
+        Assert.Contains(RecordWorld.Cup, world.Buildings.availableResourceTypes);
+        Assert.Empty(world.Buildings.storageZonesResources[7]);
+        Assert.Contains(LocalDB.ProjectDataLoaded, world.Log.Infos);
     }
 
     private static string Zone(string entries) =>

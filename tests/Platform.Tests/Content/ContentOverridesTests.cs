@@ -101,6 +101,21 @@ public sealed class ContentOverridesTests : IDisposable
         Assert.Equal("Content override \"config/Other.speed\" was never applied: the asset \"config/Other\" was not read.", Assert.Single(ContentOverrides.Problems));
     }
 
+    [Fact]
+    public void An_override_file_is_key_value_lines_with_comments_and_a_bad_line_is_named_by_its_number()
+    {
+        var file = Path.Combine(context.DataFolder!, "cheaper.txt");
+        System.IO.File.WriteAllText(file, "# cheaper tables\n\nbuilding.PinkTable.cost = 8\nshop/buildings.growth=1\n");
+        var pairs = new List<KeyValuePair<string, string>>();
+
+        Assert.True(ContentOverrides.TryReadFile(file, pairs, out var error), error);
+        Assert.Equal([new("building.PinkTable.cost", "8"), new("shop/buildings.growth", "1")], pairs);
+
+        System.IO.File.AppendAllText(file, "cost 9\n");
+        Assert.False(ContentOverrides.TryReadFile(file, new List<KeyValuePair<string, string>>(), out error));
+        Assert.Equal($"{file} line 5: \"cost 9\" is not key=value", error);
+    }
+
     [Theory]
     [InlineData("building.PinkTable.cost=90", true, "building.PinkTable.cost", "90")]
     [InlineData("  growth = 2 ", true, "growth", "2")]

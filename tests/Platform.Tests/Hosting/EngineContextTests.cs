@@ -7,6 +7,7 @@ using Velmora.Platform.Haptics;
 using Velmora.Platform.Hosting;
 using Velmora.Platform.Input;
 using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
 
 namespace Platform.Tests.Hosting;
 
@@ -17,7 +18,7 @@ public sealed class EngineContextTests
     public static TheoryData<string> StaticNames => new()
     {
         "Time", "Scene.Active", "Camera.Main", "Application", "TouchInput", "Haptics", "StoragePaths", "ContentLibrary",
-        "PreferenceStore",
+        "PreferenceStore", "Canvas.ScaleOverride",
     };
 
     [Theory]
@@ -160,6 +161,35 @@ public sealed class EngineContextTests
     }
 
     [Fact]
+    public void A_reopened_sandbox_is_a_second_launch_over_the_same_folder_and_the_same_recorder()
+    {
+        var outer = EngineContext.Current;
+        string folder;
+        using (var sandbox = new EngineSandbox("relaunch"))
+        {
+            folder = sandbox.DataFolder;
+            var first = sandbox.Context;
+            Time.TimeScale = 0.5f;
+            Log.Info("first launch");
+            PreferenceStore.SetString("kept", "yes");
+            PreferenceStore.Save();
+
+            var second = sandbox.Reopen();
+            Log.Info("second launch");
+
+            Assert.NotSame(first, second);
+            Assert.Same(second, EngineContext.Current);
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.Equal(folder, StoragePaths.PersistentDataPath);
+            Assert.Equal("yes", PreferenceStore.GetString("kept"));
+            Assert.Equal(["first launch", "second launch"], sandbox.Log.Infos);
+        }
+
+        Assert.Same(outer, EngineContext.Current);
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
     public void A_game_given_its_folder_leaves_the_folder_when_disposed()
     {
         var folder = Directory.CreateTempSubdirectory("velmora-kept-").FullName;
@@ -194,6 +224,7 @@ public sealed class EngineContextTests
             () => ContentLibrary.Register("Probe/Asset", "registered"),
             () => ContentLibrary.TryLoad<string>("Probe/Asset", out var asset) ? asset : "none"),
         ["PreferenceStore"] = (() => PreferenceStore.SetString("probe", "set"), () => PreferenceStore.GetString("probe", "none")),
+        ["Canvas.ScaleOverride"] = (() => Canvas.ScaleOverride = 0.75f, () => $"{Canvas.ScaleOverride}"),
     };
 
     private sealed class ClockProbe : Component

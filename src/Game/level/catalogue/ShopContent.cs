@@ -16,7 +16,7 @@ public sealed class ShopContent
     [
         ShopLayoutContent.ContentPath, ShopItemsContent.ContentPath, ShopBuildingsContent.ContentPath, CustomersContent.ContentPath,
         WorkerContent.ContentPath, TutorialContent.ContentPath, BoostersContent.ContentPath, GameConfig.AssetPath,
-        CurrencyConversionConfig.ContentPath, ControllingAnimationConfig.ContentPath,
+        CurrencyConversionConfig.ContentPath, ControllingAnimationConfig.ContentPath, GameTexts.ContentPath,
     ];
 
     private ShopContent(ContentSet set)
@@ -31,6 +31,7 @@ public sealed class ShopContent
         Game = set.Game;
         Currency = set.Currency;
         Hand = set.Hand;
+        Texts = set.Texts;
         ExchangeRates = set.ExchangeRates;
         Steps = set.Steps;
     }
@@ -55,6 +56,8 @@ public sealed class ShopContent
 
     public ControllingAnimationConfig Hand { get; }
 
+    public GameTexts Texts { get; }
+
     public NpcConversionConfig[] ExchangeRates { get; }
 
     /// <summary>The customer settings of each progress step, step 0 first.</summary>
@@ -75,6 +78,7 @@ public sealed class ShopContent
             Game = ContentLibrary.Load<GameConfig>(GameConfig.AssetPath),
             Currency = ContentLibrary.Load<CurrencyConversionConfig>(CurrencyConversionConfig.ContentPath),
             Hand = ContentLibrary.Load<ControllingAnimationConfig>(ControllingAnimationConfig.ContentPath),
+            Texts = ContentLibrary.Load<GameTexts>(GameTexts.ContentPath),
         };
 
         set.ExchangeRates = set.Customers.exchangeRates.Select(ContentLibrary.Load<NpcConversionConfig>).ToArray();
@@ -119,6 +123,8 @@ public sealed class ShopContent
         public CurrencyConversionConfig Currency { get; init; } = null!;
 
         public ControllingAnimationConfig Hand { get; init; } = null!;
+
+        public GameTexts Texts { get; init; } = null!;
 
         public NpcConversionConfig[] ExchangeRates { get; set; } = [];
 

@@ -1,5 +1,6 @@
 using Project.Scripts.Configs.Game;
 using Velmora.Platform.Content;
+using Velmora.UI;
 
 namespace Velmora;
 
@@ -17,6 +18,8 @@ internal static class ShopContentCrossCheck
         }
 
         CheckBuildings(set, types);
+        CheckTutorial(set);
+        CheckBuildingNames(set);
         CheckGameConfig(set);
         CheckExchangeRates(set, types);
     }
@@ -49,6 +52,35 @@ internal static class ShopContentCrossCheck
             {
                 at.Fail(nameof(BuildingContent.position), $"({ContentCheck.Show(building.position.X)}, {ContentCheck.Show(building.position.Z)})", "it must lie on the shop's floor");
             }
+        }
+
+        ThrowFirst(check);
+    }
+
+    // Every site shows what it builds by name.
+    private static void CheckBuildingNames(ShopContent.ContentSet set)
+    {
+        var check = new ContentCheck(ContentLibrary.FileOf(GameTexts.ContentPath));
+        var named = (set.Texts.buildingNames ?? []).Where(n => n is not null).Select(n => n.key).ToHashSet(StringComparer.Ordinal);
+        foreach (var building in set.Buildings.buildings)
+        {
+            if (!named.Contains(building.name))
+            {
+                check.Fail("buildingNames", "missing " + building.name, $"every building of content/shop/buildings.json needs a name here (\"{building.name}\" has none)");
+            }
+        }
+
+        ThrowFirst(check);
+    }
+
+    // Checkpoints are step indices of the level's tutorial.
+    private static void CheckTutorial(ShopContent.ContentSet set)
+    {
+        var check = new ContentCheck(ContentLibrary.FileOf(TutorialContent.ContentPath));
+        var checkpoints = set.Tutorial.checkpoints;
+        for (var i = 0; i < checkpoints.Length; i++)
+        {
+            check.Within($"{nameof(TutorialContent.checkpoints)}[{i}]", checkpoints[i], 0f, TutorialBuilder.StepCount - 1);
         }
 
         ThrowFirst(check);

@@ -23,7 +23,7 @@ public sealed class TutorialContent : IValidatedContent
         check.NotEmpty(nameof(checkpoints), checkpoints);
         for (var i = 0; i < checkpoints.Length; i++)
         {
-            check.Within($"{nameof(checkpoints)}[{i}]", checkpoints[i], 0f, TutorialBuilder.StepCount - 1);
+            check.AtLeast($"{nameof(checkpoints)}[{i}]", checkpoints[i], 0f);
         }
 
         check.Positive(nameof(controlDragTime), controlDragTime);

@@ -1,0 +1,49 @@
+using General.SaveLoad;
+using Velmora.SaveFuzz;
+
+namespace Game.Scenarios;
+
+/// <summary>
+/// Thousands of damaged copies of a real shop's save, each started through the game's own start-up: none may stop the
+/// game, hide the shop, show a negative or missing value or lose the refused file, and every hundredth is also played
+/// for a minute and must earn money. The seed is fixed, so a failure names saves that fail again on any machine.
+/// </summary>
+public sealed class SaveFuzzTests
+{
+    private const int Saves = 2000;
+    private const int PlayEvery = 100;
+    private const int Seed = 20261224;
+
+    private static readonly Lazy<string> RealSave = new(() => RealShopSave.Make());
+
+    [Fact]
+    public void Two_thousand_damaged_saves_of_a_real_shop_each_start_a_shop_that_plays_and_any_refused_file_is_kept()
+    {
+        var run = new SaveFuzzRun(RealSave.Value, Seed);
+
+        run.Run(Saves, PlayEvery, threads: Math.Max(2, Environment.ProcessorCount / 2));
+
+        var report = new StringWriter();
+        run.Print(report);
+        Assert.True(run.Failed.Count == 0, report.ToString());
+        Assert.Equal(Saves, run.Saves);
+        Assert.Equal(Saves / PlayEvery, run.Played);
+
+        // Both ways through the load are taken often: records repaired and read, and files refused and kept.
+        Assert.InRange(run.Loaded, Saves / 5, Saves - (Saves / 5));
+    }
+
+    [Theory]
+    [InlineData("\"containedResourceType\":{\"value\":\"\"}", "\"containedResourceType\":{\"value\":\"Menu\"}")]
+    [InlineData("\"containedResourceType\":{\"value\":\"\"}", "\"containedResourceType\":{\"value\":\"Dollar\"}")]
+    public void A_save_whose_worker_holds_or_whose_customers_order_what_is_no_goods_still_earns_money(string stored, string damaged)
+    {
+        var json = new SaveMutator(RealSave.Value).Json;
+        Assert.Contains(stored, json);
+
+        var verdict = FuzzCase.Run(new BinaryEncryption().Encode(json.Replace(stored, damaged, StringComparison.Ordinal)), damaged, play: true);
+
+        Assert.True(verdict.Loaded);
+        Assert.True(verdict.Passed, string.Join("\n", verdict.Faults));
+    }
+}

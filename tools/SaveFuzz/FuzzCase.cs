@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using General;
+using Velmora.Platform;
+using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
+using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
+using Velmora.UI;
+
+namespace Velmora.SaveFuzz;
+
+/// <summary>
+/// Starts the real shop from one damaged save file in a game of its own and checks what a player would meet: no failure
+/// escapes, the level is set up and shown (within a given time, when one is given), no text on screen shows a
+/// negative number or a missing value, a file the game refused is kept byte for byte, and, when asked to play, the
+/// shop earns money within a minute of the autopilot's play.
+/// </summary>
+public static partial class FuzzCase
+{
+    /// <summary>The longest start a player should wait, whatever the save holds.</summary>
+    public const double MaxSecondsToFirstFrame = 2.0;
+
+    public const float PlaySeconds = 60f;
+    private const float Frame = 1f / 60f;
+
+    public static FuzzVerdict Run(string file, string damage, bool play, int seed = 1, double? maxSecondsToFirstFrame = null)
+    {
+        var faults = new List<string>();
+        var seconds = 0d;
+        var loaded = false;
+        using var sandbox = new EngineSandbox("fuzz");
+        var savePath = Path.Combine(sandbox.DataFolder, ProjectData.FileName);
+        File.WriteAllText(savePath, file);
+        var written = File.ReadAllBytes(savePath);
+        GameHost? host = null;
+        try
+        {
+            Application.IsHeadless = true;
+            GameRandom.Seed(seed);
+            var clock = Stopwatch.StartNew();
+            host = new GameHost(LevelBuilder.SceneName, play ? AutoplayedLevel.With(PlayerStyle.Keen, seed) : LevelBuilder.Build, sandbox.Context);
+            host.Start();
+            host.Step(Frame);
+            seconds = clock.Elapsed.TotalSeconds;
+            if (seconds > maxSecondsToFirstFrame)
+            {
+                faults.Add($"the first frame came after {seconds:F2} s");
+            }
+
+            loaded = sandbox.Log.Infos.Contains(LocalDB.ProjectDataLoaded);
+            CheckSetUp(host.Scene, faults);
+            CheckKept(sandbox.DataFolder, savePath, written, loaded, faults);
+            CheckShown(host.Scene, faults);
+            if (play && faults.Count == 0)
+            {
+                CheckEarns(host, faults);
+                CheckShown(host.Scene, faults);
+            }
+
+            host.Shutdown();
+        }
+        catch (Exception exception)
+        {
+            faults.Add($"{exception.GetType().Name} escaped: {exception.Message}");
+        }
+
+        foreach (var entry in sandbox.Log.Entries)
+        {
+            if (entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
+            {
+                faults.Add($"logged {entry.Kind}: {entry.Message}");
+            }
+        }
+
+        return new FuzzVerdict(damage, faults, seconds, loaded, play);
+    }
+
+    private static void CheckSetUp(Scene scene, List<string> faults)
+    {
+        if (scene.FindComponent<Player>() is null)
+        {
+            faults.Add("the worker is not in the shop");
+        }
+
+        if (scene.FindComponent<GameScreen>() is null)
+        {
+            faults.Add("the game screen is not shown: the level did not reach play");
+        }
+
+        if (!MC.Instance.GetSingleComponent(typeof(FuzzCase), out PlayerDB? player, false) || player is null)
+        {
+            faults.Add("the worker's record is not published");
+        }
+    }
+
+    // A refused file is kept as the newest damaged copy, as it was, and the save itself is not yet touched.
+    private static void CheckKept(string folder, string savePath, byte[] written, bool loaded, List<string> faults)
+    {
+        if (loaded)
+        {
+            return;
+        }
+
+        var kept = DamagedFileKeeper.KeptName(savePath, 0);
+        if (!File.Exists(kept))
+        {
+            faults.Add("the refused save was not kept");
+        }
+        else if (!File.ReadAllBytes(kept).AsSpan().SequenceEqual(written))
+        {
+            faults.Add("the kept copy differs from the refused save");
+        }
+
+        if (!File.ReadAllBytes(savePath).AsSpan().SequenceEqual(written))
+        {
+            faults.Add("the refused save was changed before the first pause");
+        }
+    }
+
+    private static void CheckShown(Scene scene, List<string> faults)
+    {
+        foreach (var label in scene.FindComponents<TextLabel>())
+        {
+            if (!label.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (NegativeNumber().IsMatch(label.Text) || label.Text.Contains("NaN", StringComparison.Ordinal) || label.Text.Contains("null", StringComparison.OrdinalIgnoreCase))
+            {
+                faults.Add($"\"{label.Text}\" is shown on {label.SceneObject.Name}");
+            }
+        }
+    }
+
+    private static void CheckEarns(GameHost host, List<string> faults)
+    {
+        var counters = host.Scene.FindComponent<PlayCounters>();
+        var earned = host.RunUntil(() => counters is { MoneyEarned: > 0 }, PlaySeconds, Frame);
+        if (!earned)
+        {
+            faults.Add($"the shop earned no money in {PlaySeconds} s of play ({counters?.CustomersServed ?? 0} customers served)");
+        }
+    }
+
+    [GeneratedRegex(@"(^|[^\w])-\d")]
+    private static partial Regex NegativeNumber();
+}

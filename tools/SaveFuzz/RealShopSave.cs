@@ -1,0 +1,23 @@
+using Velmora.Platform;
+using Velmora.Platform.Hosting;
+
+namespace Velmora.SaveFuzz;
+
+/// <summary>The save file of a real shop some minutes into play: buildings bought, money held, items on the shelves.</summary>
+public static class RealShopSave
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>Plays the shop from a fresh start with the autopilot for <paramref name="minutes"/> of game time and returns the file it saved on quitting.</summary>
+    public static string Make(float minutes = 4f, int seed = 1)
+    {
+        using var sandbox = new EngineSandbox("fuzz-seed");
+        Application.IsHeadless = true;
+        GameRandom.Seed(seed);
+        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.With(PlayerStyle.Keen, seed), sandbox.Context);
+        host.Start();
+        host.RunFrames((int)(minutes * 60f / Frame), Frame);
+        host.Shutdown();
+        return File.ReadAllText(Path.Combine(sandbox.DataFolder, ProjectData.FileName));
+    }
+}
