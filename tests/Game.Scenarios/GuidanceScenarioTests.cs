@@ -86,6 +86,7 @@ public sealed class GuidanceScenarioTests : IDisposable
         var drawn = Velmora.Platform.UI.ScreenClearance.OverlayRect(look, look.FindCanvas()!, screen);
         Assert.True(indicator.marker.IsShown);
         Assert.False(clearance.IsUnderReserved(drawn), $"the marker at {drawn} lies under the caption at {caption}");
+        Assert.True(drawn.Center.X > caption.Center.X - 1f && drawn.Center.X < caption.Center.X + 1f, $"the marker left its target sideways: {drawn}");
     }
 
     [Theory]

@@ -17,7 +17,8 @@ public static class LevelBuilder
     {
         var content = catalogue.Content;
         var systems = scene.CreateObject("Systems");
-        systems.AddComponent<MC>();
+        // The registry goes with its scene: a restarted shop must not find the plain objects of the one before.
+        systems.AddComponent<MC>().removeMediatorOnDestroy = true;
         systems.AddComponent<ShopSounds>();
         var settings = systems.AddComponent<ApplicationSettings>();
         settings.targetFrameRate = FrameRate._60;

@@ -64,7 +64,8 @@ public sealed class GuideMarker : Component
         SetShown(true);
     }
 
-    // A target near the top of the view would put the marker over the caption or the money counter.
+    // A target near the top of the view would put the marker over the caption or the money counter: it drops below
+    // them, still over its target, rather than sideways away from it.
     private void KeepClearOfScreenElements(Vector2 screen)
     {
         var canvas = rect!.FindCanvas();
@@ -74,7 +75,7 @@ public sealed class GuideMarker : Component
         }
 
         clearance.Collect(Scene, screen);
-        var shift = clearance.Shift(ScreenClearance.OverlayRect(rect, canvas, screen));
+        var shift = clearance.ShiftDown(ScreenClearance.OverlayRect(rect, canvas, screen));
         if (shift != Vector2.Zero)
         {
             rect.AnchoredPosition += shift / canvas.ScaleFor(screen);

@@ -100,6 +100,28 @@ public sealed class ScreenClearance
     }
 
     /// <summary>
+    /// How far to move <paramref name="rect"/> straight down so that it lies under no reserved area: for a marker that
+    /// must keep pointing at what lies below it.
+    /// </summary>
+    public Vector2 ShiftDown(UiRect rect)
+    {
+        var shift = 0f;
+        for (var push = 0; push < reserved.Count + 1; push++)
+        {
+            var area = FirstOverlapped(rect with { Y = rect.Y + shift });
+            if (area < 0)
+            {
+                break;
+            }
+
+            var grown = Grow(reserved[area], Margin);
+            shift = grown.Y - (rect.Y + rect.Height);
+        }
+
+        return new Vector2(0f, shift);
+    }
+
+    /// <summary>
     /// Where a top element of a world-space canvas is drawn: laid out at its projected position and moved clear of the
     /// reserved areas by <paramref name="shift"/>. None when it lies behind the near plane.
     /// </summary>

@@ -34,6 +34,17 @@ public sealed class ScreenClearanceTests
     }
 
     [Fact]
+    public void A_marker_leaves_a_reserved_area_only_downwards_even_where_sideways_is_shorter()
+    {
+        var clearance = Clearance(out _);
+
+        // At the counter's left end, 30 px to the left would do, but a marker must stay over its target.
+        var shift = clearance.ShiftDown(new UiRect(500f, 640f, 40f, 50f));
+
+        Assert.Equal(new Vector2(0f, -70f), shift);
+    }
+
+    [Fact]
     public void A_hidden_area_reserves_nothing_and_a_shown_one_is_found_in_screen_pixels()
     {
         var clearance = Clearance(out var scene);
