@@ -14,6 +14,7 @@ public sealed class RecordCheck : ISingleComponent
     private readonly Func<ResourceType, bool> canMake;
     private readonly Func<ResourceType, bool> isGoods;
     private readonly Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf;
+    private readonly IReadOnlyList<(int Building, ResourceType[] Types)> offers;
 
     /// <param name="canMake">Whether the resource creator makes items of a type.</param>
     /// <param name="fullCostOf">A building's whole cost by its instance identifier; none when the shop has no such building.</param>
@@ -21,10 +22,16 @@ public sealed class RecordCheck : ISingleComponent
     /// Whether a type is goods: what machines make, customers order, the worker carries and storage zones hold (not
     /// money, not menu cards). None takes every type the creator makes.
     /// </param>
-    public RecordCheck(Func<ResourceType, bool> canMake, Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf, Func<ResourceType, bool>? isGoods = null)
+    /// <param name="offers">Which building's machine lets customers order which types, once it is built; empty when not known.</param>
+    public RecordCheck(
+        Func<ResourceType, bool> canMake,
+        Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf,
+        Func<ResourceType, bool>? isGoods = null,
+        IReadOnlyList<(int Building, ResourceType[] Types)>? offers = null)
     {
         this.canMake = canMake;
         this.fullCostOf = fullCostOf;
+        this.offers = offers ?? Array.Empty<(int, ResourceType[])>();
         this.isGoods = isGoods is null ? canMake : type => canMake(type) && isGoods(type);
     }
 
@@ -129,6 +136,7 @@ public sealed class RecordCheck : ISingleComponent
 
         RepairCosts(buildings.buildingsDataDictionary);
         RepairOrderTypes(buildings.availableResourceTypes);
+        DropUnbuiltOrders(buildings);
         RepairZones(buildings.storageZonesResourcesAmounts);
     }
 
@@ -205,6 +213,32 @@ public sealed class RecordCheck : ISingleComponent
         if (dropped > 0)
         {
             Warn("buildingsDB.availableResourceTypes", $"{dropped} entries that are none or no goods customers can order", "they are dropped");
+        }
+    }
+
+    // Customers ordering what no built machine makes would wait at the counter for good. A machine built later adds
+    // its types again itself, so dropping them loses nothing.
+    private void DropUnbuiltOrders(BuildingsDB buildings)
+    {
+        if (offers.Count == 0)
+        {
+            return;
+        }
+
+        var offered = new HashSet<ResourceType>();
+        foreach (var (building, types) in offers)
+        {
+            var cost = buildings.buildingsDataDictionary.GetValueOrDefault(building) ?? fullCostOf(building);
+            if (cost is null || cost.Count == 0)
+            {
+                offered.UnionWith(types);
+            }
+        }
+
+        foreach (var type in buildings.availableResourceTypes.Where(type => !offered.Contains(type)).Distinct().ToList())
+        {
+            Warn("buildingsDB.availableResourceTypes", type, "no built machine makes it, so customers order it only once one is built");
+            buildings.availableResourceTypes.RemoveAll(entry => entry == type);
         }
     }
 

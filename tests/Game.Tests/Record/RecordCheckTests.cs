@@ -116,6 +116,25 @@ public sealed class RecordCheckTests : IDisposable
         Assert.Contains(LocalDB.ProjectDataLoaded, world.Log.Infos);
     }
 
+    [Fact]
+    public void In_the_real_shop_customers_do_not_order_what_no_built_machine_makes()
+    {
+        ContentLibrary.Register(ObjectPooler.PooledObjectsInfoPath, new PooledObjectsInfo());
+        world.Start(LevelBuilder.Build);
+        var pinkTable = world.Host.Scene.FindComponents<BuildingController>(includeInactive: true).First(b => b.Name == BuildingsBuilder.PinkCreamTable);
+        var unpaid = pinkTable.DefaultResourceDataDictionary.First();
+        world.Host.Shutdown();
+        var pink = "{\"value\":\"PinkCake\"}";
+        File.WriteAllText(world.SaveFile, new BinaryEncryption().Encode(
+            $"{{\"buildingsDB\":{{\"buildingsDataDictionary\":{{\"values\":[{{\"key\":{pinkTable.InstanceId},\"value\":{{\"values\":[{{\"key\":{{\"value\":\"{unpaid.Key.Value}\"}},\"value\":{unpaid.Value}}}]}}}}]}}," +
+            $"\"availableResourceTypes\":[{Cup},{pink}]}}}}"));
+
+        world.Start(LevelBuilder.Build);
+
+        Assert.Equal([RecordWorld.Cup], world.Buildings.availableResourceTypes);
+        Assert.Contains("The saved game record's \"buildingsDB.availableResourceTypes\" holds the type \"PinkCake\"; no built machine makes it, so customers order it only once one is built.", world.Log.Warnings);
+    }
+
     private static string Zone(string entries) =>
         $"{{\"buildingsDB\":{{\"storageZonesResourcesAmounts\":{{\"values\":[{{\"key\":7,\"value\":{{\"values\":[{entries}]}}}}]}}}}}}";
 
