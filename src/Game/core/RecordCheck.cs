@@ -220,10 +220,33 @@ public sealed class RecordCheck : ISingleComponent
             }
 
             var member = $"buildingsDB.storageZonesResourcesAmounts[{zone}]";
-            RepairCounts(member, table, RecordBounds.MaxZoneItems, isGoods, "a storage zone holds no such goods");
-            CapTotal(member, table, RecordBounds.MaxZoneItems, 0, "one storage zone");
-            total = CapTotal(member, table, RecordBounds.MaxStoredItems, total, "all storage zones together");
+            RepairCounts(member, table, int.MaxValue, isGoods, "a storage zone holds no such goods");
+            total = CapZone(member, table, total);
         }
+    }
+
+    /// <summary>Lowers the zone's counts to what one zone and all zones together may hold; returns the new running total.</summary>
+    private static int CapZone(string member, SerializedDictionary<ResourceType, int> table, int before)
+    {
+        var inZone = 0;
+        foreach (var type in table.Keys.ToList())
+        {
+            var count = table[type];
+            var room = Math.Min(RecordBounds.MaxZoneItems - inZone, RecordBounds.MaxStoredItems - before - inZone);
+            var allowed = Math.Min(count, Math.Max(0, room));
+            if (allowed != count)
+            {
+                var bound = RecordBounds.MaxZoneItems - inZone <= RecordBounds.MaxStoredItems - before - inZone
+                    ? $"one storage zone may hold {RecordBounds.MaxZoneItems} items at most"
+                    : $"all storage zones together may hold {RecordBounds.MaxStoredItems} items at most";
+                Warn($"{member}.{type.Value}", count, $"it is read as {allowed}, as {bound}");
+                table[type] = allowed;
+            }
+
+            inZone += allowed;
+        }
+
+        return before + inZone;
     }
 
     /// <summary>Drops none types and those <paramref name="belongs"/> refuses, and clamps each count to 0..max.</summary>
@@ -250,25 +273,5 @@ public sealed class RecordCheck : ISingleComponent
 
         unknown?.ForEach(type => table.Remove(type!));
         clamped?.ForEach(entry => table[entry.Key] = entry.Value);
-    }
-
-    /// <summary>Lowers the table's counts so that <paramref name="before"/> plus its total stays within max; returns the new running total.</summary>
-    private static int CapTotal<TTable>(string member, TTable table, int max, int before, string holder)
-        where TTable : IDictionary<ResourceType, int>
-    {
-        var total = before;
-        foreach (var type in table.Keys.ToList())
-        {
-            var allowed = Math.Min(table[type], Math.Max(0, max - total));
-            if (allowed != table[type])
-            {
-                Warn($"{member}.{type.Value}", table[type], $"it is read as {allowed}, as {holder} may hold {max} items at most");
-                table[type] = allowed;
-            }
-
-            total += allowed;
-        }
-
-        return total;
     }
 }

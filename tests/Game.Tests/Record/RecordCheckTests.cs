@@ -27,7 +27,7 @@ public sealed class RecordCheckTests : IDisposable
         { $"{{\"playerDB\":{{\"containedResourceType\":{Gold}}}}}", "\"playerDB.containedResourceType\" holds the type \"Gold\"; the worker carries no such goods, so the hand starts empty.", "hand empty" },
         { $"{{\"playerDB\":{{\"walletResources\":{{\"values\":[{{\"key\":{Cup},\"value\":-7}}]}}}}}}", "\"playerDB.walletResources.Cup\" holds -7; it is read as 0.", "wallet Cup 0" },
         { $"{{\"buildingsDB\":{{\"availableResourceTypes\":[null,{{\"value\":null}},{Cup},{Gold}]}}}}", "\"buildingsDB.availableResourceTypes\" holds 3 entries that are none or no goods customers can order; they are dropped.", "orders Cup" },
-        { Zone($"{{\"key\":{Cup},\"value\":2147483647}}"), $"\"buildingsDB.storageZonesResourcesAmounts[7].Cup\" holds 2147483647; it is read as {RecordBounds.MaxZoneItems}, the most a shop may hold.", $"zone Cup {RecordBounds.MaxZoneItems}" },
+        { Zone($"{{\"key\":{Cup},\"value\":2147483647}}"), $"\"buildingsDB.storageZonesResourcesAmounts[7].Cup\" holds 2147483647; it is read as {RecordBounds.MaxZoneItems}, as one storage zone may hold {RecordBounds.MaxZoneItems} items at most.", $"zone Cup {RecordBounds.MaxZoneItems}" },
         { Zone($"{{\"key\":{Cup},\"value\":-3}}"), "\"buildingsDB.storageZonesResourcesAmounts[7].Cup\" holds -3; it is read as 0.", "zone Cup 0" },
         { Zone($"{{\"key\":{Gold},\"value\":2}}"), "\"buildingsDB.storageZonesResourcesAmounts[7]\" holds the type \"Gold\"; a storage zone holds no such goods, so the entry is dropped.", "zone empty" },
         { Cost("null"), "\"buildingsDB.buildingsDataDictionary[5]\" holds none; that building's cost starts fresh.", "no cost" },
@@ -73,6 +73,7 @@ public sealed class RecordCheckTests : IDisposable
 
         var live = world.Buildings.storageZonesResources;
         Assert.Equal(RecordBounds.MaxStoredItems, live.Values.Sum(items => items.Count));
+        Assert.Equal(2, world.Log.Warnings.Count(w => w.Contains("all storage zones together may hold", StringComparison.Ordinal)));
         Assert.Equal(RecordBounds.MaxZoneItems, live[1].Count);
         Assert.Empty(live[12]);
     }
