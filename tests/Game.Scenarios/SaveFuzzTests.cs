@@ -1,4 +1,5 @@
 using General.SaveLoad;
+using Velmora;
 using Velmora.SaveFuzz;
 
 namespace Game.Scenarios;
@@ -31,6 +32,28 @@ public sealed class SaveFuzzTests
 
         // Both ways through the load are taken often: records repaired and read, and files refused and kept.
         Assert.InRange(run.Loaded, Saves / 5, Saves - (Saves / 5));
+    }
+
+    [Fact]
+    public void A_save_that_lost_the_first_furnace_and_the_tutorial_step_still_earns_money()
+    {
+        // Found by a long run: with the furnace's key gone, the pink cream table stood with nothing to feed it.
+        var json = new SaveMutator(RealSave.Value).Json;
+        int furnace;
+        using (var shop = new ShopRun())
+        {
+            furnace = shop.Building(BuildingsBuilder.FurnaceA).InstanceId;
+        }
+
+        Assert.Contains($"\"key\":{furnace},", json);
+        Assert.Contains("\"tutorialIndex\":8", json);
+        var damaged = json.Replace($"\"key\":{furnace},", "\"key\":null,", StringComparison.Ordinal)
+            .Replace("\"tutorialIndex\":8", "\"tutorialIndex\":null", StringComparison.Ordinal);
+
+        var verdict = FuzzCase.Run(new BinaryEncryption().Encode(damaged), "furnace key and tutorial index lost", play: true);
+
+        Assert.True(verdict.Loaded);
+        Assert.True(verdict.Passed, string.Join("\n", verdict.Faults));
     }
 
     [Theory]

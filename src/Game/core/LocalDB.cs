@@ -22,6 +22,9 @@ public sealed class LocalDB : Component, ISingleComponent
     /// <summary>The record <see cref="ResetAccount"/> restores.</summary>
     public ProjectData defaultProjectData;
 
+    /// <summary>The shop's unlock chain, so a load can tell a built building whose opener's saved cost was lost.</summary>
+    public readonly List<BuildingLink> buildingChain = new();
+
     [KeptField]
     private ProjectData projectData;
 
@@ -147,7 +150,8 @@ public sealed class LocalDB : Component, ISingleComponent
             }
         }
 
-        return new RecordCheck(type => creator?.CanMake(type) ?? true, id => fullCosts.GetValueOrDefault(id), goods.Count > 0 ? goods.Contains : null, offers);
+        var chain = buildingChain.Select(link => (link.Opener.InstanceId, link.Opened.InstanceId)).ToList();
+        return new RecordCheck(type => creator?.CanMake(type) ?? true, id => fullCosts.GetValueOrDefault(id), goods.Count > 0 ? goods.Contains : null, offers, chain);
     }
 
     private static void RemoveStaleTemporaries(string savePath)

@@ -15,6 +15,7 @@ public sealed class RecordCheck : ISingleComponent
     private readonly Func<ResourceType, bool> isGoods;
     private readonly Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf;
     private readonly IReadOnlyList<(int Building, ResourceType[] Types)> offers;
+    private readonly IReadOnlyList<(int Opener, int Opened)> chain;
 
     /// <param name="canMake">Whether the resource creator makes items of a type.</param>
     /// <param name="fullCostOf">A building's whole cost by its instance identifier; none when the shop has no such building.</param>
@@ -23,15 +24,18 @@ public sealed class RecordCheck : ISingleComponent
     /// money, not menu cards). None takes every type the creator makes.
     /// </param>
     /// <param name="offers">Which building's machine lets customers order which types, once it is built; empty when not known.</param>
+    /// <param name="chain">The unlock chain by instance identifier: completing the opener opens the site of the opened.</param>
     public RecordCheck(
         Func<ResourceType, bool> canMake,
         Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf,
         Func<ResourceType, bool>? isGoods = null,
-        IReadOnlyList<(int Building, ResourceType[] Types)>? offers = null)
+        IReadOnlyList<(int Building, ResourceType[] Types)>? offers = null,
+        IReadOnlyList<(int Opener, int Opened)>? chain = null)
     {
         this.canMake = canMake;
         this.fullCostOf = fullCostOf;
         this.offers = offers ?? Array.Empty<(int, ResourceType[])>();
+        this.chain = chain ?? Array.Empty<(int, int)>();
         this.isGoods = isGoods is null ? canMake : type => canMake(type) && isGoods(type);
     }
 
@@ -135,6 +139,7 @@ public sealed class RecordCheck : ISingleComponent
         }
 
         RepairCosts(buildings.buildingsDataDictionary);
+        RepairChain(buildings.buildingsDataDictionary);
         RepairOrderTypes(buildings.availableResourceTypes);
         DropUnbuiltOrders(buildings);
         RepairZones(buildings.storageZonesResourcesAmounts);
@@ -179,6 +184,33 @@ public sealed class RecordCheck : ISingleComponent
 
         fresh?.ForEach(building => costs.Remove(building));
     }
+
+    // A building stands only once its opener stood: if the opener's cost was lost or damaged while what it opened is
+    // built, the opener was built too. Reading it as unpaid would leave, say, a cream table with no furnace to feed it.
+    private void RepairChain(ObservableDictionary<int, ObservableDictionary<ResourceType, int>> costs)
+    {
+        bool changed;
+        do
+        {
+            changed = false;
+            foreach (var (opener, opened) in chain)
+            {
+                if (IsBuilt(costs, opened) && !IsBuilt(costs, opener))
+                {
+                    Warn($"buildingsDB.buildingsDataDictionary[{opener}]", Owed(costs, opener), $"building {opened}, which it opens, is built, so it is read as built too");
+                    costs[opener] = new ObservableDictionary<ResourceType, int>();
+                    changed = true;
+                }
+            }
+        }
+        while (changed);
+    }
+
+    private bool IsBuilt(ObservableDictionary<int, ObservableDictionary<ResourceType, int>> costs, int building) =>
+        (costs.GetValueOrDefault(building) ?? fullCostOf(building)) is not { Count: > 0 };
+
+    private string Owed(ObservableDictionary<int, ObservableDictionary<ResourceType, int>> costs, int building) =>
+        string.Join(", ", (costs.GetValueOrDefault(building) ?? fullCostOf(building))!.Select(entry => $"{entry.Value} {entry.Key.Value}"));
 
     // A cost holding a none or unknown type or a negative amount cannot be told apart from damage: it starts fresh.
     private bool IsPayable(string member, ObservableDictionary<ResourceType, int> cost, IReadOnlyDictionary<ResourceType, int>? full)

@@ -79,6 +79,7 @@ public static class BuildingsBuilder
             foreach (var next in design.unlocks)
             {
                 TurnOnWhenBuilt(byName[design.name]!, byName[next]!);
+                byName.Links.Add(new BuildingLink(byName[design.name]!, byName[next]!));
             }
         }
 

@@ -29,6 +29,7 @@ public static class LevelBuilder
 
         var level = scene.CreateObject("Level").AddComponent<Level>();
         var buildings = BuildingsBuilder.Build(scene, level, catalogue);
+        localDB.buildingChain.AddRange(buildings.Links);
         var customers = CustomersBuilder.Build(scene, level, catalogue);
 
         var gameStart = scene.CreateObject("GameStart").AddComponent<GameStart>();

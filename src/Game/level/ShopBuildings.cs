@@ -19,5 +19,8 @@ public sealed class ShopBuildings
 
     public Furnace[] Furnaces { get; }
 
+    /// <summary>The unlock chain as the designers named it, opener first.</summary>
+    public List<BuildingLink> Links { get; } = new();
+
     public BuildingController? this[string name] => byName.GetValueOrDefault(name);
 }

@@ -135,6 +135,28 @@ public sealed class RecordCheckTests : IDisposable
         Assert.Contains("The saved game record's \"buildingsDB.availableResourceTypes\" holds the type \"PinkCake\"; no built machine makes it, so customers order it only once one is built.", world.Log.Warnings);
     }
 
+    [Fact]
+    public void In_the_real_shop_a_lost_cost_of_a_building_whose_opened_building_stands_is_read_as_built()
+    {
+        ContentLibrary.Register(ObjectPooler.PooledObjectsInfoPath, new PooledObjectsInfo());
+        world.Start(LevelBuilder.Build);
+        var controllers = world.Host.Scene.FindComponents<BuildingController>(includeInactive: true);
+        var furnace = controllers.First(b => b.Name == BuildingsBuilder.FurnaceA).InstanceId;
+        var pinkTable = controllers.First(b => b.Name == BuildingsBuilder.PinkCreamTable).InstanceId;
+        world.Host.Shutdown();
+
+        // The furnace's entry is gone while the pink cream table it opens is paid for.
+        File.WriteAllText(world.SaveFile, new BinaryEncryption().Encode(BuildingCost(pinkTable, "{\"values\":[]}") + "}"));
+        world.Start(LevelBuilder.Build);
+        world.Host.Step(1f / 60f);
+
+        Assert.Empty(world.Buildings.buildingsDataDictionary[furnace]);
+        Assert.Contains(
+            $"The saved game record's \"buildingsDB.buildingsDataDictionary[{furnace}]\" holds 4 Dollar; building {pinkTable}, which it opens, is built, so it is read as built too.",
+            world.Log.Warnings);
+        Assert.True(world.Host.Scene.FindComponents<BuildingController>(includeInactive: true).First(b => b.InstanceId == furnace).IsBuilt);
+    }
+
     private static string Zone(string entries) =>
         $"{{\"buildingsDB\":{{\"storageZonesResourcesAmounts\":{{\"values\":[{{\"key\":7,\"value\":{{\"values\":[{entries}]}}}}]}}}}}}";
 
