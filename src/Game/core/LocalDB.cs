@@ -136,12 +136,18 @@ public sealed class LocalDB : Component, ISingleComponent
 
         // Goods are what the shop's machines offer customers; a shop without such machines leaves the creator to judge.
         var goods = new HashSet<ResourceType>();
+        var offers = new List<(int, ResourceType[])>();
         foreach (var source in Scene.FindComponents<AvailableResourcesSource>(includeInactive: true))
         {
-            goods.UnionWith(source.types.Where(type => type is not null));
+            var types = source.types.Where(type => type is not null).ToArray();
+            goods.UnionWith(types);
+            if (source.SceneObject.GetComponentInParent<BuildingController>() is { } building)
+            {
+                offers.Add((building.InstanceId, types));
+            }
         }
 
-        return new RecordCheck(type => creator?.CanMake(type) ?? true, id => fullCosts.GetValueOrDefault(id), goods.Count > 0 ? goods.Contains : null);
+        return new RecordCheck(type => creator?.CanMake(type) ?? true, id => fullCosts.GetValueOrDefault(id), goods.Count > 0 ? goods.Contains : null, offers);
     }
 
     private static void RemoveStaleTemporaries(string savePath)

@@ -14,6 +14,7 @@ public sealed class RecordCheck : ISingleComponent
     private readonly Func<ResourceType, bool> canMake;
     private readonly Func<ResourceType, bool> isGoods;
     private readonly Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf;
+    private readonly IReadOnlyList<(int Building, ResourceType[] Types)> offers;
 
     /// <param name="canMake">Whether the resource creator makes items of a type.</param>
     /// <param name="fullCostOf">A building's whole cost by its instance identifier; none when the shop has no such building.</param>
@@ -21,10 +22,16 @@ public sealed class RecordCheck : ISingleComponent
     /// Whether a type is goods: what machines make, customers order, the worker carries and storage zones hold (not
     /// money, not menu cards). None takes every type the creator makes.
     /// </param>
-    public RecordCheck(Func<ResourceType, bool> canMake, Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf, Func<ResourceType, bool>? isGoods = null)
+    /// <param name="offers">Which building's machine lets customers order which types, once it is built; empty when not known.</param>
+    public RecordCheck(
+        Func<ResourceType, bool> canMake,
+        Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf,
+        Func<ResourceType, bool>? isGoods = null,
+        IReadOnlyList<(int Building, ResourceType[] Types)>? offers = null)
     {
         this.canMake = canMake;
         this.fullCostOf = fullCostOf;
+        this.offers = offers ?? Array.Empty<(int, ResourceType[])>();
         this.isGoods = isGoods is null ? canMake : type => canMake(type) && isGoods(type);
     }
 
@@ -129,6 +136,7 @@ public sealed class RecordCheck : ISingleComponent
 
         RepairCosts(buildings.buildingsDataDictionary);
         RepairOrderTypes(buildings.availableResourceTypes);
+        DropUnbuiltOrders(buildings);
         RepairZones(buildings.storageZonesResourcesAmounts);
     }
 
@@ -208,6 +216,32 @@ public sealed class RecordCheck : ISingleComponent
         }
     }
 
+    // Customers ordering what no built machine makes would wait at the counter for good. A machine built later adds
+    // its types again itself, so dropping them loses nothing.
+    private void DropUnbuiltOrders(BuildingsDB buildings)
+    {
+        if (offers.Count == 0)
+        {
+            return;
+        }
+
+        var offered = new HashSet<ResourceType>();
+        foreach (var (building, types) in offers)
+        {
+            var cost = buildings.buildingsDataDictionary.GetValueOrDefault(building) ?? fullCostOf(building);
+            if (cost is null || cost.Count == 0)
+            {
+                offered.UnionWith(types);
+            }
+        }
+
+        foreach (var type in buildings.availableResourceTypes.Where(type => !offered.Contains(type)).Distinct().ToList())
+        {
+            Warn("buildingsDB.availableResourceTypes", type, "no built machine makes it, so customers order it only once one is built");
+            buildings.availableResourceTypes.RemoveAll(entry => entry == type);
+        }
+    }
+
     private void RepairZones(SerializedDictionary<int, SerializedDictionary<ResourceType, int>> zones)
     {
         // Each zone within its bound can still add up to too much over many zones: later zones give way.
@@ -220,10 +254,33 @@ public sealed class RecordCheck : ISingleComponent
             }
 
             var member = $"buildingsDB.storageZonesResourcesAmounts[{zone}]";
-            RepairCounts(member, table, RecordBounds.MaxZoneItems, isGoods, "a storage zone holds no such goods");
-            CapTotal(member, table, RecordBounds.MaxZoneItems, 0, "one storage zone");
-            total = CapTotal(member, table, RecordBounds.MaxStoredItems, total, "all storage zones together");
+            RepairCounts(member, table, int.MaxValue, isGoods, "a storage zone holds no such goods");
+            total = CapZone(member, table, total);
         }
+    }
+
+    /// <summary>Lowers the zone's counts to what one zone and all zones together may hold; returns the new running total.</summary>
+    private static int CapZone(string member, SerializedDictionary<ResourceType, int> table, int before)
+    {
+        var inZone = 0;
+        foreach (var type in table.Keys.ToList())
+        {
+            var count = table[type];
+            var room = Math.Min(RecordBounds.MaxZoneItems - inZone, RecordBounds.MaxStoredItems - before - inZone);
+            var allowed = Math.Min(count, Math.Max(0, room));
+            if (allowed != count)
+            {
+                var bound = RecordBounds.MaxZoneItems - inZone <= RecordBounds.MaxStoredItems - before - inZone
+                    ? $"one storage zone may hold {RecordBounds.MaxZoneItems} items at most"
+                    : $"all storage zones together may hold {RecordBounds.MaxStoredItems} items at most";
+                Warn($"{member}.{type.Value}", count, $"it is read as {allowed}, as {bound}");
+                table[type] = allowed;
+            }
+
+            inZone += allowed;
+        }
+
+        return before + inZone;
     }
 
     /// <summary>Drops none types and those <paramref name="belongs"/> refuses, and clamps each count to 0..max.</summary>
@@ -250,25 +307,5 @@ public sealed class RecordCheck : ISingleComponent
 
         unknown?.ForEach(type => table.Remove(type!));
         clamped?.ForEach(entry => table[entry.Key] = entry.Value);
-    }
-
-    /// <summary>Lowers the table's counts so that <paramref name="before"/> plus its total stays within max; returns the new running total.</summary>
-    private static int CapTotal<TTable>(string member, TTable table, int max, int before, string holder)
-        where TTable : IDictionary<ResourceType, int>
-    {
-        var total = before;
-        foreach (var type in table.Keys.ToList())
-        {
-            var allowed = Math.Min(table[type], Math.Max(0, max - total));
-            if (allowed != table[type])
-            {
-                Warn($"{member}.{type.Value}", table[type], $"it is read as {allowed}, as {holder} may hold {max} items at most");
-                table[type] = allowed;
-            }
-
-            total += allowed;
-        }
-
-        return total;
     }
 }

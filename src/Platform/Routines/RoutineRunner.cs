@@ -28,8 +28,6 @@ public sealed class RoutineRunner
         this.game = game;
     }
 
-    public int RunningCount => running.Count + (ticking ? next.Count : 0);
-
     /// <summary>Starts a routine; without an owner it runs until it ends or is stopped.</summary>
     public RoutineHandle Start(IEnumerator routine, Component? owner = null)
     {

@@ -75,8 +75,6 @@ public abstract class Component : IEngineObject
 
     public void StopRoutine(RoutineHandle handle) => Scene.Routines.Stop(handle);
 
-    public void StopAllRoutines() => Scene.Routines.StopAllOf(this);
-
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
     protected internal virtual void OnFirstEnabled()

@@ -308,7 +308,6 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
 
-    internal int RootIndexOf(SceneObject root) => roots.IndexOf(root);
 
     internal void FlushPendingStarts()
     {

@@ -32,10 +32,6 @@ public static class PreferenceStore
 
     public static void SetFloat(string key, float value) => Loaded()[key] = value.ToString("R", CultureInfo.InvariantCulture);
 
-    public static void DeleteKey(string key) => Loaded().Remove(key);
-
-    public static void DeleteAll() => Loaded().Clear();
-
     public static void Save()
     {
         var path = FilePath();

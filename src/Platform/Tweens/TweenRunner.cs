@@ -36,12 +36,6 @@ public sealed class TweenRunner : SceneService
         return killed;
     }
 
-    public void KillAll(bool complete = false)
-    {
-        KillAllIn(running, complete);
-        KillAllIn(arrived, complete);
-    }
-
     internal void Register(Tween tween)
     {
         (updating ? arrived : running).Add(tween);
@@ -130,18 +124,6 @@ public sealed class TweenRunner : SceneService
         }
 
         return killed;
-    }
-
-    private static void KillAllIn(List<Tween> tweens, bool complete)
-    {
-        for (var i = 0; i < tweens.Count; i++)
-        {
-            var tween = tweens[i];
-            if (tween.ParentSequence is null && tween.IsActive)
-            {
-                tween.Kill(complete);
-            }
-        }
     }
 
     private void DropFinished()

@@ -23,8 +23,6 @@ public sealed class TweenSequence : Tween
     {
     }
 
-    public int TweenCount => entries.Count;
-
     public TweenSequence Append(Tween tween) => Place(tween, Duration, nameof(Append));
 
     /// <summary>Plays <paramref name="tween"/> together with the last thing added.</summary>

@@ -21,17 +21,8 @@ public static class TweenShortcuts
     public static Tween TweenMoveY(this Transform target, float end, float duration) =>
         Move(target, new Vector3(0f, end, 0f), duration, local: false, axis: 1);
 
-    public static Tween TweenMoveZ(this Transform target, float end, float duration) =>
-        Move(target, new Vector3(0f, 0f, end), duration, local: false, axis: 2);
-
-    public static Tween TweenLocalMoveX(this Transform target, float end, float duration) =>
-        Move(target, new Vector3(end, 0f, 0f), duration, local: true, axis: 0);
-
     public static Tween TweenLocalMoveY(this Transform target, float end, float duration) =>
         Move(target, new Vector3(0f, end, 0f), duration, local: true, axis: 1);
-
-    public static Tween TweenLocalMoveZ(this Transform target, float end, float duration) =>
-        Move(target, new Vector3(0f, 0f, end), duration, local: true, axis: 2);
 
     /// <summary>Turns to the Euler angles (degrees) in world space, each angle the short way round.</summary>
     public static Tween TweenRotate(this Transform target, Vector3 endEulerAngles, float duration) =>

@@ -10,8 +10,6 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
-    public IReadOnlyList<Action> ClickCallbacks => clickCallbacks;
-
     public void AddListener(Action callback) => clickCallbacks.Add(callback);
 
     /// <summary>Removes the latest equal entry, so a callback added twice needs two removals.</summary>
@@ -23,8 +21,6 @@ public sealed class Button : Component
             clickCallbacks.RemoveAt(index);
         }
     }
-
-    public void RemoveAllListeners() => clickCallbacks.Clear();
 
     /// <summary>Runs the callbacks when the button is active and interactable; answers whether it did.</summary>
     public bool Click()

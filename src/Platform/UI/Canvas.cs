@@ -51,13 +51,6 @@ public sealed class Canvas : Component
         return Math.Clamp(ratio, MinimumScale, MaximumScale);
     }
 
-    /// <summary>The layout size of the canvas root: the window in layout pixels.</summary>
-    public Vector2 LayoutSizeFor(Vector2 screenSize)
-    {
-        var scale = ScaleFor(screenSize);
-        return screenSize / scale;
-    }
-
     protected internal override void OnLateUpdate()
     {
         var target = FollowTarget;

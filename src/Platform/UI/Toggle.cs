@@ -35,9 +35,6 @@ public sealed class Toggle : Component
         }
     }
 
-    /// <summary>Sets the value without telling the listeners (restoring a saved setting).</summary>
-    public void SetIsOnWithoutNotify(bool value) => isOn = value;
-
     public void AddListener(Action<bool> callback) => valueChangedCallbacks.Add(callback);
 
     public void RemoveListener(Action<bool> callback)

@@ -27,7 +27,7 @@ public sealed class RecordCheckTests : IDisposable
         { $"{{\"playerDB\":{{\"containedResourceType\":{Gold}}}}}", "\"playerDB.containedResourceType\" holds the type \"Gold\"; the worker carries no such goods, so the hand starts empty.", "hand empty" },
         { $"{{\"playerDB\":{{\"walletResources\":{{\"values\":[{{\"key\":{Cup},\"value\":-7}}]}}}}}}", "\"playerDB.walletResources.Cup\" holds -7; it is read as 0.", "wallet Cup 0" },
         { $"{{\"buildingsDB\":{{\"availableResourceTypes\":[null,{{\"value\":null}},{Cup},{Gold}]}}}}", "\"buildingsDB.availableResourceTypes\" holds 3 entries that are none or no goods customers can order; they are dropped.", "orders Cup" },
-        { Zone($"{{\"key\":{Cup},\"value\":2147483647}}"), $"\"buildingsDB.storageZonesResourcesAmounts[7].Cup\" holds 2147483647; it is read as {RecordBounds.MaxZoneItems}, the most a shop may hold.", $"zone Cup {RecordBounds.MaxZoneItems}" },
+        { Zone($"{{\"key\":{Cup},\"value\":2147483647}}"), $"\"buildingsDB.storageZonesResourcesAmounts[7].Cup\" holds 2147483647; it is read as {RecordBounds.MaxZoneItems}, as one storage zone may hold {RecordBounds.MaxZoneItems} items at most.", $"zone Cup {RecordBounds.MaxZoneItems}" },
         { Zone($"{{\"key\":{Cup},\"value\":-3}}"), "\"buildingsDB.storageZonesResourcesAmounts[7].Cup\" holds -3; it is read as 0.", "zone Cup 0" },
         { Zone($"{{\"key\":{Gold},\"value\":2}}"), "\"buildingsDB.storageZonesResourcesAmounts[7]\" holds the type \"Gold\"; a storage zone holds no such goods, so the entry is dropped.", "zone empty" },
         { Cost("null"), "\"buildingsDB.buildingsDataDictionary[5]\" holds none; that building's cost starts fresh.", "no cost" },
@@ -73,6 +73,7 @@ public sealed class RecordCheckTests : IDisposable
 
         var live = world.Buildings.storageZonesResources;
         Assert.Equal(RecordBounds.MaxStoredItems, live.Values.Sum(items => items.Count));
+        Assert.Equal(2, world.Log.Warnings.Count(w => w.Contains("all storage zones together may hold", StringComparison.Ordinal)));
         Assert.Equal(RecordBounds.MaxZoneItems, live[1].Count);
         Assert.Empty(live[12]);
     }
@@ -113,6 +114,25 @@ public sealed class RecordCheckTests : IDisposable
         Assert.Contains(RecordWorld.Cup, world.Buildings.availableResourceTypes);
         Assert.Empty(world.Buildings.storageZonesResources[7]);
         Assert.Contains(LocalDB.ProjectDataLoaded, world.Log.Infos);
+    }
+
+    [Fact]
+    public void In_the_real_shop_customers_do_not_order_what_no_built_machine_makes()
+    {
+        ContentLibrary.Register(ObjectPooler.PooledObjectsInfoPath, new PooledObjectsInfo());
+        world.Start(LevelBuilder.Build);
+        var pinkTable = world.Host.Scene.FindComponents<BuildingController>(includeInactive: true).First(b => b.Name == BuildingsBuilder.PinkCreamTable);
+        var unpaid = pinkTable.DefaultResourceDataDictionary.First();
+        world.Host.Shutdown();
+        var pink = "{\"value\":\"PinkCake\"}";
+        File.WriteAllText(world.SaveFile, new BinaryEncryption().Encode(
+            $"{{\"buildingsDB\":{{\"buildingsDataDictionary\":{{\"values\":[{{\"key\":{pinkTable.InstanceId},\"value\":{{\"values\":[{{\"key\":{{\"value\":\"{unpaid.Key.Value}\"}},\"value\":{unpaid.Value}}}]}}}}]}}," +
+            $"\"availableResourceTypes\":[{Cup},{pink}]}}}}"));
+
+        world.Start(LevelBuilder.Build);
+
+        Assert.Equal([RecordWorld.Cup], world.Buildings.availableResourceTypes);
+        Assert.Contains("The saved game record's \"buildingsDB.availableResourceTypes\" holds the type \"PinkCake\"; no built machine makes it, so customers order it only once one is built.", world.Log.Warnings);
     }
 
     private static string Zone(string entries) =>
