@@ -89,6 +89,12 @@ public static class Program
 
             return 0;
         }
+        catch (Velmora.Platform.Content.ContentException exception)
+        {
+            // A content file the game cannot read is a designer's fix, not a crash to debug.
+            Console.Error.WriteLine($"benchmark: {exception.Message}");
+            return 1;
+        }
         finally
         {
             StoragePaths.Override = null;
