@@ -120,7 +120,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             Raylib.BeginMode3D(ToRaylibCamera(camera));
-            lit.SetViewPosition(Mirror(camera.Transform.Position));
+            lit.SetViewPosition(Mirror(camera.EyeAt(aspect)));
             var roots = scene.RootObjects;
             batches.BeginFrame();
             pending.Clear();
@@ -146,7 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var point = camera.WorldToScreen(text.Transform.TransformPoint(text.LocalOffset), screen);
                 if (point.Z > camera.NearClip)
                 {
-                    ui.DrawWorldText(text.Text, point, text.Height * camera.PixelsPerMetreAt(point.Z, screen.Y), text.Color);
+                    ui.DrawWorldText(text.Text, point, text.Height * camera.PixelsPerMetreAt(point.Z, screen), text.Color);
                 }
             }
 
@@ -191,9 +191,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Camera3D ToRaylibCamera(PlatformCamera source)
     {
+        // The same lens the engine projects with, so popups placed by it sit where the world is drawn.
         var transform = source.Transform;
-        var position = transform.Position;
-        return new Camera3D(Mirror(position), Mirror(position + transform.Forward), Mirror(transform.Up), source.FieldOfView, CameraProjection.Perspective);
+        var position = source.EyeAt(source.Aspect);
+        return new Camera3D(Mirror(position), Mirror(position + transform.Forward), Mirror(transform.Up), source.FieldOfViewAt(source.Aspect), CameraProjection.Perspective);
     }
 
     /// <summary>Engine placement to the matrix raylib wants: mirrored into OpenGL's handedness and column-major.</summary>

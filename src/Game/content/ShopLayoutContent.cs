@@ -37,6 +37,9 @@ public sealed class ShopLayoutContent : IValidatedContent
     public Vector3 exitPoint;
     public Vector3 spawnPoint;
     public Vector3 workerStart;
+    public float cameraFieldOfView;
+    public float cameraFitAspect;
+    public float cameraMaxFieldOfView;
 
     public float HalfWidth => floorWidth / 2f;
 
@@ -77,6 +80,9 @@ public sealed class ShopLayoutContent : IValidatedContent
         CheckOnFloor(check, nameof(trashCan), trashCan);
         CheckOnFloor(check, nameof(exitPoint), exitPoint);
         CheckOnFloor(check, nameof(workerStart), workerStart);
+        check.Within(nameof(cameraFieldOfView), cameraFieldOfView, 10f, 120f);
+        check.Within(nameof(cameraFitAspect), cameraFitAspect, 0f, 4f);
+        check.Within(nameof(cameraMaxFieldOfView), cameraMaxFieldOfView, cameraFieldOfView, 150f);
     }
 
     private void CheckOnFloor(ContentCheck check, string member, Vector3 point)

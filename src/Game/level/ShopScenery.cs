@@ -54,7 +54,7 @@ public static class ShopScenery
         BuildCounter(scene, shop.Transform, catalogue);
         BuildDecor(scene, shop.Transform, catalogue);
 
-        BuildCamera(scene);
+        BuildCamera(scene, catalogue.Layout);
     }
 
     /// <summary>Where the camera stands to look at <paramref name="point"/> from the south at the shop's tilt.</summary>
@@ -69,13 +69,16 @@ public static class ShopScenery
         }
     }
 
-    private static void BuildCamera(Scene scene)
+    private static void BuildCamera(Scene scene, ShopLayoutContent layout)
     {
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = CameraLookPoint + CameraOffset;
         cameraObject.Transform.Rotation = Rotations.FromEulerDegrees(CameraPitchDegrees, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = layout.cameraFieldOfView;
+        camera.FitAspect = layout.cameraFitAspect;
+        camera.MaxFieldOfView = layout.cameraMaxFieldOfView;
+        camera.FitDepth = CameraDistance;
         camera.BackgroundColor = Lawn;
         var follow = cameraObject.AddComponent<FollowCamera>();
 

@@ -9,8 +9,19 @@ namespace Velmora.Platform.Cameras;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees, as a window of <see cref="FitAspect"/> or wider shows it.</summary>
     public float FieldOfView { get; set; } = 40f;
+
+    /// <summary>
+    /// A window narrower than this width/height keeps the horizontal view this one shows: the vertical field of view
+    /// widens up to <see cref="MaxFieldOfView"/>, then the eye backs off along its view. 0 keeps the field fixed.
+    /// </summary>
+    public float FitAspect { get; set; }
+
+    public float MaxFieldOfView { get; set; } = 90f;
+
+    /// <summary>Depth of the point the camera frames; backing off keeps the fitted width there.</summary>
+    public float FitDepth { get; set; }
 
     public float NearClip { get; set; } = 0.3f;
 
@@ -28,10 +39,17 @@ public sealed class Camera : Component
 
     public Vector3 WorldToViewport(Vector3 world) => WorldToViewport(world, Aspect);
 
+    /// <summary>The vertical field of view in degrees a surface of <paramref name="aspect"/> is drawn with.</summary>
+    public float FieldOfViewAt(float aspect) => Fits(aspect) ? MathF.Atan(Lens(aspect).TanHalf) * 360f / MathF.PI : FieldOfView;
+
+    /// <summary>Where the eye is for a surface of <paramref name="aspect"/>: the transform's place, backed off when too narrow.</summary>
+    public Vector3 EyeAt(float aspect) => Transform.Position - (Transform.Forward * Lens(aspect).BackOff);
+
     public Vector3 WorldToViewport(Vector3 world, float aspect)
     {
+        var (tanHalf, backOff) = Lens(aspect);
         var view = Transform.InverseTransformPoint(world);
-        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        view.Z += backOff;
         if (MathF.Abs(view.Z) < 1e-6f)
         {
             // On the camera's plane: push it far out on its side rather than divide by zero.
@@ -63,11 +81,11 @@ public sealed class Camera : Component
         return ViewportPointToRay(viewport, aspect);
     }
 
-    /// <summary>Pixels per metre at <paramref name="depth"/> in front of the camera, for sizing world-space canvases.</summary>
-    public float PixelsPerMetreAt(float depth, float screenHeight)
+    /// <summary>Pixels per metre at <paramref name="depth"/> in front of the eye, for sizing world-space canvases.</summary>
+    public float PixelsPerMetreAt(float depth, Vector2 screenSize)
     {
-        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        return depth <= 1e-6f ? 0f : screenHeight / (2f * depth * tanHalf);
+        var tanHalf = Lens(screenSize.Y > 0f ? screenSize.X / screenSize.Y : 1f).TanHalf;
+        return depth <= 1e-6f ? 0f : screenSize.Y / (2f * depth * tanHalf);
     }
 
     /// <summary>True when a sphere may be seen: the culling test of the renderer.</summary>
@@ -75,13 +93,14 @@ public sealed class Camera : Component
 
     public bool CanSee(Vector3 centre, float radius, float aspect)
     {
+        var (tanY, backOff) = Lens(aspect);
         var view = Transform.InverseTransformPoint(centre);
+        view.Z += backOff;
         if (view.Z < NearClip - radius || view.Z > FarClip + radius)
         {
             return false;
         }
 
-        var tanY = MathF.Tan(FieldOfView * MathF.PI / 360f);
         var tanX = tanY * aspect;
 
         // Distances to the four side planes, each through the eye with a unit normal.
@@ -97,9 +116,25 @@ public sealed class Camera : Component
 
     private Ray ViewportPointToRay(Vector2 viewport, float aspect)
     {
-        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var (tanHalf, backOff) = Lens(aspect);
         var local = new Vector3(((viewport.X * 2f) - 1f) * tanHalf * aspect, ((viewport.Y * 2f) - 1f) * tanHalf, 1f);
         var direction = Vector3.Normalize(Transform.TransformDirection(local));
-        return new Ray(Transform.Position, direction);
+        return new Ray(Transform.Position - (Transform.Forward * backOff), direction);
+    }
+
+    private bool Fits(float aspect) => FitAspect > 0f && aspect > 0f && aspect < FitAspect;
+
+    // The half-height tangent and the back-off both projections use, so what is drawn and what is placed agree.
+    private (float TanHalf, float BackOff) Lens(float aspect)
+    {
+        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        if (!Fits(aspect))
+        {
+            return (tanHalf, 0f);
+        }
+
+        var wanted = tanHalf * FitAspect / aspect;
+        var widest = MathF.Tan(MathF.Min(MathF.Max(MaxFieldOfView, FieldOfView), 170f) * MathF.PI / 360f);
+        return wanted <= widest ? (wanted, 0f) : (widest, MathF.Max(FitDepth, 0f) * ((wanted / widest) - 1f));
     }
 }

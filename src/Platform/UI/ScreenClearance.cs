@@ -172,7 +172,7 @@ public sealed class ScreenClearance
             return null;
         }
 
-        scale = camera.PixelsPerMetreAt(projected.Z, screenSize.Y) * canvas.WorldUnitsPerPixel;
+        scale = camera.PixelsPerMetreAt(projected.Z, screenSize) * canvas.WorldUnitsPerPixel;
         var own = new Vector2(rect.Transform.LocalScale.X, rect.Transform.LocalScale.Y);
         return rect.Layout(new UiRect(projected.X, projected.Y, 0f, 0f), new Vector2(scale), own);
     }
