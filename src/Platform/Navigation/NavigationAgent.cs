@@ -70,8 +70,6 @@ public sealed class NavigationAgent : Component
     }
 
     /// <summary>How many corners of the path are still ahead (the last is the destination).</summary>
-    public int CornerCount => Corners.Count - NextCorner;
-
     internal int NextCorner { get; private set; }
 
     internal bool IsUnreachable { get; private set; }
@@ -94,12 +92,6 @@ public sealed class NavigationAgent : Component
     internal float ReplanCooldown { get; private set; }
 
     /// <summary>A corner still ahead, in walking order, at the agent's height; for drawing the path.</summary>
-    public Vector3 GetCorner(int index)
-    {
-        var corner = Corners[NextCorner + index];
-        return new Vector3(corner.X, Transform.Position.Y, corner.Y);
-    }
-
     /// <summary>Plans a path to <paramref name="target"/>; false (with a warning) when the agent cannot get there.</summary>
     public bool SetDestination(Vector3 target)
     {

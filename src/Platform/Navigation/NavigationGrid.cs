@@ -72,11 +72,7 @@ internal sealed class NavigationGrid
 
     public bool IsWalkableCell(int x, int z) => InBounds(x, z) && walkable[Index(x, z)];
 
-    public bool IsWalkableIndex(int index) => walkable[index];
-
     public bool IsWalkablePoint(float x, float z) => IsBuilt && IsWalkableCell(CellX(x), CellZ(z));
-
-    public int RegionAt(int index) => region[index];
 
     public int RegionOfPoint(float x, float z)
     {
