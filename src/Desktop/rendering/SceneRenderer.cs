@@ -177,6 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         icons.Dispose();
+        ui.Dispose();
         batches.Dispose();
         moving.Dispose();
         meshes.Dispose();

@@ -15,9 +15,10 @@ namespace Velmora.Desktop.Rendering;
 /// positions, then the screen overlay, then the floating joystick. Layout is the model's (y up); only here is it
 /// turned into the window's y-down pixels.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly FontLibrary fonts;
+    private readonly ShapeAtlas shapes = new();
     private readonly ScreenClearance clearance = new();
     private float screenHeight;
 
@@ -71,12 +72,17 @@ internal sealed class UiRenderer
         var origin = ToWindow(joystick.PressOrigin, screen.Y);
         var knob = ToWindow(joystick.KnobPoint, screen.Y);
         var radius = joystick.Radius;
-        Raylib.DrawCircleV(origin, radius + 6f, new Raylib_cs.Color(255, 255, 255, 70));
-        Raylib.DrawRing(origin, radius - 2f, radius + 6f, 0f, 360f, 36, new Raylib_cs.Color(255, 255, 255, 170));
-        Raylib.DrawCircleV(knob + new Vector2(0f, 4f), radius * 0.45f, new Raylib_cs.Color(90, 50, 60, 90));
-        Raylib.DrawCircleV(knob, radius * 0.45f, new Raylib_cs.Color(255, 250, 245, 235));
-        Raylib.DrawCircleV(knob - new Vector2(radius * 0.1f, radius * 0.12f), radius * 0.2f, new Raylib_cs.Color(255, 255, 255, 255));
+        DrawCircle(origin, radius + 6f, new Raylib_cs.Color(255, 255, 255, 70));
+        shapes.DrawRing(origin, radius - 2f, radius + 6f, new Raylib_cs.Color(255, 255, 255, 170));
+        DrawCircle(knob + new Vector2(0f, 4f), radius * 0.45f, new Raylib_cs.Color(90, 50, 60, 90));
+        DrawCircle(knob, radius * 0.45f, new Raylib_cs.Color(255, 250, 245, 235));
+        DrawCircle(knob - new Vector2(radius * 0.1f, radius * 0.12f), radius * 0.2f, new Raylib_cs.Color(255, 255, 255, 255));
     }
+
+    public void Dispose() => shapes.Dispose();
+
+    private void DrawCircle(Vector2 centre, float radius, Raylib_cs.Color color) =>
+        shapes.DrawDisc(new Rectangle(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius), color);
 
     private static Vector2 ToWindow(Vector2 point, float height) => new(point.X, height - point.Y);
 
@@ -221,15 +227,16 @@ internal sealed class UiRenderer
         switch (sprite)
         {
             case "circle" or "dot":
-                Raylib.DrawEllipse((int)centre.X, (int)centre.Y, r.Width / 2f, r.Height / 2f, color);
+                // Raylib's ellipse is centred on a whole pixel.
+                shapes.DrawDisc(new Rectangle((int)centre.X - (r.Width / 2f), (int)centre.Y - (r.Height / 2f), r.Width, r.Height), color);
                 break;
             case "ring":
-                Raylib.DrawRing(centre, radius * 0.72f, radius, 0f, 360f, 40, color);
+                shapes.DrawRing(centre, radius * ShapeCells.RingHole, radius, color);
                 break;
             case "coin":
-                Raylib.DrawCircleV(centre, radius, new Raylib_cs.Color(214, 150, 30, (int)color.A));
-                Raylib.DrawCircleV(centre - new Vector2(0f, radius * 0.08f), radius * 0.86f, Tint(new Raylib_cs.Color(255, 204, 64, 255), color));
-                Raylib.DrawRing(centre - new Vector2(0f, radius * 0.08f), radius * 0.55f, radius * 0.66f, 0f, 360f, 32, new Raylib_cs.Color(255, 240, 170, (int)color.A));
+                DrawCircle(centre, radius, new Raylib_cs.Color(214, 150, 30, (int)color.A));
+                DrawCircle(centre - new Vector2(0f, radius * 0.08f), radius * 0.86f, Tint(new Raylib_cs.Color(255, 204, 64, 255), color));
+                shapes.DrawRing(centre - new Vector2(0f, radius * 0.08f), radius * 0.55f, radius * 0.66f, new Raylib_cs.Color(255, 240, 170, (int)color.A));
                 break;
             case "arrow":
                 var up = Rotate(new Vector2(0f, -radius), rotation);
@@ -240,9 +247,9 @@ internal sealed class UiRenderer
             case "tray":
                 // An empty tray seen from the side: a wooden rim around a pale dish.
                 var dish = new Rectangle(r.X, r.Y + (r.Height * 0.3f), r.Width, r.Height * 0.4f);
-                Raylib.DrawRectangleRounded(dish, 0.6f, 8, Tint(new Raylib_cs.Color(150, 104, 72, 255), color));
+                shapes.DrawRoundedRectangle(dish, 0.6f, Tint(new Raylib_cs.Color(150, 104, 72, 255), color));
                 var inner = new Rectangle(dish.X + (dish.Width * 0.1f), dish.Y + (dish.Height * 0.18f), dish.Width * 0.8f, dish.Height * 0.45f);
-                Raylib.DrawRectangleRounded(inner, 0.6f, 8, Tint(new Raylib_cs.Color(240, 222, 196, 255), color));
+                shapes.DrawRoundedRectangle(inner, 0.6f, Tint(new Raylib_cs.Color(240, 222, 196, 255), color));
                 break;
             case "rect" or "square":
                 if (rotation != 0f)
@@ -256,7 +263,7 @@ internal sealed class UiRenderer
 
                 break;
             default:
-                Raylib.DrawRectangleRounded(r, 0.45f, 8, color);
+                shapes.DrawRoundedRectangle(r, 0.45f, color);
                 break;
         }
     }
@@ -283,9 +290,10 @@ internal sealed class UiRenderer
         var start = clockwise ? -90f : -90f - sweep;
         var end = start + sweep;
         var segments = Math.Max(6, (int)(sweep / 8f));
+        // A partial sweep changes every frame, so it stays tessellated.
         if (sprite is "ring" or "ui/ring")
         {
-            Raylib.DrawRing(centre, radius * 0.72f, radius, start, end, segments, color);
+            Raylib.DrawRing(centre, radius * ShapeCells.RingHole, radius, start, end, segments, color);
         }
         else
         {
@@ -313,7 +321,7 @@ internal sealed class UiRenderer
 
         var shortSide = MathF.Min(window.Width, window.Height);
         var roundness = shortSide > 0f ? Math.Clamp(2f * image.Border * scale / shortSide, 0f, 1f) : 0f;
-        Raylib.DrawRectangleRounded(window, roundness, 8, image.Color.ToRaylib());
+        shapes.DrawRoundedRectangle(window, roundness, image.Color.ToRaylib());
     }
 
     private void DrawLabel(TextLabel label, UiRect rect, float scale)
