@@ -68,6 +68,7 @@ public static class Program
         Velmora.Publisher.ServicesKit.ShowInterstitials = options.ShowInterstitials;
         ServicesBuilder.AttachLogFile = true;
         using var sink = new ConsoleLogSink();
+        using var endRequest = new EndRequest();
         try
         {
             var seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
@@ -75,7 +76,7 @@ public static class Program
             var style = PlayerStyle.Named(options.Player) ?? PlayerStyle.Keen;
             var host = new GameHost(LevelBuilder.SceneName, options.Autopilot ? AutoplayedLevel.With(style, seed) : LevelBuilder.Build);
             var tape = Tape(options, replay, seed, style);
-            var exit = options.Headless ? RunHeadless(host, options, tape) : new WindowRunner(options, tape).Run(host);
+            var exit = options.Headless ? RunHeadless(host, options, tape, endRequest) : new WindowRunner(options, tape, endRequest).Run(host);
             return tape is null || exit != 0 ? exit : tape.Finish();
         }
         catch (Exception exception)
@@ -107,12 +108,12 @@ public static class Program
         return RunTape.Recording(options.Record, ShopReplays.Begin(seed, player, width, height, fixedStep));
     }
 
-    private static int RunHeadless(GameHost host, CommandLineOptions options, RunTape? tape)
+    private static int RunHeadless(GameHost host, CommandLineOptions options, RunTape? tape, EndRequest endRequest)
     {
         Application.IsHeadless = true;
         host.Start();
         var frames = tape is { IsReplaying: true } ? int.MaxValue : options.Frames ?? DefaultHeadlessFrames;
-        for (var i = 0; i < frames && host.IsRunning && tape is not { IsDone: true }; i++)
+        for (var i = 0; i < frames && host.IsRunning && tape is not { IsDone: true } && !endRequest.IsRequested; i++)
         {
             var delta = tape?.BeforeStep(host, HeadlessDelta) ?? HeadlessDelta;
             host.Step(delta);

@@ -36,12 +36,14 @@ internal sealed class WindowRunner
     private readonly PauseMenu menu;
     private readonly MenuInput menuInput = new();
     private readonly FrameKeys keys = new();
+    private readonly EndRequest? endRequest;
     private PointerClicks clicks = null!;
 
-    public WindowRunner(CommandLineOptions options, RunTape? tape = null)
+    public WindowRunner(CommandLineOptions options, RunTape? tape = null, EndRequest? endRequest = null)
     {
         this.options = options;
         this.tape = tape;
+        this.endRequest = endRequest;
         settings = SettingsStore.Load();
         menu = new PauseMenu(settings);
     }
@@ -131,7 +133,7 @@ internal sealed class WindowRunner
         var benchClock = new Stopwatch();
         var firstFrameSeconds = 0d;
         var cues = host.Context.Service<SoundCueQueue>();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && endRequest is not { IsRequested: true })
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var shouldPause = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
