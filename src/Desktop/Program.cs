@@ -14,12 +14,9 @@ namespace Velmora.Desktop;
 /// <summary>Starts the game: in a window, or headless at a fixed step for scripted runs.</summary>
 public static class Program
 {
-    private const int ExitBadArguments = 2;
-
     /// <summary>Reads the designer files from another folder (a modder's copy, a test's corrupted one).</summary>
     public const string ContentFolderVariable = "VELMORA_CONTENT_DIR";
     private const int ExitFailure = 1;
-    private const int DefaultHeadlessFrames = 600;
     private const float HeadlessDelta = 1f / 60f;
 
     public static int Main(string[] args)
@@ -27,7 +24,7 @@ public static class Program
         var outcome = new DesktopCommandLine().Read(args, Console.Out, Console.Error, out var options);
         if (outcome != ReadOutcome.Run)
         {
-            return outcome == ReadOutcome.HelpShown ? 0 : ExitBadArguments;
+            return outcome == ReadOutcome.HelpShown ? 0 : OptionReader.ExitBadArguments;
         }
 
         if (options.WriteIcon is { } iconPath)
@@ -39,14 +36,14 @@ public static class Program
         if (options.Replay is { } replayFile && !RecordingFile.TryRead(replayFile, Application.Version, out replay, out var replayError))
         {
             Console.Error.WriteLine($"velmora: {replayError}");
-            return ExitBadArguments;
+            return OptionReader.ExitBadArguments;
         }
 
         var dataDir = options.DataDir ?? (replay is null ? null : Directory.CreateTempSubdirectory("velmora-replay").FullName);
         if (!StoragePaths.TryResolveUsable(dataDir, out var dataFolder, out var message))
         {
             Console.Error.WriteLine($"velmora: {message}");
-            return ExitBadArguments;
+            return OptionReader.ExitBadArguments;
         }
 
         StoragePaths.Override = dataFolder;
@@ -54,7 +51,7 @@ public static class Program
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return ExitBadArguments;
+            return OptionReader.ExitBadArguments;
         }
 
         // Designer data is checked before the window opens: a wrong file is one line and exit code 2, not a shop that cannot be played.
@@ -62,7 +59,7 @@ public static class Program
         if (ShopContent.TryLoad(out var contentProblem) is null)
         {
             Console.Error.WriteLine($"velmora: {contentProblem}");
-            return ExitBadArguments;
+            return OptionReader.ExitBadArguments;
         }
 
         Velmora.Publisher.ServicesKit.ShowInterstitials = options.ShowInterstitials;
@@ -112,7 +109,7 @@ public static class Program
     {
         Application.IsHeadless = true;
         host.Start();
-        var frames = tape is { IsReplaying: true } ? int.MaxValue : options.Frames ?? DefaultHeadlessFrames;
+        var frames = tape is { IsReplaying: true } ? int.MaxValue : options.Frames ?? CommandLineOptions.DefaultRunFrames;
         for (var i = 0; i < frames && host.IsRunning && tape is not { IsDone: true } && !endRequest.IsRequested; i++)
         {
             var delta = tape?.BeforeStep(host, HeadlessDelta) ?? HeadlessDelta;

@@ -124,7 +124,7 @@ internal sealed class WindowRunner
 
     private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier, AudioPlayer audio)
     {
-        var frameLimit = options.Frames ?? (options.Bench ? CommandLineOptions.DefaultBenchFrames : int.MaxValue);
+        var frameLimit = options.Frames ?? (options.Bench ? CommandLineOptions.DefaultRunFrames : int.MaxValue);
         var bench = options.Bench ? new BenchReport(frameLimit) : null;
         var inBackground = false;
         var followFocus = !options.Bench && options.Frames is null;

@@ -5,7 +5,8 @@ public sealed record CommandLineOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int DefaultBenchFrames = 600;
+    /// <summary>Frames a headless or bench run takes when --frames is left out.</summary>
+    public const int DefaultRunFrames = 600;
 
     public string? DataDir { get; init; }
 

@@ -32,7 +32,7 @@ public sealed class DesktopCommandLine
     {
         dataDir = reader.Add(OptionKit.Text("--data-dir", "Folder for the save, the preferences and the log (default: $VELMORA_DATA_DIR, else $XDG_DATA_HOME/velmora, else ~/.local/share/velmora)", "DIR"));
         headless = reader.Add(OptionKit.Flag("--headless", "Runs without a window at a fixed 60 frames per second of game time (default: off)"));
-        frames = reader.Add(OptionKit.OptionalWholeNumber("--frames", "Frames to run before quitting (default: until the window closes; 600 with --headless or --bench)", 1, int.MaxValue));
+        frames = reader.Add(OptionKit.OptionalWholeNumber("--frames", $"Frames to run before quitting (default: until the window closes; {CommandLineOptions.DefaultRunFrames} with --headless or --bench)", 1, int.MaxValue));
         screenshot = reader.Add(OptionKit.FileWithExtension("--screenshot", "Saves the last frame as a PNG picture (default: none)", ".png"));
         seed = reader.Add(OptionKit.Seed());
         width = reader.Add(OptionKit.OptionalWholeNumber("--width", $"Window width in pixels, {MinWindowSide} to {MaxWindowSide} (default: the last run's, else {CommandLineOptions.DefaultWidth})", MinWindowSide, MaxWindowSide));
