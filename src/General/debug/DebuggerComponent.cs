@@ -59,12 +59,7 @@ public sealed class DebuggerComponent : Component
             if (!game.Initialised)
             {
                 game.Initialised = true;
-                if (keepOldVersion)
-                {
-                    game.OldVersion = LogFileHistory.Read(Path, RunStart);
-                }
-
-                WriteHeader();
+                WriteHeader(keepOldVersion ? LogFileHistory.Read(Path, RunStart) : null);
             }
 
             // Subscribed last: a message from another thread could otherwise be saved before the old file was read.
@@ -117,12 +112,12 @@ public sealed class DebuggerComponent : Component
         Shared.Writer = null;
     }
 
-    private void WriteHeader()
+    private void WriteHeader(string? history)
     {
         var builder = Shared.Text;
-        if (!string.IsNullOrEmpty(Shared.OldVersion))
+        if (!string.IsNullOrEmpty(history))
         {
-            builder.AppendLine().Append(Shared.OldVersion);
+            builder.AppendLine().Append(history);
         }
 
         builder.AppendLine()
@@ -206,8 +201,6 @@ public sealed class DebuggerComponent : Component
         public object WriteGate { get; } = new();
 
         public StringBuilder Text { get; } = new(InitialCapacity);
-
-        public string? OldVersion { get; set; }
 
         public bool Initialised { get; set; }
 
