@@ -4,7 +4,6 @@ using Velmora.CommandLine;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
-using Velmora.Platform.Storage;
 
 namespace Velmora.Benchmark;
 
@@ -44,16 +43,17 @@ public static class Program
             return OptionReader.ExitBadArguments;
         }
 
-        var dataFolder = Path.Combine(Path.GetTempPath(), "velmora-benchmark-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
+        // A game of its own over a temporary data folder, so the player's save is never touched.
+        using var context = EngineContext.CreateTemporary("benchmark");
+        using var entered = context.Enter();
         if (save is not null)
         {
             foreach (var file in Directory.GetFiles(save))
             {
-                File.Copy(file, Path.Combine(dataFolder, Path.GetFileName(file)));
+                File.Copy(file, Path.Combine(context.DataFolder!, Path.GetFileName(file)));
             }
         }
-        StoragePaths.Override = dataFolder;
+
         Application.IsHeadless = true;
         GameRandom.Seed(seed);
         var warnings = 0;
@@ -95,11 +95,6 @@ public static class Program
             Console.Error.WriteLine($"benchmark: {exception.Message}");
             return 1;
         }
-        finally
-        {
-            StoragePaths.Override = null;
-            Directory.Delete(dataFolder, recursive: true);
-        }
     }
 
     private static FrameReport Run(double minutes, int money, Action<Scene> level)
@@ -107,7 +102,6 @@ public static class Program
         var frames = (int)Math.Round(minutes * 60.0 / Frame);
         var report = new FrameReport(frames);
         var wall = Stopwatch.StartNew();
-        MC.Reset();
         var host = new GameHost(LevelBuilder.SceneName, level);
         host.Start();
         var counters = host.Scene.FindComponent<PlayCounters>();
@@ -133,7 +127,6 @@ public static class Program
         report.BuiltNames = finished.Count == 0 ? "none" : string.Join(", ", finished);
         report.GameMinutes = frames * Frame / 60.0;
         host.Shutdown();
-        MC.Reset();
         report.WallSeconds = wall.Elapsed.TotalSeconds;
         return report;
     }

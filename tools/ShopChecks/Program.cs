@@ -5,7 +5,6 @@ using Velmora.Platform;
 using Velmora.Platform.Cameras;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
-using Velmora.Platform.Storage;
 using Velmora.Platform.UI;
 
 namespace Velmora.ShopChecks;
@@ -34,7 +33,6 @@ public static class Program
 
         var minutes = parsed.GetValue(minutesOption);
         var seed = parsed.GetValue(seedOption);
-        Application.IsHeadless = true;
         var failed = false;
         foreach (var size in WindowSizes)
         {
@@ -46,10 +44,11 @@ public static class Program
 
     private static bool RunAt(Vector2 size, double minutes, int seed)
     {
-        var dataFolder = Directory.CreateTempSubdirectory("velmora-shopchecks-").FullName;
-        StoragePaths.Override = dataFolder;
+        // Each window size plays a game of its own over a temporary data folder.
+        using var context = EngineContext.CreateTemporary("shopchecks");
+        using var entered = context.Enter();
+        Application.IsHeadless = true;
         GameRandom.Seed(seed);
-        MC.Reset();
         var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.Build);
         try
         {
@@ -93,9 +92,6 @@ public static class Program
         finally
         {
             host.Shutdown();
-            MC.Reset();
-            StoragePaths.Override = null;
-            Directory.Delete(dataFolder, recursive: true);
         }
     }
 }
