@@ -49,7 +49,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         var color = shape.Color;
         if (!entries.TryGetValue(shape, out var entry))
         {
-            entry = new Entry { World = world, Color = color, StillSince = frame };
+            entry = new Entry { Shape = shape, World = world, Color = color, StillSince = frame };
             entries.Add(shape, entry);
         }
 
@@ -59,7 +59,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             entry.World = world;
             entry.Color = color;
             entry.StillSince = frame;
-            entry.Patch?.Remove(shape);
+            entry.Patch?.Remove(entry);
             entry.Patch = null;
         }
 
@@ -84,7 +84,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             patches.Add(patch);
         }
 
-        patch.Add(shape);
+        patch.Add(entry);
         entry.Patch = patch;
         return true;
     }
@@ -98,11 +98,10 @@ internal sealed unsafe class StaticBatches : IDisposable
         {
             for (var i = patch.Members.Count - 1; i >= 0; i--)
             {
-                var member = patch.Members[i];
-                var entry = entries[member];
+                var entry = patch.Members[i];
                 if (entry.SeenFrame != frame)
                 {
-                    patch.Remove(member);
+                    patch.Remove(entry);
                     entry.Patch = null;
                 }
             }
@@ -181,9 +180,9 @@ internal sealed unsafe class StaticBatches : IDisposable
         var vertexCount = 0;
         foreach (var member in patch.Members)
         {
-            foreach (var part in ShapeParts.Of(member))
+            foreach (var part in ShapeParts.Of(member.Shape))
             {
-                vertexCount += MeshGeometry.VertexCount(meshes.Get(part.Kind, member.Segments));
+                vertexCount += MeshGeometry.VertexCount(meshes.Get(part.Kind, member.Shape.Segments));
             }
         }
 
@@ -197,13 +196,12 @@ internal sealed unsafe class StaticBatches : IDisposable
         };
 
         var written = 0;
-        foreach (var member in patch.Members)
+        foreach (var entry in patch.Members)
         {
-            var entry = entries[member];
             var color = entry.Color.ToRaylib();
-            foreach (var part in ShapeParts.Of(member))
+            foreach (var part in ShapeParts.Of(entry.Shape))
             {
-                var source = meshes.Get(part.Kind, member.Segments);
+                var source = meshes.Get(part.Kind, entry.Shape.Segments);
                 MeshGeometry.Write(source, Mirrored(part.Local * entry.World), color, mesh, written);
                 written += MeshGeometry.VertexCount(source);
             }
@@ -222,6 +220,7 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     private sealed class Entry
     {
+        public required Shape Shape;
         public Matrix4x4 World;
         public Velmora.Platform.Color Color;
         public int StillSince;
@@ -231,22 +230,22 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     private sealed class Patch
     {
-        public readonly List<Shape> Members = new();
+        public readonly List<Entry> Members = new();
         public Mesh Mesh;
         public bool HasMesh;
         public bool Dirty;
         public Vector3 Centre;
         public float Radius;
 
-        public void Add(Shape shape)
+        public void Add(Entry entry)
         {
-            Members.Add(shape);
+            Members.Add(entry);
             Dirty = true;
         }
 
-        public void Remove(Shape shape)
+        public void Remove(Entry entry)
         {
-            Members.Remove(shape);
+            Members.Remove(entry);
             Dirty = true;
         }
 
