@@ -87,6 +87,23 @@ public static class OptionKit
         return option;
     }
 
+    /// <summary>
+    /// Refuses a value of <paramref name="option"/> that <paramref name="isKnown"/> does not accept, naming
+    /// <paramref name="expected"/> (such as "keen or casual") in the message.
+    /// </summary>
+    public static Option<string?> OneOf(this Option<string?> option, Func<string, bool> isKnown, string expected)
+    {
+        option.Validators.Add(result =>
+        {
+            var value = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (value.Length > 0 && !isKnown(value))
+            {
+                result.AddError($"{option.Name} needs {expected}, got '{value}'");
+            }
+        });
+        return option;
+    }
+
     public static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 
     private static int? ReadWholeNumber(ArgumentResult result, string name, int min, int max)

@@ -39,29 +39,15 @@ public sealed class DesktopCommandLine
         height = reader.Add(OptionKit.OptionalWholeNumber("--height", $"Window height in pixels, {MinWindowSide} to {MaxWindowSide} (default: the last run's, else {CommandLineOptions.DefaultHeight})", MinWindowSide, MaxWindowSide));
         bench = reader.Add(OptionKit.Flag("--bench", "Prints frame times and drawing figures at the end (default: off)"));
         autopilot = reader.Add(OptionKit.Flag("--autopilot", "Lets the computer play (default: off)"));
-        player = reader.Add(OptionKit.Text("--player", "The autopilot's style with --autopilot: keen or casual (default: keen)", "STYLE"));
-        player.Validators.Add(result =>
-        {
-            var value = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-            if (value.Length > 0 && PlayerStyle.Named(value) is null)
-            {
-                result.AddError($"--player needs keen or casual, got '{value}'");
-            }
-        });
+        player = reader.Add(OptionKit.Text("--player", "The autopilot's style with --autopilot: keen or casual (default: keen)", "STYLE")
+            .OneOf(name => PlayerStyle.Named(name) is not null, "keen or casual"));
         record = reader.Add(OptionKit.FileWithExtension("--record", "Records the run's input and a state check each second to this file (default: none)", ".json"));
         replay = reader.Add(OptionKit.FileWithExtension("--replay", "Plays a recorded run back and stops at the first second that differs; the data folder is a temporary one unless --data-dir is given (default: none)", ".json"));
         showInterstitials = reader.Add(OptionKit.Flag("--show-interstitials", "Shows the interstitial advert cards (default: off)"));
         mute = reader.Add(OptionKit.Flag("--mute", "Runs without opening the sound device (default: off; the settings keep a mute too)"));
-        openPage = reader.Add(OptionKit.Text("--open-page", "Opens the pause menu on a page at start, for screenshots: menu, settings or controls (default: none)", "PAGE"));
+        openPage = reader.Add(OptionKit.Text("--open-page", "Opens the pause menu on a page at start, for screenshots: menu, settings or controls (default: none)", "PAGE")
+            .OneOf(Pages.Contains, $"one of {string.Join(", ", Pages)}"));
         writeIcon = reader.Add(OptionKit.FileWithExtension("--write-icon", "Writes the game's icon as a PNG picture and quits, for packaging (default: none)", ".png"));
-        openPage.Validators.Add(result =>
-        {
-            var value = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-            if (value.Length > 0 && !Pages.Contains(value))
-            {
-                result.AddError($"--open-page needs one of {string.Join(", ", Pages)}, got '{value}'");
-            }
-        });
 
         reader.AddCheck(result => result.GetValue(headless) && result.GetValue(screenshot) is not null
             ? "--screenshot needs a window and cannot be combined with --headless"

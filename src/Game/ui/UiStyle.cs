@@ -16,11 +16,6 @@ public static class UiStyle
     public static readonly Color BarFull = new(0.44f, 0.81f, 0.34f);
     public static readonly Color RingTrack = new(0.23f, 0.15f, 0.11f, 0.45f);
 
-    public static readonly Color CakePink = new(1f, 0.55f, 0.75f);
-    public static readonly Color CakeGreen = new(0.55f, 0.9f, 0.45f);
-    public static readonly Color CakePurple = new(0.78f, 0.58f, 1f);
-    public static readonly Color CakeYellow = new(1f, 0.88f, 0.3f);
-
     /// <summary>Metres per layout pixel of the world canvases: a 100 px panel is 1.2 m across.</summary>
     public const float WorldUnitsPerPixel = 0.012f;
 }

@@ -78,7 +78,7 @@ public sealed class OrderPopupTests : IDisposable
         var pink = world.Popups.CreatePopupOrder(Vector3.Zero, UiWorld.Data(("PinkCake", 2)))!;
         var cup = world.Popups.CreatePopupOrder(Vector3.Zero, UiWorld.Data(("Cup", 2)))!;
 
-        Assert.Equal(UiStyle.CakePink, pink.resourceNumberText.Color);
+        Assert.Equal(new Color(1f, 0.55f, 0.75f), pink.resourceNumberText.Color);
         Assert.Equal(Color.White, cup.resourceNumberText.Color);
     }
 
