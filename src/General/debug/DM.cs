@@ -13,7 +13,6 @@ public sealed class DM : Component
 {
     public const string DMNotFound = "DM not found.";
 
-
     public Template? button;
 
     public Template? inputField;

@@ -308,7 +308,6 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
 
-
     internal void FlushPendingStarts()
     {
         while (pendingStarts.Count > 0)

@@ -14,7 +14,6 @@ public static class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
-
     public static bool HasKey(string key) => Loaded().ContainsKey(key);
 
     public static string GetString(string key, string defaultValue = "") =>
