@@ -51,7 +51,7 @@ public sealed class FrameReport
         var steadyFrom = Math.Min(WarmupFrames, ticks.Length);
         var steady = ticks.Length - steadyFrom;
         var times = new double[steady];
-        var allocations = new long[steady];
+        var allocations = new double[steady];
         var framesWithAllocation = 0;
         for (var i = 0; i < steady; i++)
         {
@@ -114,20 +114,6 @@ public sealed class FrameReport
         return values.Length == 0 ? 0 : sum / values.Length;
     }
 
-    private static double Mean(long[] values)
-    {
-        var sum = 0.0;
-        foreach (var value in values)
-        {
-            sum += value;
-        }
-
-        return values.Length == 0 ? 0 : sum / values.Length;
-    }
-
     private static double Percentile(double[] sorted, double share) =>
-        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
-
-    private static double Percentile(long[] sorted, double share) =>
         sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
 }
