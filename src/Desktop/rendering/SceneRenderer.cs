@@ -119,8 +119,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera is not null)
         {
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-            Raylib.BeginMode3D(ToRaylibCamera(camera));
-            lit.SetViewPosition(Mirror(camera.EyeAt(aspect)));
+            var view = ToRaylibCamera(camera);
+            Raylib.BeginMode3D(view);
+            lit.SetViewPosition(view.Position);
             var roots = scene.RootObjects;
             batches.BeginFrame();
             pending.Clear();
@@ -137,7 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             TrianglesDrawn += batches.TrianglesDrawn;
             DrawPending();
             DrawShadows();
-            DrawParticles(ToRaylibCamera(camera));
+            DrawParticles(view);
             DrawDebugShapes();
             Raylib.EndMode3D();
 

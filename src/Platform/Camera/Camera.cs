@@ -9,6 +9,9 @@ namespace Velmora.Platform.Cameras;
 /// </summary>
 public sealed class Camera : Component
 {
+    private LensKey? lensKey;
+    private (float TanHalf, float BackOff) lens;
+
     /// <summary>Vertical field of view in degrees, as a window of <see cref="FitAspect"/> or wider shows it.</summary>
     public float FieldOfView { get; set; } = 40f;
 
@@ -116,16 +119,29 @@ public sealed class Camera : Component
 
     private Ray ViewportPointToRay(Vector2 viewport, float aspect)
     {
-        var (tanHalf, backOff) = Lens(aspect);
+        var tanHalf = Lens(aspect).TanHalf;
         var local = new Vector3(((viewport.X * 2f) - 1f) * tanHalf * aspect, ((viewport.Y * 2f) - 1f) * tanHalf, 1f);
         var direction = Vector3.Normalize(Transform.TransformDirection(local));
-        return new Ray(Transform.Position - (Transform.Forward * backOff), direction);
+        return new Ray(EyeAt(aspect), direction);
     }
 
     private bool Fits(float aspect) => FitAspect > 0f && aspect > 0f && aspect < FitAspect;
 
     // The half-height tangent and the back-off both projections use, so what is drawn and what is placed agree.
+    // Kept for the last settings and aspect: the renderer asks once per shape each frame.
     private (float TanHalf, float BackOff) Lens(float aspect)
+    {
+        var key = new LensKey(FieldOfView, FitAspect, MaxFieldOfView, FitDepth, aspect);
+        if (key != lensKey)
+        {
+            lens = ComputeLens(aspect);
+            lensKey = key;
+        }
+
+        return lens;
+    }
+
+    private (float TanHalf, float BackOff) ComputeLens(float aspect)
     {
         var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
         if (!Fits(aspect))
@@ -137,4 +153,6 @@ public sealed class Camera : Component
         var widest = MathF.Tan(MathF.Min(MathF.Max(MaxFieldOfView, FieldOfView), 170f) * MathF.PI / 360f);
         return wanted <= widest ? (wanted, 0f) : (widest, MathF.Max(FitDepth, 0f) * ((wanted / widest) - 1f));
     }
+
+    private readonly record struct LensKey(float FieldOfView, float FitAspect, float MaxFieldOfView, float FitDepth, float Aspect);
 }
