@@ -9,7 +9,7 @@ namespace Game.Scenarios;
 /// <summary>Drags the stick towards each corner of a planned route, the way a player steers, then lets go.</summary>
 public sealed class JoystickWalker
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = ShopRun.Frame;
     private const float ArrivalRadius = 0.2f;
 
     private readonly List<Vector3> route = new();

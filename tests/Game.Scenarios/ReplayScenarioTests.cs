@@ -16,7 +16,7 @@ public sealed class ReplayScenarioTests : IDisposable
 {
     public const string CommittedReplay = "replays/first-minutes.json";
     public const string ReRecordCommand = "dotnet run --project src/Desktop -- --headless --autopilot --seed 5 --frames 2400 --data-dir \"$(mktemp -d)\" --record tests/Game.Scenarios/replays/first-minutes.json";
-    private const float Frame = 1f / 60f;
+    private const float Frame = ShopRun.Frame;
 
     private readonly List<string> folders = new();
 
