@@ -17,7 +17,6 @@ public static class Program
     /// <summary>Reads the designer files from another folder (a modder's copy, a test's corrupted one).</summary>
     public const string ContentFolderVariable = "VELMORA_CONTENT_DIR";
     private const int ExitFailure = 1;
-    private const float HeadlessDelta = 1f / 60f;
 
     public static int Main(string[] args)
     {
@@ -97,8 +96,7 @@ public static class Program
             return null;
         }
 
-        // A window run follows the real clock unless --frames fixes the step.
-        var fixedStep = options.Headless || options.Frames is not null ? HeadlessDelta : (float?)null;
+        var fixedStep = options.IsFixedStep ? CommandLineOptions.FixedDelta : (float?)null;
         var player = options.Autopilot ? style.Name : "human";
         var width = options.Headless ? 0 : options.Width ?? CommandLineOptions.DefaultWidth;
         var height = options.Headless ? 0 : options.Height ?? CommandLineOptions.DefaultHeight;
@@ -112,7 +110,7 @@ public static class Program
         var frames = tape is { IsReplaying: true } ? int.MaxValue : options.Frames ?? CommandLineOptions.DefaultRunFrames;
         for (var i = 0; i < frames && host.IsRunning && tape is not { IsDone: true } && !endRequest.IsRequested; i++)
         {
-            var delta = tape?.BeforeStep(host, HeadlessDelta) ?? HeadlessDelta;
+            var delta = tape?.BeforeStep(host, CommandLineOptions.FixedDelta) ?? CommandLineOptions.FixedDelta;
             host.Step(delta);
             tape?.AfterStep(host);
         }

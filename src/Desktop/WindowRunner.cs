@@ -170,8 +170,7 @@ internal sealed class WindowRunner
                 }
             }
 
-            var delta = frames == 0 ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
-            delta = options.Frames is not null && !options.Bench ? 1f / 60f : delta;
+            var delta = options.IsFixedStep || frames == 0 ? CommandLineOptions.FixedDelta : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
 
             // Only frames the shop steps are taken down or put back; what happened while it stood still goes with the next.
             var taped = tape is not null && !host.IsPaused;

@@ -8,6 +8,9 @@ public sealed record CommandLineOptions
     /// <summary>Frames a headless or bench run takes when --frames is left out.</summary>
     public const int DefaultRunFrames = 600;
 
+    /// <summary>The game time each frame of a fixed-step run takes.</summary>
+    public const float FixedDelta = 1f / 60f;
+
     public string? DataDir { get; init; }
 
     public bool Headless { get; init; }
@@ -47,4 +50,7 @@ public sealed record CommandLineOptions
 
     /// <summary>Where to write the game's icon as a PNG; the program then ends without starting the game.</summary>
     public string? WriteIcon { get; init; }
+
+    /// <summary>Headless runs and window runs of a set number of frames step by <see cref="FixedDelta"/>; a bench follows the real clock.</summary>
+    public bool IsFixedStep => Headless || (Frames is not null && !Bench);
 }

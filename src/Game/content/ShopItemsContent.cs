@@ -1,3 +1,4 @@
+using Tessel.CraftModule.Resource;
 using Velmora.Platform.Content;
 
 namespace Velmora;
@@ -17,6 +18,9 @@ public sealed class ShopItemsContent : IValidatedContent
     public ItemContent[] items = Array.Empty<ItemContent>();
 
     public ItemContent? Find(string type) => Array.Find(items, i => i?.type == type);
+
+    /// <summary>The types the shelf and the bin take.</summary>
+    public ResourceType[] Goods() => items.Where(i => i is not null && i.goods).Select(i => new ResourceType(i.type)).ToArray();
 
     public IReadOnlyCollection<string> TypeNames => items.Where(i => i is not null).Select(i => i.type).ToArray();
 

@@ -124,10 +124,8 @@ public static class BuildingsBuilder
             BuildingKind.CoffeeMachine => CoffeeMachine(scene, design, Part(design), Trays(design)),
             BuildingKind.Furnace => Furnace(scene, design, Part(design), Trays(design)),
             BuildingKind.CreamTable => CreamTable(scene, design, Part(design), Trays(design), items.Find(design.output)?.colour ?? Color.White),
-            _ => OneItemShelf(scene, Part(design), Trays(design), Goods()),
+            _ => OneItemShelf(scene, Part(design), Trays(design), items.Goods()),
         };
-
-        private ResourceType[] Goods() => items.items.Where(i => i.goods).Select(i => new ResourceType(i.type)).ToArray();
 
         private (Vector3 At, MachineTray Tray)[] Trays(BuildingContent design)
         {
@@ -285,8 +283,7 @@ public static class BuildingsBuilder
         trigger.IsTrigger = true;
         var reach = fixture.TriggerFootprint;
         trigger.Size = new Vector3(reach.SizeX, VolumeHeight, reach.SizeZ);
-        can.AddComponent<Trashcan>().acceptedResourcesTypes =
-            catalogue.Content.Items.items.Where(i => i.goods).Select(i => new ResourceType(i.type)).ToList();
+        can.AddComponent<Trashcan>().acceptedResourcesTypes = [.. catalogue.Content.Items.Goods()];
     }
 
     private static void Door(Scene scene, Transform root, ShopCatalogue catalogue)
