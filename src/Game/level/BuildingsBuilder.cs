@@ -169,12 +169,7 @@ public static class BuildingsBuilder
         var steam = scene.CreateObject("Steam", part.Transform);
         steam.Transform.LocalPosition = new Vector3(0.25f, 2.3f, 0f);
         var puff = Puffs(steam, Color.White, looping: true);
-        var generator = part.AddComponent<ResourcesGeneratorWithZone>();
-        generator.generatingType = new ResourceType(design.output);
-        generator.generationDuration = design.cycle;
-        generator.delayBeforeMovement = design.handOver;
-        generator.spawnPoint = Point(scene, part.Transform, new Vector3(-0.45f, 0.85f, 0f));
-        generator.zone = OutputZone<BaseStorageZone>(scene, part.Transform, trays[0]);
+        var generator = Generator(scene, design, part, new Vector3(-0.45f, 0.85f, 0f), trays[0]);
         var machine = part.AddComponent<Velmora.CoffeeMachine>();
         machine.generator = generator;
         machine.storageZoneCapacity = design.capacity;
@@ -195,14 +190,9 @@ public static class BuildingsBuilder
         var hinge = scene.CreateObject(MachineAnimations.FurnaceDoor, part.Transform);
         hinge.Transform.LocalPosition = new Vector3(-0.7f, 0.4f, 0f);
         hinge.AddComponent<ShapeGroup>().AddBox("Panel", new Vector3(0f, 0.35f, 0f), new Vector3(0.08f, 0.7f, 0.92f), Soot);
-        var generator = part.AddComponent<ResourcesGeneratorWithZone>();
-        generator.generatingType = new ResourceType(design.output);
-        generator.generationDuration = design.cycle;
-        generator.delayBeforeMovement = design.handOver;
 
         // The cake rests on the oven mouth's sill until it hops out, not in the air in front of it.
-        generator.spawnPoint = Point(scene, part.Transform, new Vector3(-0.62f, 0.4f, 0f));
-        generator.zone = OutputZone<BaseStorageZone>(scene, part.Transform, trays[0]);
+        var generator = Generator(scene, design, part, new Vector3(-0.62f, 0.4f, 0f), trays[0]);
         var furnace = part.AddComponent<Velmora.Furnace>();
         furnace.generator = generator;
         furnace.storageZoneCapacity = design.capacity;
@@ -212,6 +202,18 @@ public static class BuildingsBuilder
         furnace.animator.Graph = MachineAnimations.Furnace();
         part.AddComponent<AvailableResourcesSource>().types = Types(design.orderable);
         return furnace;
+    }
+
+    // The item appears at spawnAt on the machine and moves onto its output tray.
+    private static ResourcesGeneratorWithZone Generator(Scene scene, BuildingContent design, SceneObject part, Vector3 spawnAt, (Vector3 At, MachineTray Tray) tray)
+    {
+        var generator = part.AddComponent<ResourcesGeneratorWithZone>();
+        generator.generatingType = new ResourceType(design.output);
+        generator.generationDuration = design.cycle;
+        generator.delayBeforeMovement = design.handOver;
+        generator.spawnPoint = Point(scene, part.Transform, spawnAt);
+        generator.zone = OutputZone<BaseStorageZone>(scene, part.Transform, tray);
+        return generator;
     }
 
     private static BuildingLogicPart CreamTable(Scene scene, BuildingContent design, SceneObject part, (Vector3 At, MachineTray Tray)[] trays, Color colour)
