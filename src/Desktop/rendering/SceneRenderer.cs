@@ -42,6 +42,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material litMaterial;
     private Material shadowMaterial;
     private PlatformCamera? camera;
+    private Joystick? joystick;
+    private Scene? joystickScene;
     private float aspect;
     private bool warnedNoCamera;
 
@@ -168,7 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ui.DrawOverlayCanvas(canvas, screen);
         }
 
-        var joystick = scene.FindComponent<Joystick>();
+        var joystick = FindJoystick(scene);
         if (joystick is not null)
         {
             ui.DrawJoystick(joystick, screen);
@@ -220,6 +222,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             list[j + 1] = item;
         }
+    }
+
+    // Kept between frames: finding it means a walk over every component of the scene.
+    private Joystick? FindJoystick(Scene scene)
+    {
+        if (joystick is null || joystick.IsDestroyed || joystickScene != scene)
+        {
+            joystick = scene.FindComponent<Joystick>(includeInactive: true);
+            joystickScene = scene;
+        }
+
+        return joystick is not null && joystick.Enabled && joystick.SceneObject.ActiveInHierarchy ? joystick : null;
     }
 
     private void CollectCanvases(Scene scene)
