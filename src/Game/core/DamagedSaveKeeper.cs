@@ -9,8 +9,6 @@ namespace Velmora;
 /// </summary>
 internal static class DamagedSaveKeeper
 {
-    public const string Suffix = DamagedFileKeeper.Suffix;
-
     /// <summary>True once a copy is kept; false (and logged) when none could be made, so the file must not be replaced.</summary>
     public static bool Keep(string path, out string failure)
     {
