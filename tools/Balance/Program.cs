@@ -20,12 +20,12 @@ public static class Program
         var playersOption = reader.Add(new Option<string[]>("--player") { Description = "A kind of player to include: keen or casual (default: both; give it again for more)", HelpName = "STYLE" });
         var setOption = reader.Add(new Option<string[]>("--set") { Description = "A designer value changed for the run, KEY=VALUE, such as building.PinkCreamTable.cost=90; all --set values together make one balance beside the shipped one (default: none)", HelpName = "KEY=VALUE" });
         var fileOption = reader.Add(new Option<string[]>("--overrides") { Description = "A file of KEY=VALUE lines, one balance of its own beside the shipped one (default: none)", HelpName = "FILE" });
-        var jobsOption = reader.Add(OptionKit.WholeNumber("--jobs", "Runs played at once", 1, 1024, Environment.ProcessorCount));
+        var jobsOption = reader.Add(OptionKit.WholeNumber("--jobs", "Runs played at once", 1, 1024, Environment.ProcessorCount, "every core"));
         var outOption = reader.Add(OptionKit.Text("--out", "Folder the report is written to (default: balance-report)", "DIR"));
         var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
         if (outcome != ReadOutcome.Run)
         {
-            return outcome == ReadOutcome.HelpShown ? 0 : OptionReader.ExitBadArguments;
+            return OptionReader.ExitCodeFor(outcome);
         }
 
         if (!TryPlayers(parsed.GetValue(playersOption) ?? [], out var players, out var error)
