@@ -17,17 +17,17 @@ public static class Program
         var reader = new OptionReader("balance", "Plays the shop with the autopilot over many seeds and writes a balance report: CSV per run, a summary with pacing flags, and charts.");
         var seedsOption = reader.Add(OptionKit.WholeNumber("--seeds", "Seeds to play for each kind of player and balance", 1, 10_000, 32));
         var firstSeedOption = reader.Add(OptionKit.WholeNumber("--first-seed", "The first seed; the others follow it", int.MinValue, int.MaxValue - 10_000, 1));
-        var minutesOption = reader.Add(OptionKit.WholeNumber("--minutes", "Game minutes each run plays (default: 120)", 1, 600, 120));
+        var minutesOption = reader.Add(OptionKit.WholeNumber("--minutes", "Game minutes each run plays", 1, 600, 120));
         var playersOption = reader.Add(new Option<string[]>("--player") { Description = "A kind of player to include: keen or casual (default: both; give it again for more)", HelpName = "STYLE" });
         var setOption = reader.Add(new Option<string[]>("--set") { Description = "A designer value changed for the run, KEY=VALUE, such as building.PinkCreamTable.cost=90; all --set values together make one balance beside the shipped one (default: none)", HelpName = "KEY=VALUE" });
         var fileOption = reader.Add(new Option<string[]>("--overrides") { Description = "A file of KEY=VALUE lines, one balance of its own beside the shipped one (default: none)", HelpName = "FILE" });
         var sweepOption = reader.Add(new Option<string[]>("--sweep") { Description = "A range of one designer value, KEY=FROM:TO:STEP, such as building.PinkCreamTable.cost=30:60:10; each value is a balance of its own beside the shipped one (default: none; give it again for more)", HelpName = "KEY=FROM:TO:STEP" });
-        var jobsOption = reader.Add(OptionKit.WholeNumber("--jobs", "Runs played at once", 1, 1024, Environment.ProcessorCount));
+        var jobsOption = reader.Add(OptionKit.WholeNumber("--jobs", "Runs played at once", 1, 1024, Environment.ProcessorCount, "every core"));
         var outOption = reader.Add(OptionKit.Text("--out", "Folder the report is written to (default: balance-report)", "DIR"));
         var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
         if (outcome != ReadOutcome.Run)
         {
-            return outcome == ReadOutcome.HelpShown ? 0 : OptionReader.ExitBadArguments;
+            return OptionReader.ExitCodeFor(outcome);
         }
 
         if (!TryPlayers(parsed.GetValue(playersOption) ?? [], out var players, out var error)

@@ -19,6 +19,7 @@ public static class ShopRunner
     public static void NameContent()
     {
         ContentOverrides.Name("building", "shop/buildings", "buildings");
+        ContentOverrides.Name("item", "shop/items", "items");
     }
 
     /// <summary>Builds the shop with the overrides and returns what did not apply; the shop is not played.</summary>
