@@ -51,6 +51,8 @@ public sealed class CreamTableLogic : BuildingLogicPart
     /// <summary>Cakes taken off the delivery mat and being turned into their output; they stay on the mat meanwhile.</summary>
     public IReadOnlyList<IBaseResource> Converting => converting;
 
+    public override bool KeepsSavedZone => true;
+
     public override void Init(int instanceID)
     {
         MC.Instance.GetSingleComponent(this, out creator);
