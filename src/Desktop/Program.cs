@@ -23,7 +23,7 @@ public static class Program
         var outcome = new DesktopCommandLine().Read(args, Console.Out, Console.Error, out var options);
         if (outcome != ReadOutcome.Run)
         {
-            return outcome == ReadOutcome.HelpShown ? 0 : OptionReader.ExitBadArguments;
+            return OptionReader.ExitCodeFor(outcome);
         }
 
         if (options.WriteIcon is { } iconPath)
