@@ -45,7 +45,7 @@ public sealed class ShopRunnerTests
         foreach (var run in runs)
         {
             Assert.Equal(runs[0].Rows, run.Rows);
-            Assert.Equal(runs[0].Built, run.Built);
+            Assert.Equal(runs[0].Purchases, run.Purchases);
         }
     }
 }
