@@ -30,5 +30,8 @@ public sealed class BoostersContent : IValidatedContent
         check.Positive(nameof(interstitialInterval), interstitialInterval);
         check.Positive(nameof(interstitialTimerStep), interstitialTimerStep);
         check.Positive(nameof(analyticsLevelTime), analyticsLevelTime);
+        check.AtMost(nameof(walkingDuration), walkingDuration, 3600f);
+        check.AtMost(nameof(walkingSpeed), walkingSpeed, 50f);
+        check.AtMost(nameof(machineDuration), machineDuration, 3600f);
     }
 }

@@ -36,5 +36,9 @@ public sealed class CustomersContent : IValidatedContent
         check.AtLeast(nameof(firstSpawnDelay), firstSpawnDelay, 0f);
         check.AtLeast(nameof(greetingTime), greetingTime, 0f);
         check.AtLeast(nameof(celebrationTime), celebrationTime, 0f);
+        check.AtMost(nameof(walkingSpeed), walkingSpeed, 20f);
+        check.AtMost(nameof(stoppingDistance), stoppingDistance, 5f);
+        check.AtMost(nameof(turningSpeed), turningSpeed, 3600f);
+        check.AtMost(nameof(rewardViewHeight), rewardViewHeight, 20f);
     }
 }

@@ -32,5 +32,11 @@ public sealed class WorkerContent : IValidatedContent
         check.Positive(nameof(itemHop), itemHop);
         check.Within(nameof(joystickSensitivity), joystickSensitivity, 0f, 0.95f);
         check.Within(nameof(interactionRadius), interactionRadius, 0.05f, 3f);
+        check.AtMost(nameof(speed), speed, 50f);
+        check.AtMost(nameof(turningSpeed), turningSpeed, 100f);
+        check.AtMost(nameof(transferTime), transferTime, 10f);
+        check.AtMost(nameof(transferBeat), transferBeat, 10f);
+        check.AtMost(nameof(transferBeatStep), transferBeatStep, 10f);
+        check.AtMost(nameof(itemHop), itemHop, 10f);
     }
 }
