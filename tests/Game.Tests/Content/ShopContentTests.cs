@@ -111,6 +111,8 @@ public sealed class ShopContentTests : IDisposable
     [InlineData("shop/worker", "transferBeatMin", "0.5", "transferBeat", "0.25")]
     [InlineData("shop/tutorial", "checkpoints[1]", "9", "checkpoints[1]", "9")]
     [InlineData("shop/boosters", "walkingDuration", "0", "walkingDuration", "0")]
+    [InlineData("shop/away", "moneyPerMachineMinute", "-1", "moneyPerMachineMinute", "-1")]
+    [InlineData("shop/away", "longestHoursCounted", "0.05", "longestHoursCounted", "0.05")]
     [InlineData("config/NpcManagerConfigStep2", "maxSpawnTime", "1", "maxSpawnTime", "1")]
     [InlineData("config/NpcManagerConfigStep0", "minResourcesAmount", "0", "minResourcesAmount", "0")]
     [InlineData("shop/items", "items[2].exchangeRate", "-3", "items[2].exchangeRate", "-3")]
