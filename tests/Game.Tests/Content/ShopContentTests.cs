@@ -98,6 +98,9 @@ public sealed class ShopContentTests : IDisposable
     [InlineData("shop/buildings", "buildings[2].cost", "-12", "buildings[2].cost", "-12")]
     [InlineData("shop/buildings", "buildings[0].cycle", "0", "buildings[0].cycle", "0")]
     [InlineData("shop/buildings", "buildings[1].capacity", "0", "buildings[1].capacity", "0")]
+    [InlineData("shop/buildings", "buildings[3].boostedCycle", "0", "buildings[3].boostedCycle", "0")]
+    [InlineData("shop/buildings", "buildings[5].partMove", "0", "buildings[5].partMove", "0")]
+    [InlineData("shop/buildings", "buildings[7].input", "\"Bun\"", "buildings[7].input", "\"Bun\"")]
     [InlineData("shop/buildings", "buildings[1].unlocks[0]", "\"PinkCreamTabel\"", "buildings[1].unlocks[0]", "\"PinkCreamTabel\"")]
     [InlineData("shop/buildings", "buildings[3].name", "\"FurnaceA\"", "buildings[3].name", "\"FurnaceA\"")]
     [InlineData("shop/buildings", "buildings[2].output", "\"BlueCake\"", "buildings[2].output", "\"BlueCake\"")]
@@ -163,8 +166,10 @@ public sealed class ShopContentTests : IDisposable
 
         var failure = Assert.Throws<ContentException>(() => ShopContent.Load());
 
-        Assert.Contains(content.FileOf("shop/buildings"), failure.Message);
-        Assert.Contains("'Oven' at buildings[1].kind is not a BuildingKind", failure.Message);
+        Assert.Equal(content.FileOf("shop/buildings"), failure.Problem.File);
+        Assert.Equal("buildings[1].kind", failure.Problem.Member);
+        Assert.Equal("\"Oven\"", failure.Problem.Value);
+        Assert.Contains("it must name a machine kind: CoffeeMachine, Furnace, CreamTable, Shelf", failure.Message);
     }
 
     [Fact]

@@ -31,14 +31,13 @@ internal static class ShopContentCrossCheck
         {
             var building = buildings[i];
             var at = check.At($"{nameof(ShopBuildingsContent.buildings)}[{i}]");
-            if (building.MakesItems)
+            if (MachineKinds.Find(building.kind) is { } kind)
             {
-                at.Known(nameof(BuildingContent.output), building.output, types, "item types of content/shop/items.json");
+                kind.Validate(building, at, types);
             }
-
-            if (building.kind == BuildingKind.CreamTable)
+            else
             {
-                at.Known(nameof(BuildingContent.input), building.input, types, "item types of content/shop/items.json");
+                at.Fail(nameof(BuildingContent.kind), $"\"{building.kind}\"", $"it must name a machine kind: {string.Join(", ", MachineKinds.Names)} (a new kind is a file in src/Game/level/machines and a line in MachineKinds)");
             }
 
             for (var o = 0; o < building.orderable.Length; o++)
