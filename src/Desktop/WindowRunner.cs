@@ -36,6 +36,7 @@ internal sealed class WindowRunner
     private readonly PauseMenu menu;
     private readonly MenuInput menuInput = new();
     private readonly FrameKeys keys = new();
+    private readonly ChoiceCardKeys cardKeys = new();
     private readonly EndRequest? endRequest;
     private PointerClicks clicks = null!;
 
@@ -79,6 +80,9 @@ internal sealed class WindowRunner
         }
 
         Application.IsHeadless = false;
+
+        // A recorded or replayed run keeps to the game's own clock, so the replay sees the same start as the recording.
+        Application.WallClock = tape is null && !options.Bench ? () => DateTime.UtcNow : null;
         clicks = new PointerClicks();
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         var renderer = new SceneRenderer(fontFolder);
@@ -175,6 +179,8 @@ internal sealed class WindowRunner
 
                 if (tape is not { IsReplaying: true })
                 {
+                    input.HoldStill = cardKeys.Update(host.Scene, keys);
+                    tapeCommands.AddRange(cardKeys.Clicks);
                     input.Update(host.Scene, screen, clicks.Clicked);
                     tapeCommands.AddRange(input.Clicks);
                 }

@@ -23,6 +23,9 @@ internal sealed class DesktopInput
     /// <summary>Another driver (the autopilot) sets the stick's axes; keys and the pad then leave them alone.</summary>
     public bool KeepAxes { get; init; }
 
+    /// <summary>A card the keys work is open: the keys and the pad leave the worker standing.</summary>
+    public bool HoldStill { get; set; }
+
     /// <summary>Object paths of the controls clicked in the last update, for a recording.</summary>
     public List<string> Clicks { get; } = new();
     private bool dragging;
@@ -75,7 +78,7 @@ internal sealed class DesktopInput
 
         if (!KeepAxes)
         {
-            stick?.SetAxes(ReadAxes());
+            stick?.SetAxes(HoldStill ? Vector2.Zero : ReadAxes());
         }
         TypeIntoFocusedInput();
     }

@@ -119,6 +119,8 @@ public sealed class ShopContentTests : IDisposable
     [InlineData("shop/worker", "joystickSensitivity", "1", "joystickSensitivity", "1")]
     [InlineData("shop/effects", "effects[0].name", "\"Sprinkles\"", "effects", "missing BuiltConfetti")]
     [InlineData("shop/effects", "effects[2].lifetime.min", "0", "effects[2].lifetime.min", "0")]
+    [InlineData("shop/away", "moneyPerMachineMinute", "-1", "moneyPerMachineMinute", "-1")]
+    [InlineData("shop/away", "longestHoursCounted", "0.05", "longestHoursCounted", "0.05")]
     [InlineData("config/NpcManagerConfigStep2", "maxSpawnTime", "1", "maxSpawnTime", "1")]
     [InlineData("config/NpcManagerConfigStep0", "minResourcesAmount", "0", "minResourcesAmount", "0")]
     [InlineData("shop/items", "items[2].exchangeRate", "-3", "items[2].exchangeRate", "-3")]
