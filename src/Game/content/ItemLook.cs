@@ -7,4 +7,7 @@ public enum ItemLook
     Cake,
     Bill,
     Menu,
+
+    /// <summary>A ring of dough whose top takes the item's colour (plain, or iced).</summary>
+    Doughnut,
 }

@@ -19,6 +19,8 @@ public static class ItemTemplates
     private static readonly Color BillDark = new(0.2f, 0.5f, 0.25f);
     private static readonly Color Paper = new(0.98f, 0.93f, 0.8f);
     private static readonly Color Ribbon = new(0.75f, 0.3f, 0.25f);
+    private static readonly Color Dough = Color.FromHex("#D9954A");
+    private static readonly Color Hole = Color.FromHex("#6B3E1F");
 
     /// <summary>
     /// The item's model, named after its type (the pools and the icons use that name). The item table's check makes an
@@ -54,6 +56,14 @@ public static class ItemTemplates
             shapes.AddCylinder("Sponge", new Vector3(0f, 0.1f, 0f), 0.4f, 0.2f, Sponge);
             shapes.AddCylinder("Frosting", new Vector3(0f, 0.22f, 0f), 0.42f, 0.06f, item.colour);
             shapes.AddSphere("Cherry", new Vector3(0f, 0.3f, 0f), 0.09f, Cherry, 8);
+        }),
+        ItemLook.Doughnut => new(item.type, root =>
+        {
+            // No ring primitive: a dark core on a dough disc reads as the hole from the camera's height.
+            var shapes = Item(root, item.type);
+            shapes.AddCylinder("Dough", new Vector3(0f, 0.07f, 0f), 0.44f, 0.14f, Dough);
+            shapes.AddCylinder("Top", new Vector3(0f, 0.15f, 0f), 0.38f, 0.04f, item.colour);
+            shapes.AddCylinder("Hole", new Vector3(0f, 0.1f, 0f), 0.13f, 0.14f, Hole, 8);
         }),
         _ => throw new ArgumentOutOfRangeException(nameof(item), item.look, $"The look {item.look} of \"{item.type}\" has no model in ItemTemplates."),
     };
