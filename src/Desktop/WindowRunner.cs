@@ -34,6 +34,7 @@ internal sealed class WindowRunner
     private readonly List<string> tapeCommands = new();
     private readonly PlayerSettings settings;
     private readonly PauseMenu menu;
+    private readonly ChoiceCardKeys cardKeys = new();
     private readonly EndRequest? endRequest;
     private WindowDevices devices = null!;
 
@@ -77,6 +78,9 @@ internal sealed class WindowRunner
         }
 
         Application.IsHeadless = false;
+
+        // A recorded or replayed run keeps to the game's own clock, so the replay sees the same start as the recording.
+        Application.WallClock = tape is null && !options.Bench ? () => DateTime.UtcNow : null;
         devices = new WindowDevices();
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         var renderer = new SceneRenderer(fontFolder);
@@ -171,6 +175,8 @@ internal sealed class WindowRunner
 
                 if (tape is not { IsReplaying: true })
                 {
+                    input.HoldStill = cardKeys.Update(host.Scene, devices);
+                    tapeCommands.AddRange(cardKeys.Clicks);
                     input.Update(host.Scene, screen, devices);
                     tapeCommands.AddRange(input.Clicks);
                 }

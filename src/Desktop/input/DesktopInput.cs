@@ -33,6 +33,9 @@ internal sealed class DesktopInput
     /// <summary>Another driver (the autopilot) sets the stick's axes; keys and the pad then leave them alone.</summary>
     public bool KeepAxes { get; init; }
 
+    /// <summary>A card the keys work is open: the keys and the pad leave the worker standing.</summary>
+    public bool HoldStill { get; set; }
+
     /// <summary>Object paths of the controls clicked in the last update, for a recording.</summary>
     public List<string> Clicks { get; } = new();
 
@@ -64,14 +67,14 @@ internal sealed class DesktopInput
             dragging = false;
         }
 
-        if (shopKeys.Update(scene, devices) is { } pressed)
+        if (shopKeys.Update(scene, devices, boosters: !HoldStill) is { } pressed)
         {
             Act(pressed);
         }
 
         if (!KeepAxes)
         {
-            stick?.SetAxes(ReadAxes(devices));
+            stick?.SetAxes(HoldStill ? Vector2.Zero : ReadAxes(devices));
         }
 
         TypeIntoFocusedInput(devices);

@@ -22,7 +22,8 @@ internal sealed class ShopKeys
     private readonly List<AdvertCard> cards = new();
 
     /// <summary>The control the keys pressed this frame, or none.</summary>
-    public Component? Update(Scene scene, IInputDevices devices)
+    /// <param name="boosters">False while another card (a choice card) has the keys: only an advert card is closed.</param>
+    public Component? Update(Scene scene, IInputDevices devices, bool boosters = true)
     {
         var close = devices.WasPadPressed(CloseCardButton);
         foreach (var key in CloseCardKeys)
@@ -30,8 +31,8 @@ internal sealed class ShopKeys
             close |= devices.WasPressed(key);
         }
 
-        var walking = devices.WasPressed(WalkingBoosterKey) || devices.WasPadPressed(WalkingBoosterButton);
-        var machines = devices.WasPressed(MachineBoosterKey) || devices.WasPadPressed(MachineBoosterButton);
+        var walking = boosters && (devices.WasPressed(WalkingBoosterKey) || devices.WasPadPressed(WalkingBoosterButton));
+        var machines = boosters && (devices.WasPressed(MachineBoosterKey) || devices.WasPadPressed(MachineBoosterButton));
         if (!close && !walking && !machines)
         {
             return null;
@@ -56,7 +57,8 @@ internal sealed class ShopKeys
         scene.FindComponents(cards);
         foreach (var card in cards)
         {
-            if (!card.IsClosed)
+            // A card opened by this very key press (a choice card's button) is not closed by it.
+            if (!card.IsClosed && card.ShownSeconds > 0f)
             {
                 return card;
             }

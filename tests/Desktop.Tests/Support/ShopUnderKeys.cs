@@ -10,7 +10,8 @@ namespace Desktop.Tests.Support;
 
 /// <summary>
 /// The real shop with the window's input layer in front of it and scripted devices behind it: each frame runs as the
-/// window's loop does (the shell's keys, then, unless the menu is open, the shop's input, then one step of 1/60 s).
+/// window's loop does (the shell's keys, then, unless the menu is open, a choice card's keys and the shop's input, then
+/// one step of 1/60 s).
 /// </summary>
 internal sealed class ShopUnderKeys : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed class ShopUnderKeys : IDisposable
 
     private readonly EngineSandbox sandbox;
     private readonly List<string> tape = new();
+    private readonly ChoiceCardKeys cardKeys = new();
 
     /// <param name="level">Builds the scene; the fresh shop with its tutorial when none is given.</param>
     public ShopUnderKeys(Action<Scene>? level = null, int seed = 1)
@@ -59,6 +61,7 @@ internal sealed class ShopUnderKeys : IDisposable
         Host.IsPaused = Menu.IsOpen;
         if (!Menu.IsOpen)
         {
+            Input.HoldStill = cardKeys.Update(Host.Scene, Devices);
             Input.Update(Host.Scene, Screen, Devices);
         }
 

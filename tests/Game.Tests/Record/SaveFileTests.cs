@@ -50,7 +50,9 @@ public sealed class SaveFileTests : IDisposable
             "\"buildingsDB\":{\"buildingsDataDictionary\":{\"values\":[{\"key\":5,\"value\":{\"values\":[{\"key\":{\"value\":\"Dollar\"},\"value\":4}]}}]}," +
             "\"availableResourceTypes\":[{\"value\":\"Cup\"}]," +
             "\"storageZonesResourcesAmounts\":{\"values\":[{\"key\":77,\"value\":{\"values\":[{\"key\":{\"value\":\"Cup\"},\"value\":1},{\"key\":{\"value\":\"Cake\"},\"value\":1}]}}]}}," +
-            "\"tutorialDB\":{\"tutorialIndex\":3}}",
+            "\"tutorialDB\":{\"tutorialIndex\":3}," +
+            "\"awayDB\":{\"lastSeenTicks\":0}," +
+            "\"staffDB\":{\"helpers\":[]}}",
             world.StoredJson());
     }
 
@@ -96,7 +98,9 @@ public sealed class SaveFileTests : IDisposable
         Directory.CreateDirectory(blocker);
         world.Pause();
 
-        Assert.Single(world.Log.Warnings);
+        // The writer's failure, then the one line that goes with the notice on screen.
+        Assert.Equal(2, world.Log.Warnings.Count);
+        Assert.Equal(LocalDB.NotSaved(world.SaveFile), world.Log.Warnings[^1]);
         Assert.Equal(previous, File.ReadAllText(world.SaveFile));
 
         Directory.Delete(blocker);

@@ -17,6 +17,7 @@ public sealed class ShopContent
         ShopLayoutContent.ContentPath, ShopItemsContent.ContentPath, ShopBuildingsContent.ContentPath, CustomersContent.ContentPath,
         WorkerContent.ContentPath, TutorialContent.ContentPath, BoostersContent.ContentPath, GameConfig.AssetPath,
         CurrencyConversionConfig.ContentPath, ControllingAnimationConfig.ContentPath, GameTexts.ContentPath,
+        AwayContent.ContentPath,
     ];
 
     private ShopContent(ContentSet set)
@@ -32,6 +33,7 @@ public sealed class ShopContent
         Currency = set.Currency;
         Hand = set.Hand;
         Texts = set.Texts;
+        Away = set.Away;
         ExchangeRates = set.ExchangeRates;
         Steps = set.Steps;
     }
@@ -58,6 +60,8 @@ public sealed class ShopContent
 
     public GameTexts Texts { get; }
 
+    public AwayContent Away { get; }
+
     /// <summary>What customers pay for each sold type, in item table order, made from the table.</summary>
     public NpcConversionConfig[] ExchangeRates { get; }
 
@@ -80,6 +84,7 @@ public sealed class ShopContent
             Currency = ContentLibrary.Load<CurrencyConversionConfig>(CurrencyConversionConfig.ContentPath),
             Hand = ContentLibrary.Load<ControllingAnimationConfig>(ControllingAnimationConfig.ContentPath),
             Texts = ContentLibrary.Load<GameTexts>(GameTexts.ContentPath),
+            Away = ContentLibrary.Load<AwayContent>(AwayContent.ContentPath),
         };
 
         set.ExchangeRates = ExchangeRateAssets.FromTable(set.Items);
@@ -126,6 +131,8 @@ public sealed class ShopContent
         public ControllingAnimationConfig Hand { get; init; } = null!;
 
         public GameTexts Texts { get; init; } = null!;
+
+        public AwayContent Away { get; init; } = null!;
 
         public NpcConversionConfig[] ExchangeRates { get; set; } = [];
 
