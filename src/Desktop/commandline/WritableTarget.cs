@@ -46,12 +46,9 @@ public static class WritableTarget
             }
 
             var probe = Path.Combine(folder ?? Path.GetPathRoot(full)!, $".velmora-probe-{Environment.ProcessId}");
-            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-                stream.WriteByte(0);
-                stream.Flush();
-            }
-
+            using var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            stream.WriteByte(0);
+            stream.Flush();
             return null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
