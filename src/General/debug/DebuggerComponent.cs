@@ -87,6 +87,7 @@ public sealed class DebuggerComponent : Component
 
             game.Writer = this;
             Engine.Log.MessageLogged += HandleMessage;
+            Engine.Log.HasFileWriter = true;
         }
 
         Flush();
@@ -125,6 +126,7 @@ public sealed class DebuggerComponent : Component
         }
 
         Engine.Log.MessageLogged -= HandleMessage;
+        Engine.Log.HasFileWriter = false;
         lock (Shared.WriteGate)
         {
             foreach (var total in Shared.Repeats.Totals())
