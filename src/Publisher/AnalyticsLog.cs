@@ -19,7 +19,7 @@ public sealed class AnalyticsLog
     private readonly MemoryStream buffer = new();
     private bool warned;
     private string? inspected;
-    private bool leftAlone;
+    private string? leftAlone;
 
     /// <summary>Resolved on each write, so a changed data folder (tests, --data-dir) is followed.</summary>
     public static string FilePath => Path.Combine(StoragePaths.PersistentDataPath, FileName);
@@ -39,8 +39,14 @@ public sealed class AnalyticsLog
             }
 
             buffer.WriteByte((byte)'\n');
-            if (IsLeftAlone())
+            if (LeftAloneReason() is { } reason)
             {
+                if (!warned)
+                {
+                    warned = true;
+                    Log.Warning($"Analytics event '{eventName}' was not written to {FileName}: {FilePath} is left as it is ({reason}).");
+                }
+
                 return;
             }
 
@@ -80,19 +86,15 @@ public sealed class AnalyticsLog
     }
 
     // Appending to a pipe blocks until someone reads it, and to a link writes wherever it points: such a file is left
-    // as it is, with one warning. Looked at once per file, not per event.
-    private bool IsLeftAlone()
+    // as it is. Looked at once per file, not per event; none when the file may be written.
+    private string? LeftAloneReason()
     {
         var path = FilePath;
         if (inspected != path)
         {
             inspected = path;
             var state = DataFile.Inspect(path, long.MaxValue);
-            leftAlone = state is { Exists: true, IsUsable: false };
-            if (leftAlone)
-            {
-                Log.Warning($"{FileName} at {path} is left as it is ({state.Reason}); analytics events are not written.");
-            }
+            leftAlone = state is { Exists: true, IsUsable: false } ? state.Reason : null;
         }
 
         return leftAlone;
