@@ -44,6 +44,7 @@ public static class LevelBuilder
         TutorialBuilder.Build(scene, level, buildings, customers, player, content);
         BoostersBuilder.Build(scene, content.Boosters);
         AwayBuilder.Build(scene, content.Away, content.Texts, content.Currency.CurrencyMultiplyRate);
+        StaffBuilder.Build(scene, content.Staff, player, buildings);
         Velmora.UI.ZoneSignsBuilder.Build(scene, Velmora.UI.GameTexts.Load());
         BindDesignerEvents(buildings, customers, player);
     }
