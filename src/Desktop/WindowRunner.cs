@@ -59,9 +59,10 @@ internal sealed class WindowRunner
 
         Raylib.SetConfigFlags(flags);
         var placement = options.Width is null && options.Height is null ? SettingsStore.LoadPlacement() : null;
+        var opening = placement?.OpeningSize();
         Raylib.InitWindow(
-            options.Width ?? placement?.Width ?? CommandLineOptions.DefaultWidth,
-            options.Height ?? placement?.Height ?? CommandLineOptions.DefaultHeight,
+            options.Width ?? opening?.Width ?? CommandLineOptions.DefaultWidth,
+            options.Height ?? opening?.Height ?? CommandLineOptions.DefaultHeight,
             "Velmora");
         if (!Raylib.IsWindowReady())
         {
@@ -106,7 +107,16 @@ internal sealed class WindowRunner
             }
 
             RunLoop(host, renderer, input, shell, applier, audio);
-            KeepWindowPlacement(applier);
+            if (WindowLossGuard.IsWindowGone)
+            {
+                // Its size and place are gone with it; the last kept ones stay.
+                Log.Info(WindowLossGuard.GoneMessage);
+                SettingsStore.Store(settings);
+            }
+            else
+            {
+                KeepWindowPlacement(applier);
+            }
         }
         finally
         {
@@ -133,7 +143,7 @@ internal sealed class WindowRunner
         var benchClock = new Stopwatch();
         var firstFrameSeconds = 0d;
         var cues = host.Context.Service<SoundCueQueue>();
-        while (!Raylib.WindowShouldClose() && endRequest is not { IsRequested: true })
+        while (!Raylib.WindowShouldClose() && endRequest is not { IsRequested: true } && !WindowLossGuard.IsWindowGone)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var shouldPause = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();

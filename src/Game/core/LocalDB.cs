@@ -29,6 +29,7 @@ public sealed class LocalDB : Component, ISingleComponent
     private ProjectData projectData;
 
     private bool saveFileLeftAlone;
+    private bool saveFailing;
 
     public SaveNotice Notice { get; } = new();
 
@@ -116,7 +117,9 @@ public sealed class LocalDB : Component, ISingleComponent
             return false;
         }
 
-        return SLComponent.Instance.TrySave(ref projectData);
+        var saved = SLComponent.Instance.TrySave(ref projectData);
+        TellSaveOutcome(saved);
+        return saved;
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -132,9 +135,14 @@ public sealed class LocalDB : Component, ISingleComponent
     {
         MC.Instance.GetSingleComponent(this, out ResourceCreator? creator, false);
         var fullCosts = new Dictionary<int, IReadOnlyDictionary<ResourceType, int>>();
+        var zones = new HashSet<int>();
         foreach (var building in Scene.FindComponents<BuildingController>(includeInactive: true))
         {
             fullCosts.TryAdd(building.InstanceId, building.DefaultResourceDataDictionary);
+            if (building.buildingLogic is { KeepsSavedZone: true })
+            {
+                zones.Add(building.InstanceId);
+            }
         }
 
         // Goods are what the shop's machines offer customers; a shop without such machines leaves the creator to judge.
@@ -151,7 +159,7 @@ public sealed class LocalDB : Component, ISingleComponent
         }
 
         var chain = buildingChain.Select(link => (link.Opener.InstanceId, link.Opened.InstanceId)).ToList();
-        return new RecordCheck(type => creator?.CanMake(type) ?? true, id => fullCosts.GetValueOrDefault(id), goods.Count > 0 ? goods.Contains : null, offers, chain);
+        return new RecordCheck(type => creator?.CanMake(type) ?? true, id => fullCosts.GetValueOrDefault(id), goods.Count > 0 ? goods.Contains : null, offers, chain, fullCosts.Count > 0 ? zones : null);
     }
 
     private static void RemoveStaleTemporaries(string savePath)
@@ -159,6 +167,34 @@ public sealed class LocalDB : Component, ISingleComponent
         foreach (var removed in AtomicFile.RemoveStaleTemporaries(Path.GetDirectoryName(savePath)!))
         {
             Log.Info($"Removed {removed}, a temporary save file left by an earlier run that was stopped while saving.");
+        }
+    }
+
+    /// <summary>The one warning (and on-screen notice) when the record could not be written.</summary>
+    public static string NotSaved(string path) =>
+        $"The game could not be saved to {path} (the reason is the warning before this one); it plays on and tries again at the next save.";
+
+    // Told once when saving starts failing, and the notice goes when a save works again (the disk freed, the file moved).
+    private void TellSaveOutcome(bool saved)
+    {
+        if (saved)
+        {
+            if (saveFailing)
+            {
+                saveFailing = false;
+                Log.Info($"The game was saved again to {SLPath.GetPath(ProjectData.FileName)}.");
+                Notice.Clear();
+            }
+
+            return;
+        }
+
+        if (!saveFailing)
+        {
+            saveFailing = true;
+            var path = SLPath.GetPath(ProjectData.FileName);
+            Log.Warning(NotSaved(path));
+            Notice.Show(SaveNotice.NotSavedText, path);
         }
     }
 

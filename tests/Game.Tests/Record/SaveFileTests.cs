@@ -96,7 +96,9 @@ public sealed class SaveFileTests : IDisposable
         Directory.CreateDirectory(blocker);
         world.Pause();
 
-        Assert.Single(world.Log.Warnings);
+        // The writer's failure, then the one line that goes with the notice on screen.
+        Assert.Equal(2, world.Log.Warnings.Count);
+        Assert.Equal(LocalDB.NotSaved(world.SaveFile), world.Log.Warnings[^1]);
         Assert.Equal(previous, File.ReadAllText(world.SaveFile));
 
         Directory.Delete(blocker);

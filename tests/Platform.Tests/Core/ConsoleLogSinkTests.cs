@@ -7,17 +7,45 @@ public sealed class ConsoleLogSinkTests
 {
     private const string LevelStarted = "<color=#ffff00>0 level started!</color>";
 
-    [Fact]
-    public void The_console_shows_the_first_line_of_a_failure_and_leaves_its_stack_trace_to_the_log_file()
+    [Theory]
+    [InlineData(true, "[warning] Save not read. (full text in the log file)")]
+    [InlineData(false, "[warning] Save not read.")]
+    public void The_console_shows_the_first_line_of_a_failure_and_points_to_the_log_file_only_when_one_is_written(bool logFile, string shown)
     {
         var (output, errors) = Write(colour: false, () =>
         {
+            EngineContext.Current.Log.HasFileWriter = logFile;
             Log.Warning("Save not read.\n   at Somewhere.Deep()\nSource");
             Log.Info("Project Data loaded");
         });
 
-        Assert.Equal("[warning] Save not read. (full text in the log file)", errors.Trim());
+        Assert.Equal(shown, errors.Trim());
         Assert.Equal("Project Data loaded", output.Trim());
+    }
+
+    [Fact]
+    public void A_warning_met_again_and_again_is_written_a_few_times_then_counted_and_its_total_closes_the_output()
+    {
+        var (output, errors) = Write(colour: false, () =>
+        {
+            for (var i = 0; i < 12_345; i++)
+            {
+                Log.Warning($"The saved game record's \"playerDB.walletResources\" holds the type \"Kind{i}\"; no such item is made, so the entry is dropped.");
+                Log.Info($"step {i}");
+            }
+
+            Log.Warning("Another warning.");
+        });
+
+        var lines = errors.TrimEnd().Split(Environment.NewLine);
+        Assert.Equal(RepeatedMessages.WrittenInFull + 4 + 2, lines.Length);
+        Assert.All(lines.Take(RepeatedMessages.WrittenInFull), line => Assert.StartsWith("[warning] The saved game record's", line));
+        Assert.Equal(
+            ["10", "100", "1,000", "10,000"],
+            lines.Skip(RepeatedMessages.WrittenInFull).Take(4).Select(line => line.Split(' ')[2]));
+        Assert.Equal("[warning] Another warning.", lines[^2]);
+        Assert.Equal("[warning] (written 12,345 times in all; the latest:) The saved game record's \"playerDB.walletResources\" holds the type \"Kind12344\"; no such item is made, so the entry is dropped.", lines[^1]);
+        Assert.Equal(12_345, output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Fact]

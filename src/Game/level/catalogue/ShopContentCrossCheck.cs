@@ -21,7 +21,6 @@ internal static class ShopContentCrossCheck
         CheckTutorial(set);
         CheckBuildingNames(set);
         CheckGameConfig(set);
-        CheckExchangeRates(set, types);
     }
 
     private static void CheckBuildings(ShopContent.ContentSet set, IReadOnlyCollection<string> types)
@@ -32,19 +31,23 @@ internal static class ShopContentCrossCheck
         {
             var building = buildings[i];
             var at = check.At($"{nameof(ShopBuildingsContent.buildings)}[{i}]");
-            if (building.MakesItems)
+            if (MachineKinds.Find(building.kind) is { } kind)
             {
-                at.Known(nameof(BuildingContent.output), building.output, types, "item types of content/shop/items.json");
+                kind.Validate(building, at, types);
             }
-
-            if (building.kind == BuildingKind.CreamTable)
+            else
             {
-                at.Known(nameof(BuildingContent.input), building.input, types, "item types of content/shop/items.json");
+                at.Fail(nameof(BuildingContent.kind), $"\"{building.kind}\"", $"it must name a machine kind: {string.Join(", ", MachineKinds.Names)} (a new kind is a file in src/Game/level/machines and a line in MachineKinds)");
             }
 
             for (var o = 0; o < building.orderable.Length; o++)
             {
-                at.Known($"{nameof(BuildingContent.orderable)}[{o}]", building.orderable[o], types, "item types of content/shop/items.json");
+                var member = $"{nameof(BuildingContent.orderable)}[{o}]";
+                at.Known(member, building.orderable[o], types, "item types of content/shop/items.json");
+                if (set.Items.Find(building.orderable[o]) is { IsSold: false })
+                {
+                    at.Fail(member, $"\"{building.orderable[o]}\"", "customers order only what they pay for: give the item an exchangeRate in content/shop/items.json");
+                }
             }
 
             at.Within(nameof(BuildingContent.progressStep), building.progressStep, 0f, set.Steps.Length - 1);
@@ -101,27 +104,19 @@ internal static class ShopContentCrossCheck
             }
             else if (listed.Value != item.pool)
             {
-                check.Fail($"typesMatchingForResourcesCreator[{item.type}]", $"\"{listed.Value}\"", $"content/shop/items.json makes \"{item.type}\" from pool \"{item.pool}\"");
+                check.Fail($"typesMatchingForResourcesCreator[{item.type}]", $"\"{listed.Value}\"", $"content/shop/items.json makes \"{item.type}\" from pool \"{item.pool}\"; pools are written there, so change this entry to \"{item.pool}\" or the table");
+            }
+        }
+
+        foreach (var (type, pool) in pools)
+        {
+            if (set.Items.Find(type?.value ?? string.Empty) is null)
+            {
+                check.Fail($"typesMatchingForResourcesCreator[{type?.value}]", $"\"{pool}\"", "content/shop/items.json has no such item; remove this entry or add the item to the table");
             }
         }
 
         ThrowFirst(check);
-    }
-
-    private static void CheckExchangeRates(ShopContent.ContentSet set, IReadOnlyCollection<string> types)
-    {
-        for (var i = 0; i < set.ExchangeRates.Length; i++)
-        {
-            var rate = set.ExchangeRates[i];
-            var check = new ContentCheck(ContentLibrary.FileOf(set.Customers.exchangeRates[i]));
-            check.Known("input", rate.input?.value, types, "item types of content/shop/items.json");
-            if (rate.output?.value != set.Items.money)
-            {
-                check.Fail("output", $"\"{rate.output?.value}\"", $"customers pay in \"{set.Items.money}\"");
-            }
-
-            ThrowFirst(check);
-        }
     }
 
     private static ContentCheck Problem(string path, string member, string value, string rule)
