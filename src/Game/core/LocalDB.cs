@@ -213,6 +213,8 @@ public sealed class LocalDB : Component, ISingleComponent
             playerDB = new PlayerDB(),
             tutorialDB = new TutorialDB(),
             buildingsDB = new BuildingsDB { availableResourceTypes = new() },
+            awayDB = new AwayDB(),
+            staffDB = new StaffDB(),
         };
 
         // The stored cost is the building's own dictionary, so paying into a building changes the record.
@@ -230,5 +232,7 @@ public sealed class LocalDB : Component, ISingleComponent
         MC.Instance.Add(projectData.playerDB, SetMode.Force);
         MC.Instance.Add(projectData.buildingsDB, SetMode.Force);
         MC.Instance.Add(projectData.tutorialDB, SetMode.Force);
+        MC.Instance.Add(projectData.awayDB ??= new AwayDB(), SetMode.Force);
+        MC.Instance.Add(projectData.staffDB ??= new StaffDB(), SetMode.Force);
     }
 }

@@ -20,6 +20,10 @@ public struct ProjectData : ISaveLoadCallbackReceiver
     public BuildingsDB buildingsDB;
     public TutorialDB tutorialDB;
 
+    // Members added after the first release: an older save simply lacks them and they start fresh, without a warning.
+    public AwayDB awayDB;
+    public StaffDB staffDB;
+
     /// <summary>False for a record that was never loaded or created: all four parts are needed to save it.</summary>
     public readonly bool HasAllParts => levelsDB is not null && playerDB is not null && buildingsDB is not null && tutorialDB is not null;
 
@@ -110,6 +114,8 @@ public struct ProjectData : ISaveLoadCallbackReceiver
         playerDB ??= NewPart<PlayerDB>(nameof(playerDB));
         buildingsDB ??= NewPart<BuildingsDB>(nameof(buildingsDB));
         tutorialDB ??= NewPart<TutorialDB>(nameof(tutorialDB));
+        awayDB ??= new AwayDB();
+        staffDB ??= new StaffDB();
     }
 
     private static T NewPart<T>(string name)

@@ -16,6 +16,9 @@ public sealed class GameTexts
     public string binHint = string.Empty;
     public KeyedText[] buildingNames = Array.Empty<KeyedText>();
 
+    /// <summary>The words of the cards and lines added with the growing shop (money while away, staff), by key.</summary>
+    public KeyedText[] shopTexts = Array.Empty<KeyedText>();
+
     /// <summary>The designers' texts, or empty ones (and a warning) when the file cannot be read.</summary>
     public static GameTexts Load()
     {
@@ -33,6 +36,8 @@ public sealed class GameTexts
     public string TutorialCaption(string stepKey) => Find(tutorialCaptions, stepKey, "tutorial caption");
 
     public string BuildingName(string buildingKey) => Find(buildingNames, buildingKey, "building name");
+
+    public string ShopText(string key) => Find(shopTexts, key, "shop text");
 
     private static string Find(KeyedText[]? texts, string key, string what)
     {

@@ -50,7 +50,9 @@ public sealed class SaveFileTests : IDisposable
             "\"buildingsDB\":{\"buildingsDataDictionary\":{\"values\":[{\"key\":5,\"value\":{\"values\":[{\"key\":{\"value\":\"Dollar\"},\"value\":4}]}}]}," +
             "\"availableResourceTypes\":[{\"value\":\"Cup\"}]," +
             "\"storageZonesResourcesAmounts\":{\"values\":[{\"key\":77,\"value\":{\"values\":[{\"key\":{\"value\":\"Cup\"},\"value\":1},{\"key\":{\"value\":\"Cake\"},\"value\":1}]}}]}}," +
-            "\"tutorialDB\":{\"tutorialIndex\":3}}",
+            "\"tutorialDB\":{\"tutorialIndex\":3}," +
+            "\"awayDB\":{\"lastSeenTicks\":0}," +
+            "\"staffDB\":{\"helpers\":[]}}",
             world.StoredJson());
     }
 

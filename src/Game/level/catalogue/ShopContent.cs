@@ -15,8 +15,9 @@ public sealed class ShopContent
     public static readonly string[] Paths =
     [
         ShopLayoutContent.ContentPath, ShopItemsContent.ContentPath, ShopBuildingsContent.ContentPath, CustomersContent.ContentPath,
-        WorkerContent.ContentPath, TutorialContent.ContentPath, BoostersContent.ContentPath, GameConfig.AssetPath,
+        WorkerContent.ContentPath, TutorialContent.ContentPath, BoostersContent.ContentPath, ShopEffectsContent.ContentPath, GameConfig.AssetPath,
         CurrencyConversionConfig.ContentPath, ControllingAnimationConfig.ContentPath, GameTexts.ContentPath,
+        AwayContent.ContentPath,
     ];
 
     private ShopContent(ContentSet set)
@@ -28,10 +29,12 @@ public sealed class ShopContent
         Worker = set.Worker;
         Tutorial = set.Tutorial;
         Boosters = set.Boosters;
+        Effects = set.Effects;
         Game = set.Game;
         Currency = set.Currency;
         Hand = set.Hand;
         Texts = set.Texts;
+        Away = set.Away;
         ExchangeRates = set.ExchangeRates;
         Steps = set.Steps;
     }
@@ -50,6 +53,8 @@ public sealed class ShopContent
 
     public BoostersContent Boosters { get; }
 
+    public ShopEffectsContent Effects { get; }
+
     public GameConfig Game { get; }
 
     public CurrencyConversionConfig Currency { get; }
@@ -57,6 +62,8 @@ public sealed class ShopContent
     public ControllingAnimationConfig Hand { get; }
 
     public GameTexts Texts { get; }
+
+    public AwayContent Away { get; }
 
     /// <summary>What customers pay for each sold type, in item table order, made from the table.</summary>
     public NpcConversionConfig[] ExchangeRates { get; }
@@ -76,10 +83,12 @@ public sealed class ShopContent
             Worker = ContentLibrary.Load<WorkerContent>(WorkerContent.ContentPath),
             Tutorial = ContentLibrary.Load<TutorialContent>(TutorialContent.ContentPath),
             Boosters = ContentLibrary.Load<BoostersContent>(BoostersContent.ContentPath),
+            Effects = ContentLibrary.Load<ShopEffectsContent>(ShopEffectsContent.ContentPath),
             Game = ContentLibrary.Load<GameConfig>(GameConfig.AssetPath),
             Currency = ContentLibrary.Load<CurrencyConversionConfig>(CurrencyConversionConfig.ContentPath),
             Hand = ContentLibrary.Load<ControllingAnimationConfig>(ControllingAnimationConfig.ContentPath),
             Texts = ContentLibrary.Load<GameTexts>(GameTexts.ContentPath),
+            Away = ContentLibrary.Load<AwayContent>(AwayContent.ContentPath),
         };
 
         set.ExchangeRates = ExchangeRateAssets.FromTable(set.Items);
@@ -119,6 +128,8 @@ public sealed class ShopContent
 
         public BoostersContent Boosters { get; init; } = null!;
 
+        public ShopEffectsContent Effects { get; init; } = null!;
+
         public GameConfig Game { get; init; } = null!;
 
         public CurrencyConversionConfig Currency { get; init; } = null!;
@@ -126,6 +137,8 @@ public sealed class ShopContent
         public ControllingAnimationConfig Hand { get; init; } = null!;
 
         public GameTexts Texts { get; init; } = null!;
+
+        public AwayContent Away { get; init; } = null!;
 
         public NpcConversionConfig[] ExchangeRates { get; set; } = [];
 
