@@ -46,6 +46,7 @@ public static class LevelBuilder
         AwayBuilder.Build(scene, content.Away, content.Texts, content.Currency.CurrencyMultiplyRate);
         StaffBuilder.Build(scene, content.Staff, player, buildings);
         Velmora.UI.ZoneSignsBuilder.Build(scene, Velmora.UI.GameTexts.Load());
+        HudFramingBuilder.Build(scene, catalogue);
         BindDesignerEvents(buildings, customers, player);
     }
 
