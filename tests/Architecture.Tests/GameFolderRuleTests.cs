@@ -10,7 +10,7 @@ public sealed class GameFolderRuleTests
 {
     private static readonly Dictionary<string, string[]> MayUse = new()
     {
-        ["level"] = ["boosters", "buildings", "content", "core", "customers", "player", "replays", "services", "sound", "tutorial", "ui"],
+        ["level"] = ["boosters", "buildings", "content", "core", "customers", "player", "replays", "services", "sound", "tutorial", "ui", "upgrades"],
         ["content"] = [],
         ["core"] = ["buildings", "customers", "player", "services", "tutorial", "ui"],
         ["boosters"] = ["buildings", "core", "player", "services"],
@@ -22,6 +22,7 @@ public sealed class GameFolderRuleTests
         ["sound"] = ["buildings", "core", "customers"],
         ["tutorial"] = ["buildings", "core", "customers", "player"],
         ["ui"] = ["buildings", "core", "customers"],
+        ["upgrades"] = ["buildings", "content", "core", "customers", "player", "ui"],
     };
 
     public static TheoryData<string> Folders() => new(GameFolders.Uses.Keys.Order(StringComparer.Ordinal));

@@ -34,7 +34,7 @@ public sealed class ZoneTriggerScenarioTests : IDisposable
         var faults = sites.SelectMany(b => Check(catalogue[b.Name + "Site"], b.BuildingZone!.SceneObject)).ToList();
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-        Assert.Equal(8, sites.Length);
+        Assert.Equal(9, sites.Length);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class ZoneTriggerScenarioTests : IDisposable
         var faults = zones.SelectMany(zone => Check(zone, FixtureLooks.LookOf(run.Scene, zone).Single())).ToList();
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-        Assert.Equal(6 + 14, zones.Length);
+        Assert.Equal(6 + 15, zones.Length);
     }
 
     [Fact]

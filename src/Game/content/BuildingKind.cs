@@ -7,4 +7,7 @@ public enum BuildingKind
     Furnace,
     CreamTable,
     Shelf,
+
+    /// <summary>Sells the upgrade lines (and, through its offers, more) while the worker stands at it.</summary>
+    UpgradeDesk,
 }

@@ -177,6 +177,7 @@ public sealed class LocalDB : Component, ISingleComponent
             playerDB = new PlayerDB(),
             tutorialDB = new TutorialDB(),
             buildingsDB = new BuildingsDB { availableResourceTypes = new() },
+            upgradesDB = new UpgradesDB(),
         };
 
         // The stored cost is the building's own dictionary, so paying into a building changes the record.
@@ -194,5 +195,7 @@ public sealed class LocalDB : Component, ISingleComponent
         MC.Instance.Add(projectData.playerDB, SetMode.Force);
         MC.Instance.Add(projectData.buildingsDB, SetMode.Force);
         MC.Instance.Add(projectData.tutorialDB, SetMode.Force);
+        projectData.upgradesDB ??= new UpgradesDB();
+        MC.Instance.Add(projectData.upgradesDB, SetMode.Force);
     }
 }

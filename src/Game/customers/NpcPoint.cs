@@ -11,7 +11,8 @@ namespace Velmora;
 /// </summary>
 public sealed class NpcPoint : Component
 {
-    public const int MoneyCapacity = 10;
+    // Room for the biggest order at the best rate with the order pay upgrade at its top.
+    public const int MoneyCapacity = 40;
 
     public ResourceHandlerZone resourceHandlerZone = null!;
     public MenuHandlerZone menuHandlerZone = null!;
@@ -117,7 +118,7 @@ public sealed class NpcPoint : Component
             ? 0
             : npcResourcesHandler.GetExchangeRate(cacheExchangeResourceType);
         var paidType = occupyNpc?.ExchangedResourceType;
-        var count = cacheExchangeResourcesAmount * rate;
+        var count = (int)MathF.Round(cacheExchangeResourcesAmount * rate * (npcResourcesHandler?.payFactor ?? 1f));
         for (var i = 0; i < count && paidType is not null && resourceCreator is not null; i++)
         {
             var money = resourceCreator.Get(paidType);

@@ -27,6 +27,7 @@ public static class BuildingsBuilder
     public const string FurnaceB = "FurnaceB";
     public const string PurpleCreamTable = "PurpleCreamTable";
     public const string YellowCreamTable = "YellowCreamTable";
+    public const string UpgradeDesk = "UpgradeDesk";
 
     public const float VolumeHeight = 2f;
     public static readonly Vector3 PushOutFootprint = new(2.2f, 2f, 2.2f);
@@ -124,6 +125,7 @@ public static class BuildingsBuilder
             BuildingKind.CoffeeMachine => CoffeeMachine(scene, design, Part(design), Trays(design)),
             BuildingKind.Furnace => Furnace(scene, design, Part(design), Trays(design)),
             BuildingKind.CreamTable => CreamTable(scene, design, Part(design), Trays(design), items.Find(design.output)?.colour ?? Color.White),
+            BuildingKind.UpgradeDesk => UpgradeDeskBuilder.Build(scene, Part(design), Trays(design)[0]),
             _ => OneItemShelf(scene, Part(design), Trays(design), items.Goods()),
         };
 

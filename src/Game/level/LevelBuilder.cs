@@ -44,6 +44,7 @@ public static class LevelBuilder
         TutorialBuilder.Build(scene, level, buildings, customers, player, content);
         BoostersBuilder.Build(scene, content.Boosters);
         Velmora.UI.ZoneSignsBuilder.Build(scene, Velmora.UI.GameTexts.Load());
+        UpgradesBuilder.Build(scene, level, content);
         BindDesignerEvents(buildings, customers, player);
     }
 

@@ -16,6 +16,20 @@ public sealed class GameTexts
     public string binHint = string.Empty;
     public KeyedText[] buildingNames = Array.Empty<KeyedText>();
 
+    /// <summary>The upgrade desk's panel: its title and hint, each line's name by line key, and per effect what the
+    /// next level does ({0} now, {1} next) and what the top level gives ({0}).</summary>
+    public string deskTitle = string.Empty;
+    public string deskHint = string.Empty;
+    public string deskMax = string.Empty;
+    public string deskMissing = "{0}";
+    public string deskLevel = "{0}";
+    public KeyedText[] upgradeNames = Array.Empty<KeyedText>();
+    public KeyedText[] upgradeNext = Array.Empty<KeyedText>();
+    public KeyedText[] upgradeTop = Array.Empty<KeyedText>();
+
+    /// <summary>Over a full stack in the worker's hands.</summary>
+    public string stackFull = string.Empty;
+
     /// <summary>The designers' texts, or empty ones (and a warning) when the file cannot be read.</summary>
     public static GameTexts Load()
     {
@@ -33,6 +47,12 @@ public sealed class GameTexts
     public string TutorialCaption(string stepKey) => Find(tutorialCaptions, stepKey, "tutorial caption");
 
     public string BuildingName(string buildingKey) => Find(buildingNames, buildingKey, "building name");
+
+    public string UpgradeName(string lineKey) => Find(upgradeNames, lineKey, "upgrade line name");
+
+    public string UpgradeNext(string effect) => Find(upgradeNext, effect, "upgrade text");
+
+    public string UpgradeTop(string effect) => Find(upgradeTop, effect, "upgrade top-level text");
 
     private static string Find(KeyedText[]? texts, string key, string what)
     {

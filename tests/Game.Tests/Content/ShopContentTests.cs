@@ -30,7 +30,7 @@ public sealed class ShopContentTests : IDisposable
     {
         var shop = ShopContent.Load();
 
-        Assert.Equal(["CoffeeMachineA", "FurnaceA", "PinkCreamTable", "CoffeeMachineB", "Shelf", "GreenCreamTable", "FurnaceB", "PurpleCreamTable", "YellowCreamTable"], shop.Buildings.buildings.Select(b => b.name));
+        Assert.Equal(["CoffeeMachineA", "FurnaceA", "PinkCreamTable", "CoffeeMachineB", "Shelf", "GreenCreamTable", "FurnaceB", "PurpleCreamTable", "YellowCreamTable", "UpgradeDesk"], shop.Buildings.buildings.Select(b => b.name));
         Assert.Equal(["CoffeeMachineB", "Shelf"], shop.Buildings.Find("PinkCreamTable")!.unlocks);
         Assert.Equal([-5.4f, -1.4f, 2.6f], shop.Layout.servicePointsX);
         Assert.Equal(8, shop.Items.items.Length);

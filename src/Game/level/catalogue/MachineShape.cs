@@ -16,6 +16,7 @@ public sealed record MachineShape(Vector2 FootprintOffset, float SizeX, float Si
         BuildingKind.CoffeeMachine => CoffeeMachine,
         BuildingKind.Furnace => Furnace,
         BuildingKind.CreamTable => CreamTable,
+        BuildingKind.UpgradeDesk => UpgradeDesk,
         _ => Shelf,
     };
 
@@ -26,6 +27,9 @@ public sealed record MachineShape(Vector2 FootprintOffset, float SizeX, float Si
 
     private static readonly MachineShape CreamTable = new(new Vector2(0f, 0.05f), 1.8f, 1.1f, Vector3.UnitZ,
         [new("Delivery", new Vector3(-0.6f, 0f, 0f), 1, 1), new("Storage", new Vector3(0.6f, 0f, 0f), 1, 1)]);
+
+    // The worker stands on the desk's mat, where its site was.
+    private static readonly MachineShape UpgradeDesk = new(Vector2.Zero, 1.7f, 0.9f, Vector3.UnitZ, [new("Desk", Vector3.Zero, 1, 1)]);
 
     private static readonly MachineShape Shelf = new(new Vector2(0.025f, 0f), 0.85f, 1.6f, Vector3.UnitX,
         [new("Delivery", new Vector3(0f, 0f, 0.6f), 1, 1), new("Storage", new Vector3(0f, 0f, -0.6f), 1, 1)]);

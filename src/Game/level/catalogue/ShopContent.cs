@@ -16,7 +16,7 @@ public sealed class ShopContent
     [
         ShopLayoutContent.ContentPath, ShopItemsContent.ContentPath, ShopBuildingsContent.ContentPath, CustomersContent.ContentPath,
         WorkerContent.ContentPath, TutorialContent.ContentPath, BoostersContent.ContentPath, GameConfig.AssetPath,
-        CurrencyConversionConfig.ContentPath, ControllingAnimationConfig.ContentPath, GameTexts.ContentPath,
+        CurrencyConversionConfig.ContentPath, ControllingAnimationConfig.ContentPath, GameTexts.ContentPath, ShopUpgradesContent.ContentPath,
     ];
 
     private ShopContent(ContentSet set)
@@ -34,6 +34,7 @@ public sealed class ShopContent
         Texts = set.Texts;
         ExchangeRates = set.ExchangeRates;
         Steps = set.Steps;
+        Upgrades = set.Upgrades;
     }
 
     public ShopLayoutContent Layout { get; }
@@ -63,6 +64,9 @@ public sealed class ShopContent
     /// <summary>The customer settings of each progress step, step 0 first.</summary>
     public NpcManagerConfig[] Steps { get; }
 
+    /// <summary>The upgrade desk's lines.</summary>
+    public ShopUpgradesContent Upgrades { get; }
+
     /// <summary>Reads and checks every file; throws <see cref="ContentException"/> for the first wrong one.</summary>
     public static ShopContent Load()
     {
@@ -79,6 +83,7 @@ public sealed class ShopContent
             Currency = ContentLibrary.Load<CurrencyConversionConfig>(CurrencyConversionConfig.ContentPath),
             Hand = ContentLibrary.Load<ControllingAnimationConfig>(ControllingAnimationConfig.ContentPath),
             Texts = ContentLibrary.Load<GameTexts>(GameTexts.ContentPath),
+            Upgrades = ContentLibrary.Load<ShopUpgradesContent>(ShopUpgradesContent.ContentPath),
         };
 
         set.ExchangeRates = set.Customers.exchangeRates.Select(ContentLibrary.Load<NpcConversionConfig>).ToArray();
@@ -125,6 +130,8 @@ public sealed class ShopContent
         public ControllingAnimationConfig Hand { get; init; } = null!;
 
         public GameTexts Texts { get; init; } = null!;
+
+        public ShopUpgradesContent Upgrades { get; init; } = null!;
 
         public NpcConversionConfig[] ExchangeRates { get; set; } = [];
 
