@@ -2,19 +2,53 @@
 # Frame times of the desktop renderer in four cases: a fresh and a late shop (every building built), each at
 # 1280x720 and 1920x1080, under a virtual display. The late shop is made once by letting the autopilot play
 # twelve game minutes headless; every case starts from a copy of its save so runs do not drift apart.
-# Usage: tools/render-bench.sh [--frames N] [--rounds N] [--binary PATH]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+
+usage() {
+  cat <<'EOF'
+Description:
+  Frame times of the desktop renderer: a fresh and a late shop, each at 1280x720 and 1920x1080, under Xvfb.
+
+Usage:
+  render-bench [options]
+
+Options:
+  --frames <N>     Frames each case runs (default: 1500)
+  --rounds <N>     Times the four cases are repeated (default: 1)
+  --binary <PATH>  The desktop program to measure (default: a Release build of src/Desktop)
+  --version        Show version information
+  -h, --help       Show help and usage information
+EOF
+}
+
+fail() {
+  echo "render-bench: $1 (see --help)" >&2
+  exit 2
+}
+
+# An option's value: missing, or another option in its place, is a one-line mistake rather than an unbound variable.
+need_value() {
+  if [ $# -lt 2 ] || [ -z "$2" ] || [ "${2#--}" != "$2" ]; then fail "$1 needs a value"; fi
+}
+
+need_count() {
+  need_value "$@"
+  [[ "$2" =~ ^[0-9]{1,9}$ ]] || fail "$1 needs a whole number, got '$2'"
+  [ "$2" -ge 1 ] || fail "$1 must be at least 1, got $2"
+}
 
 frames=1500
 rounds=1
 binary=""
 while [ $# -gt 0 ]; do
   case "$1" in
-    --frames) frames="$2"; shift 2 ;;
-    --rounds) rounds="$2"; shift 2 ;;
-    --binary) binary="$2"; shift 2 ;;
-    *) echo "render-bench: unknown option \"$1\"; usage: --frames N --rounds N --binary PATH" >&2; exit 2 ;;
+    --frames) need_count "$@"; frames="$2"; shift 2 ;;
+    --rounds) need_count "$@"; rounds="$2"; shift 2 ;;
+    --binary) need_value "$@"; binary="$2"; shift 2 ;;
+    -h|--help) usage; exit 0 ;;
+    --version) echo "render-bench $(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)"; exit 0 ;;
+    *) fail "unknown option '$1'" ;;
   esac
 done
 

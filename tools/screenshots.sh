@@ -2,15 +2,38 @@
 # Renews the README's screenshots under a virtual display, from fixed seeds so the pictures only change when the game
 # does: a fresh shop showing the first caption, the first customer just served, and a grown shop (twelve game minutes
 # of autopilot play, headless, then opened in the window from that save).
-# Usage: tools/screenshots.sh [--out DIR]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+
+usage() {
+  cat <<'EOF'
+Description:
+  Renews the README's screenshots under Xvfb from fixed seeds: a fresh shop, the first customer served, a grown shop.
+
+Usage:
+  screenshots [options]
+
+Options:
+  --out <DIR>  Folder the pictures are written to (default: docs/screenshots)
+  --version    Show version information
+  -h, --help   Show help and usage information
+EOF
+}
+
+fail() {
+  echo "screenshots: $1 (see --help)" >&2
+  exit 2
+}
 
 out="docs/screenshots"
 while [ $# -gt 0 ]; do
   case "$1" in
-    --out) out="$2"; shift 2 ;;
-    *) echo "screenshots: unknown option \"$1\"; usage: --out DIR" >&2; exit 2 ;;
+    --out)
+      if [ $# -lt 2 ] || [ -z "$2" ] || [ "${2#--}" != "$2" ]; then fail "--out needs a value"; fi
+      out="$2"; shift 2 ;;
+    -h|--help) usage; exit 0 ;;
+    --version) echo "screenshots $(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)"; exit 0 ;;
+    *) fail "unknown option '$1'" ;;
   esac
 done
 

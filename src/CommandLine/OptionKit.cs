@@ -21,10 +21,14 @@ public static class OptionKit
         return option;
     }
 
-    /// <summary>A whole number between <paramref name="min"/> and <paramref name="max"/>, <paramref name="fallback"/> when left out.</summary>
-    public static Option<int> WholeNumber(string name, string description, int min, int max, int fallback)
+    /// <summary>
+    /// A whole number between <paramref name="min"/> and <paramref name="max"/>, <paramref name="fallback"/> when left
+    /// out; help names the default as <paramref name="fallbackText"/> when the number alone says little ("every core").
+    /// </summary>
+    public static Option<int> WholeNumber(string name, string description, int min, int max, int fallback, string? fallbackText = null)
     {
-        var option = new Option<int>(name) { Description = description, HelpName = "N", DefaultValueFactory = _ => fallback };
+        var text = $"{description} (default: {fallbackText ?? fallback.ToString(CultureInfo.InvariantCulture)})";
+        var option = new Option<int>(name) { Description = text, HelpName = "N", DefaultValueFactory = _ => fallback };
         option.CustomParser = result => result.Tokens.Count == 0 ? fallback : ReadWholeNumber(result, name, min, max) ?? fallback;
         return option;
     }
@@ -32,7 +36,8 @@ public static class OptionKit
     /// <summary>A number above zero, <paramref name="fallback"/> when left out.</summary>
     public static Option<double> PositiveNumber(string name, string description, double fallback)
     {
-        var option = new Option<double>(name) { Description = description, HelpName = "N", DefaultValueFactory = _ => fallback };
+        var help = $"{description} (default: {fallback.ToString(CultureInfo.InvariantCulture)})";
+        var option = new Option<double>(name) { Description = help, HelpName = "N", DefaultValueFactory = _ => fallback };
         option.CustomParser = result =>
         {
             if (!TryTakeToken(result, name, out var text))

@@ -23,7 +23,7 @@ public static class Program
         var outcome = new DesktopCommandLine().Read(args, Console.Out, Console.Error, out var options);
         if (outcome != ReadOutcome.Run)
         {
-            return outcome == ReadOutcome.HelpShown ? 0 : OptionReader.ExitBadArguments;
+            return OptionReader.ExitCodeFor(outcome);
         }
 
         if (options.WriteIcon is { } iconPath)
@@ -46,6 +46,13 @@ public static class Program
         }
 
         StoragePaths.Override = dataFolder;
+        if (!DataFolderLock.TryTake(dataFolder, out var folderLock, out var lockProblem))
+        {
+            Console.Error.WriteLine($"velmora: {lockProblem}");
+            return OptionReader.ExitBadArguments;
+        }
+
+        using var heldFolder = folderLock;
 
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {
@@ -72,7 +79,17 @@ public static class Program
             var style = PlayerStyle.Named(options.Player) ?? PlayerStyle.Keen;
             var host = new GameHost(LevelBuilder.SceneName, options.Autopilot ? AutoplayedLevel.With(style, seed) : LevelBuilder.Build);
             var tape = Tape(options, replay, seed, style);
-            var exit = options.Headless ? RunHeadless(host, options, tape, endRequest) : new WindowRunner(options, tape, endRequest).Run(host);
+            int exit;
+            try
+            {
+                exit = options.Headless ? RunHeadless(host, options, tape, endRequest) : new WindowRunner(options, tape, endRequest).Run(host);
+            }
+            finally
+            {
+                // The ending save is done (or failed): a second request to end no longer has anything to wait for.
+                endRequest.Ended();
+            }
+
             return tape is null || exit != 0 ? exit : tape.Finish();
         }
         catch (Exception exception)

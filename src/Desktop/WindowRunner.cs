@@ -36,6 +36,7 @@ internal sealed class WindowRunner
     private readonly PauseMenu menu;
     private readonly MenuInput menuInput = new();
     private readonly FrameKeys keys = new();
+    private readonly DeskPanelKeys deskKeys = new();
     private readonly EndRequest? endRequest;
     private PointerClicks clicks = null!;
 
@@ -148,7 +149,7 @@ internal sealed class WindowRunner
             clicks.Capture();
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var scale = SettingsApplier.ShellScale(settings, (int)screen.X, (int)screen.Y);
-            var command = HandleShellKeys(screen, scale);
+            var command = HandleShellKeys(screen, scale, host.Scene);
             if (command == MenuCommand.Quit)
             {
                 break;
@@ -165,8 +166,10 @@ internal sealed class WindowRunner
 
                 if (tape is not { IsReplaying: true })
                 {
+                    input.ArrowsSteer = !deskKeys.IsOpen(host.Scene);
                     input.Update(host.Scene, screen, clicks.Clicked);
                     tapeCommands.AddRange(input.Clicks);
+                    tapeCommands.AddRange(deskKeys.Clicks);
                 }
             }
 
@@ -223,7 +226,7 @@ internal sealed class WindowRunner
         bench?.Print(Console.Out, benchClock.Elapsed.TotalSeconds, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.BatchRebuilds, firstFrameSeconds);
     }
 
-    private MenuCommand HandleShellKeys(Vector2 screen, float scale)
+    private MenuCommand HandleShellKeys(Vector2 screen, float scale, Scene scene)
     {
         var altHeld = FrameKeys.IsHeld(KeyboardKey.LeftAlt) || FrameKeys.IsHeld(KeyboardKey.RightAlt);
         if (keys.WasPressed(KeyboardKey.F11) || (altHeld && (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter))))
@@ -234,6 +237,12 @@ internal sealed class WindowRunner
 
         if (!menu.IsOpen)
         {
+            // Esc on the desk's panel closes the panel, not the shop.
+            if (tape is not { IsReplaying: true } && deskKeys.Update(scene, keys))
+            {
+                return MenuCommand.None;
+            }
+
             if (MenuInput.WantsMenu(keys))
             {
                 menu.Open();

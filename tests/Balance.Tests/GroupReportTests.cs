@@ -12,9 +12,9 @@ public sealed class GroupReportTests
 
     [Theory]
     [InlineData(1.0, 4.0, 0)]
-    [InlineData(1.0, 7.5, 1)]
+    [InlineData(1.0, 5.5, 1)]
     [InlineData(6.0, 8.0, 1)]
-    public void A_median_wait_between_purchases_above_five_minutes_is_flagged(double ovenMinute, double grillMinute, int flags)
+    public void A_median_wait_between_purchases_above_four_minutes_is_flagged(double ovenMinute, double grillMinute, int flags)
     {
         var runs = Enumerable.Range(1, 3).Select(seed => Run(seed, 20, [(Oven, ovenMinute), (Grill, grillMinute)], [])).ToList();
 
@@ -51,7 +51,7 @@ public sealed class GroupReportTests
         Assert.Equal(100.0 / 3.0, grill.MedianPayback, 3);
         Assert.Equal(0.2, oven.IncomeShare, 3);
         Assert.Equal(0.5, report.Buildings.Single(b => b.Name == "Counter").IncomeShare, 3);
-        Assert.Equal("Grill does not pay back its cost of 100 within 10 minutes: median payback 33.3 min (keen).", Assert.Single(report.Flags, flag => flag.Contains("pay back")));
+        Assert.Equal("Grill does not pay back its cost of 100 within 15 minutes: median payback 33.3 min (keen).", Assert.Single(report.Flags, flag => flag.Contains("pay back")));
     }
 
     [Fact]
@@ -79,21 +79,68 @@ public sealed class GroupReportTests
         Assert.Equal(flags, report.Flags.Count(flag => flag.Contains("nothing useful to do")));
     }
 
+    [Theory]
+    [InlineData(110.0, null, 0)]
+    [InlineData(130.0, null, 1)]
+    [InlineData(0.0, 15.0, 1)]
+    [InlineData(0.0, 20.0, 0)]
+    public void Money_with_nothing_to_buy_for_over_two_minutes_or_nothing_left_before_the_end_is_flagged(double spareSeconds, double? nothingLeftMinute, int flags)
+    {
+        var run = Run(2, 20, [(Oven, 1.0)], []);
+        if (spareSeconds > 0)
+        {
+            run.SpareMoneyStretches.Add(new SpareMoneyStretch(300, spareSeconds));
+        }
+
+        run.NothingLeftAt = nothingLeftMinute * 60;
+
+        var report = Report([run]);
+
+        Assert.Equal(flags, report.Flags.Count(flag => flag.StartsWith("Nothing to buy: ")));
+    }
+
+    [Fact]
+    public void Upgrade_levels_and_hires_count_as_purchases_in_the_waits_and_get_lines_of_their_own()
+    {
+        // Oven at 1, a hire at 4, the grill at 8: three waits of at most 4 minutes, none flagged, where the buildings
+        // alone would wait 7 minutes for the grill.
+        var runs = Enumerable.Range(1, 3).Select(seed =>
+        {
+            var run = Run(seed, 20, [(Oven, 1.0), (Grill, 8.0)], []);
+            run.Purchases.Insert(1, new Purchase(4 * 60, "Baker hired", 40 + seed));
+            return run;
+        }).ToList();
+
+        var report = Report(runs);
+
+        Assert.Equal([1.0, 3.0, 4.0], report.MedianWaits);
+        Assert.DoesNotContain(report.Flags, flag => flag.Contains("median wait"));
+        var hire = Assert.Single(report.OtherPurchases);
+        Assert.Equal(new PurchaseLine("Baker hired", 42, 3, 4.0, 4.0, 4.0), hire);
+        Assert.Equal(8.0, report.MedianLastPurchase);
+    }
+
     private static GroupReport Report(List<RunResult> runs) => new(Variant.AsShipped, PlayerStyle.Keen, runs);
 
+    // Like the real runner, a run that bought every building has nothing left from its last purchase on.
     private static RunResult Run(int seed, int minutes, (BuildingFacts Building, double Minute)[] bought, List<Payment> payments, BuildingFacts[]? buildings = null)
     {
         var run = new RunResult { Spec = new RunSpec(Variant.AsShipped, PlayerStyle.Keen, seed, minutes) };
         run.Buildings.AddRange(buildings ?? [Counter, Oven, Grill]);
         foreach (var (building, minute) in bought)
         {
-            run.Built.Add(new BuiltBuilding(building.Name, minute * 60));
+            run.Purchases.Add(new Purchase(minute * 60, building.Name, building.Cost));
+        }
+
+        if (run.Buildings.Count(b => !b.BuiltAtStart) == bought.Length && bought.Length > 0)
+        {
+            run.NothingLeftAt = run.Purchases[^1].Seconds;
         }
 
         run.Payments.AddRange(payments);
         for (var minute = 1; minute <= minutes; minute++)
         {
-            run.Rows.Add(new MinuteRow(minute, 0, 0, 0, 0, 0));
+            run.Rows.Add(new MinuteRow(minute, 0, 0, 0, 0, 0, 0));
         }
 
         return run;

@@ -10,7 +10,7 @@ public sealed class ShopRunnerTests
     public void An_override_changes_what_customers_pay_in_the_real_shop()
     {
         var shipped = ShopRunner.Run(new RunSpec(Variant.AsShipped, PlayerStyle.Keen, 1, 2));
-        var dearer = ShopRunner.Run(new RunSpec(new Variant("dear cups", [new("config/NpcConversionCup.exchangeRate", "3")]), PlayerStyle.Keen, 1, 2));
+        var dearer = ShopRunner.Run(new RunSpec(new Variant("dear cups", [new("item.Cup.exchangeRate", "3")]), PlayerStyle.Keen, 1, 2));
 
         var shippedCups = shipped.Payments.Where(p => p.Item == "Cup").ToList();
         var dearerCups = dearer.Payments.Where(p => p.Item == "Cup").ToList();
@@ -23,8 +23,9 @@ public sealed class ShopRunnerTests
     }
 
     [Theory]
-    [InlineData("config/NpcConversionCup.exchangeRat", "5", "no member \"exchangeRat\"")]
-    [InlineData("config/NpcConversionCup.exchangeRate", "five", "is a text")]
+    [InlineData("item.Cup.exchangeRat", "5", "no member \"exchangeRat\"")]
+    [InlineData("item.Cup.exchangeRate", "five", "is a text")]
+    [InlineData("config/NpcConversionCup.exchangeRate", "3", "was never applied")]
     [InlineData("shelf.cost", "5", "names no content asset")]
     [InlineData("building.PinkCreamTable.cost", "-5", "is -5; it must be a number of at least 0")]
     public void An_override_that_does_not_fit_the_content_is_reported_before_anything_is_played(string key, string value, string expected)
@@ -44,7 +45,7 @@ public sealed class ShopRunnerTests
         foreach (var run in runs)
         {
             Assert.Equal(runs[0].Rows, run.Rows);
-            Assert.Equal(runs[0].Built, run.Built);
+            Assert.Equal(runs[0].Purchases, run.Purchases);
         }
     }
 }

@@ -34,7 +34,8 @@ public sealed class ZoneTriggerScenarioTests : IDisposable
         var faults = sites.SelectMany(b => Check(catalogue[b.Name + "Site"], b.BuildingZone!.SceneObject)).ToList();
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-        Assert.Equal(9, sites.Length);
+        var priced = catalogue.Content.Buildings.buildings.Count(b => b.cost > 0);
+        Assert.True(priced == sites.Length, $"past the tutorial every building with a cost in content/shop/buildings.json ({priced}) shows its site; found {sites.Length}");
     }
 
     [Fact]
@@ -52,7 +53,10 @@ public sealed class ZoneTriggerScenarioTests : IDisposable
         var faults = zones.SelectMany(zone => Check(zone, FixtureLooks.LookOf(run.Scene, zone).Single())).ToList();
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-        Assert.Equal(6 + 15, zones.Length);
+
+        // Two mats per service point of content/shop/layout.json, and the trays each building's kind gives it.
+        var expected = (2 * catalogue.Layout.servicePointsX.Length) + catalogue.Content.Buildings.buildings.Sum(b => MachineKinds.Of(b).Trays.Length);
+        Assert.True(expected == zones.Length, $"{expected} mats and trays expected from the layout and the machine kinds, the catalogue has {zones.Length}");
     }
 
     [Fact]
@@ -84,7 +88,7 @@ public sealed class ZoneTriggerScenarioTests : IDisposable
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-        Assert.Equal(4, touched.Length);
+        Assert.True(touched.Length == catalogue.Layout.servicePointsX.Length + 1, $"a money table per service point of content/shop/layout.json and the bin; found {touched.Length}");
     }
 
     private IEnumerable<string> Check(ShopFixture zone, SceneObject zoneObject)

@@ -19,7 +19,7 @@ public sealed record RunSpec(Variant Variant, PlayerStyle Player, int Seed, int 
 }
 
 /// <summary>What one game minute of a run came to.</summary>
-public sealed record MinuteRow(int Minute, int MoneyHeld, int MoneyEarned, int CustomersServed, int BuildingsBuilt, double IdleSeconds);
+public sealed record MinuteRow(int Minute, int MoneyHeld, int MoneyEarned, int CustomersServed, int BuildingsBuilt, int PurchasesMade, double IdleSeconds);
 
 /// <summary>A building of the shop as the run found it at start: its cost in money and the items it makes.</summary>
 public sealed record BuildingFacts(string Name, int Cost, bool BuiltAtStart, IReadOnlyList<string> Products);
@@ -33,7 +33,14 @@ public sealed class RunResult
 
     public List<BuildingFacts> Buildings { get; } = new();
 
-    public List<BuiltBuilding> Built { get; } = new();
+    /// <summary>Everything bought, in order: buildings, upgrade levels, hires.</summary>
+    public List<Purchase> Purchases { get; } = new();
+
+    /// <summary>Spells with more money held than twice the cheapest thing left to buy.</summary>
+    public List<SpareMoneyStretch> SpareMoneyStretches { get; } = new();
+
+    /// <summary>Game seconds from which nothing at all was left to buy, or none.</summary>
+    public double? NothingLeftAt { get; set; }
 
     public List<Payment> Payments { get; } = new();
 
@@ -44,14 +51,14 @@ public sealed class RunResult
 
     public double WallSeconds { get; set; }
 
-    /// <summary>Game seconds the building was bought at, or none.</summary>
-    public double? BoughtAt(string building)
+    /// <summary>Game seconds the building (or the upgrade level, the hire) was bought at, or none.</summary>
+    public double? BoughtAt(string what)
     {
-        foreach (var built in Built)
+        foreach (var purchase in Purchases)
         {
-            if (built.Name == building)
+            if (purchase.What == what)
             {
-                return built.Seconds;
+                return purchase.Seconds;
             }
         }
 

@@ -27,9 +27,10 @@ public static class Charts
             line.LineWidth = 2.5f;
             line.MarkerSize = 0;
             line.LegendText = $"{group.Label}: median, 10-90 % band";
+            MarkPurchases(plot, group, color);
         }
 
-        plot.Title($"Money held over time ({Runs(groups)})");
+        plot.Title($"Money held over time ({Runs(groups)}; a mark at each purchase's median minute)");
         plot.XLabel("game minute");
         plot.YLabel("money held");
         plot.ShowLegend(Alignment.UpperLeft);
@@ -102,6 +103,34 @@ public static class Charts
         plot.YLabel("customers served in the minute");
         plot.ShowLegend(Alignment.UpperLeft);
         plot.SavePng(file, Width, Height);
+    }
+
+    // Each purchase bought in at least half the runs sits on the median line at its median minute.
+    private static void MarkPurchases(Plot plot, GroupReport group, Color color)
+    {
+        var minutes = group.Buildings.Where(b => !b.BuiltAtStart).Select(b => b.MedianMinute)
+            .Concat(group.OtherPurchases.Select(p => p.MedianMinute))
+            .Where(double.IsFinite)
+            .ToArray();
+        if (minutes.Length == 0)
+        {
+            return;
+        }
+
+        var held = minutes.Select(m => MedianAt(group, m)).ToArray();
+        var marks = plot.Add.ScatterPoints(minutes, held);
+        marks.Color = color;
+        marks.MarkerShape = MarkerShape.FilledTriangleDown;
+        marks.MarkerSize = 8;
+    }
+
+    // The median line is drawn straight between minutes, so a mark between two sits on it by the same rule.
+    private static double MedianAt(GroupReport group, double minute)
+    {
+        var before = Math.Clamp((int)Math.Floor(minute), 0, group.Minutes);
+        var after = Math.Min(before + 1, group.Minutes);
+        var share = Math.Clamp(minute - before, 0, 1);
+        return group.MoneyMedian[before] + ((group.MoneyMedian[after] - group.MoneyMedian[before]) * share);
     }
 
     private static string Runs(IReadOnlyList<GroupReport> groups) => groups.Count == 0 ? "no runs" : $"{groups[0].Runs.Count} seeds each";

@@ -3,9 +3,12 @@ namespace Velmora.Balance;
 /// <summary>The runs of one balance and one kind of player, boiled down to what the summary and the charts show.</summary>
 public sealed class GroupReport
 {
-    public const double SlowPurchaseMinutes = 5;
-    public const double SlowPaybackMinutes = 10;
+    public const double SlowPurchaseMinutes = 4;
+    public const double SlowPaybackMinutes = 15;
     public const double LongIdleSeconds = 30;
+
+    /// <summary>Money held above twice the cheapest thing left to buy for longer than this is "nothing to buy".</summary>
+    public const double SpareMoneySeconds = 120;
 
     public GroupReport(Variant variant, PlayerStyle player, IReadOnlyList<RunResult> runs)
     {
@@ -27,6 +30,12 @@ public sealed class GroupReport
     public string Label => Variant.Overrides.Count == 0 && Variant.Name == Variant.AsShipped.Name ? Player.Name : $"{Player.Name}, {Variant.Name}";
 
     public List<BuildingLine> Buildings { get; } = new();
+
+    /// <summary>Purchases other than buildings (upgrade levels, hires), in the order of their median minute.</summary>
+    public List<PurchaseLine> OtherPurchases { get; } = new();
+
+    /// <summary>Median game minute of each run's last purchase (a run that bought nothing counts as never).</summary>
+    public double MedianLastPurchase { get; private set; }
 
     /// <summary>Per purchase in order: the median wait, in minutes, from the one before (or the start) to it.</summary>
     public List<double> MedianWaits { get; } = new();
@@ -67,9 +76,55 @@ public sealed class GroupReport
         MedianFinalMoneyEarned = Stats.Median(Runs.Select(run => (double)run.Rows.Sum(row => row.MoneyEarned)).ToList());
         MedianCustomers = Stats.Median(Runs.Select(run => (double)run.Rows.Sum(row => row.CustomersServed)).ToList());
         MedianIdleMinutes = Stats.Median(Runs.Select(run => run.Rows.Sum(row => row.IdleSeconds) / 60.0).ToList());
+        MedianLastPurchase = Stats.Median(Runs.Select(run => run.Purchases.Count == 0 ? double.PositiveInfinity : run.Purchases[^1].Seconds / 60.0).ToList());
         BuildBuildings();
+        BuildOtherPurchases();
         BuildWaits();
         BuildIdle();
+        BuildNothingToBuy();
+    }
+
+    private void BuildOtherPurchases()
+    {
+        var buildings = Runs.SelectMany(run => run.Buildings).Select(b => b.Name).ToHashSet(StringComparer.Ordinal);
+        var names = Runs.SelectMany(run => run.Purchases).Select(p => p.What).Where(what => !buildings.Contains(what)).Distinct().ToList();
+        foreach (var name in names)
+        {
+            var times = Runs.Select(run => run.BoughtAt(name) is { } at ? at / 60.0 : double.PositiveInfinity).ToList();
+            var costs = Runs.SelectMany(run => run.Purchases).Where(p => p.What == name).Select(p => (double)p.Cost).ToList();
+            OtherPurchases.Add(new PurchaseLine(
+                name,
+                (int)Stats.Median(costs),
+                times.Count(double.IsFinite),
+                Stats.Median(times),
+                Stats.Percentile(times, 0.1),
+                Stats.Percentile(times, 0.9)));
+        }
+
+        // Stable on ties, so lines bought at the same median minute keep the order they were first bought in.
+        var ordered = OtherPurchases.OrderBy(line => line.MedianMinute).ToList();
+        OtherPurchases.Clear();
+        OtherPurchases.AddRange(ordered);
+    }
+
+    private void BuildNothingToBuy()
+    {
+        var spells = Runs.SelectMany(run => run.SpareMoneyStretches.Where(s => s.Seconds > SpareMoneySeconds).Select(s => (Run: run, Stretch: s))).ToList();
+        if (spells.Count > 0)
+        {
+            var runsWith = spells.Select(entry => entry.Run).Distinct().Count();
+            var longest = spells.MaxBy(entry => entry.Stretch.Seconds);
+            Flags.Add(
+                $"Nothing to buy: money held above twice the cheapest thing left to buy for more than {SpareMoneySeconds / 60:0} minutes, {spells.Count} times in {runsWith} of {Runs.Count} runs; " +
+                $"the longest {longest.Stretch.Seconds / 60.0:0.0} min from minute {longest.Stretch.Start / 60.0:0.0} (seed {longest.Run.Spec.Seed}) ({Label}).");
+        }
+
+        var emptied = Runs.Where(run => run.NothingLeftAt is { } at && at < run.Spec.Minutes * 60.0).ToList();
+        if (emptied.Count > 0)
+        {
+            var median = Stats.Median(emptied.Select(run => run.NothingLeftAt!.Value / 60.0).ToList());
+            Flags.Add($"Nothing to buy: everything was bought before the run's end in {emptied.Count} of {Runs.Count} runs, at a median minute {median:0.0} of {Minutes} ({Label}).");
+        }
     }
 
     private void BuildBuildings()
@@ -116,22 +171,23 @@ public sealed class GroupReport
     }
 
     // The k-th wait of a run is from its (k-1)-th purchase (or the start) to its k-th; a run that never made the k-th
-    // purchase while a site was still open waits until the end, a lower bound that still counts.
+    // purchase while something was still left to buy waits until the end, a lower bound that still counts. A run with
+    // nothing left to buy is not waiting on the pacing: the "nothing to buy" flag speaks for it.
     private void BuildWaits()
     {
-        var purchases = Runs.Count == 0 ? 0 : Runs[0].Buildings.Count(b => !b.BuiltAtStart);
+        var purchases = Runs.Count == 0 ? 0 : Runs.Max(run => run.Purchases.Count) + 1;
         for (var k = 0; k < purchases; k++)
         {
             var waits = new List<double>();
             foreach (var run in Runs)
             {
-                var previous = k == 0 ? 0 : run.Built.Count >= k ? run.Built[k - 1].Seconds : double.NaN;
-                if (double.IsNaN(previous))
+                var previous = k == 0 ? 0 : run.Purchases.Count >= k ? run.Purchases[k - 1].Seconds : double.NaN;
+                if (double.IsNaN(previous) || (run.Purchases.Count <= k && run.NothingLeftAt is not null))
                 {
                     continue;
                 }
 
-                var next = run.Built.Count > k ? run.Built[k].Seconds : run.Spec.Minutes * 60.0;
+                var next = run.Purchases.Count > k ? run.Purchases[k].Seconds : run.Spec.Minutes * 60.0;
                 waits.Add((next - previous) / 60.0);
             }
 
@@ -176,6 +232,9 @@ public sealed class GroupReport
     public static string Minutes2(double minutes) =>
         double.IsPositiveInfinity(minutes) ? "never" : double.IsNaN(minutes) ? "-" : $"{minutes:0.0} min";
 }
+
+/// <summary>An upgrade level's or a hire's line in the summary: what it cost and when it was bought.</summary>
+public sealed record PurchaseLine(string Name, int Cost, int RunsBought, double MedianMinute, double LowMinute, double HighMinute);
 
 /// <summary>A building's line in the summary: when it was bought and what it brought in.</summary>
 public sealed record BuildingLine(

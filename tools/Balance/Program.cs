@@ -7,7 +7,8 @@ namespace Velmora.Balance;
 /// <summary>
 /// Plays the shop from a fresh save with the autopilot over many seeds, both kinds of player, on every core at once,
 /// and writes a report folder: one CSV per run, summary.md with the pacing flags, and charts. Designer values can be
-/// changed for a run with --set KEY=VALUE or --overrides FILE, and each changed balance is shown beside the shipped one.
+/// changed for a run with --set KEY=VALUE or --overrides FILE, or played over a range with --sweep KEY=FROM:TO:STEP, and
+/// each changed balance is shown beside the shipped one with its differences and their 90 % intervals over the seeds.
 /// </summary>
 public static class Program
 {
@@ -16,20 +17,21 @@ public static class Program
         var reader = new OptionReader("balance", "Plays the shop with the autopilot over many seeds and writes a balance report: CSV per run, a summary with pacing flags, and charts.");
         var seedsOption = reader.Add(OptionKit.WholeNumber("--seeds", "Seeds to play for each kind of player and balance", 1, 10_000, 32));
         var firstSeedOption = reader.Add(OptionKit.WholeNumber("--first-seed", "The first seed; the others follow it", int.MinValue, int.MaxValue - 10_000, 1));
-        var minutesOption = reader.Add(OptionKit.WholeNumber("--minutes", "Game minutes each run plays", 1, 600, 30));
+        var minutesOption = reader.Add(OptionKit.WholeNumber("--minutes", "Game minutes each run plays", 1, 600, 120));
         var playersOption = reader.Add(new Option<string[]>("--player") { Description = "A kind of player to include: keen or casual (default: both; give it again for more)", HelpName = "STYLE" });
         var setOption = reader.Add(new Option<string[]>("--set") { Description = "A designer value changed for the run, KEY=VALUE, such as building.PinkCreamTable.cost=90; all --set values together make one balance beside the shipped one (default: none)", HelpName = "KEY=VALUE" });
         var fileOption = reader.Add(new Option<string[]>("--overrides") { Description = "A file of KEY=VALUE lines, one balance of its own beside the shipped one (default: none)", HelpName = "FILE" });
-        var jobsOption = reader.Add(OptionKit.WholeNumber("--jobs", "Runs played at once", 1, 1024, Environment.ProcessorCount));
+        var sweepOption = reader.Add(new Option<string[]>("--sweep") { Description = "A range of one designer value, KEY=FROM:TO:STEP, such as building.PinkCreamTable.cost=30:60:10; each value is a balance of its own beside the shipped one (default: none; give it again for more)", HelpName = "KEY=FROM:TO:STEP" });
+        var jobsOption = reader.Add(OptionKit.WholeNumber("--jobs", "Runs played at once", 1, 1024, Environment.ProcessorCount, "every core"));
         var outOption = reader.Add(OptionKit.Text("--out", "Folder the report is written to (default: balance-report)", "DIR"));
         var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
         if (outcome != ReadOutcome.Run)
         {
-            return outcome == ReadOutcome.HelpShown ? 0 : OptionReader.ExitBadArguments;
+            return OptionReader.ExitCodeFor(outcome);
         }
 
         if (!TryPlayers(parsed.GetValue(playersOption) ?? [], out var players, out var error)
-            || !TryVariants(parsed.GetValue(setOption) ?? [], parsed.GetValue(fileOption) ?? [], out var variants, out error))
+            || !TryVariants(parsed.GetValue(setOption) ?? [], parsed.GetValue(fileOption) ?? [], parsed.GetValue(sweepOption) ?? [], out var variants, out error))
         {
             Console.Error.WriteLine($"balance: {error}");
             return OptionReader.ExitBadArguments;
@@ -116,7 +118,16 @@ public static class Program
             }
         }
 
-        SummaryWriter.Write(settings.Output, groups, settings, wallSeconds);
+        var differences = new List<Differences>();
+        foreach (var group in groups.Where(g => g.Variant != Variant.AsShipped))
+        {
+            if (groups.Find(g => g.Variant == Variant.AsShipped && g.Player == group.Player) is { } shipped)
+            {
+                differences.Add(new Differences(shipped, group));
+            }
+        }
+
+        SummaryWriter.Write(settings.Output, groups, differences, settings, wallSeconds);
         Charts.Money(Path.Combine(settings.Output, Charts.MoneyFile), groups);
         Charts.BuildingTimes(Path.Combine(settings.Output, Charts.BuildingsFile), groups);
         Charts.Customers(Path.Combine(settings.Output, Charts.CustomersFile), groups);
@@ -151,7 +162,7 @@ public static class Program
         return true;
     }
 
-    private static bool TryVariants(string[] sets, string[] files, out List<Variant> variants, out string error)
+    private static bool TryVariants(string[] sets, string[] files, string[] sweeps, out List<Variant> variants, out string error)
     {
         variants = [Variant.AsShipped];
         if (sets.Length > 0)
@@ -180,6 +191,16 @@ public static class Program
             }
 
             variants.Add(new Variant(Path.GetFileNameWithoutExtension(file), pairs));
+        }
+
+        foreach (var sweep in sweeps)
+        {
+            if (!Sweep.TryParse(sweep, out var range, out error))
+            {
+                return false;
+            }
+
+            variants.AddRange(range);
         }
 
         error = string.Empty;

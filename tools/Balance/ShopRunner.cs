@@ -19,6 +19,7 @@ public static class ShopRunner
     public static void NameContent()
     {
         ContentOverrides.Name("building", "shop/buildings", "buildings");
+        ContentOverrides.Name("item", "shop/items", "items");
     }
 
     /// <summary>Builds the shop with the overrides and returns what did not apply; the shop is not played.</summary>
@@ -76,13 +77,21 @@ public static class ShopRunner
                 counters.MoneyEarned - earnedBefore,
                 counters.CustomersServed - servedBefore,
                 counters.BuildingsBuilt,
+                counters.Purchases.Count,
                 counters.IdleSeconds - idleBefore));
             earnedBefore = counters.MoneyEarned;
             servedBefore = counters.CustomersServed;
             idleBefore = counters.IdleSeconds;
         }
 
-        result.Built.AddRange(counters.Built);
+        result.Purchases.AddRange(counters.Purchases);
+        result.SpareMoneyStretches.AddRange(counters.SpareMoneyStretches);
+        if (counters.CurrentSpareMoneyStretch > 0d)
+        {
+            result.SpareMoneyStretches.Add(new SpareMoneyStretch(Time.PreciseTime - counters.CurrentSpareMoneyStretch, counters.CurrentSpareMoneyStretch));
+        }
+
+        result.NothingLeftAt = counters.NothingLeftSince;
         result.Payments.AddRange(counters.Payments);
         result.IdleStretches.AddRange(counters.IdleStretches);
         if (counters.CurrentIdleStretch >= PlayCounters.KeptIdleStretch)

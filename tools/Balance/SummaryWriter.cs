@@ -8,7 +8,7 @@ public static class SummaryWriter
 {
     public const string FileName = "summary.md";
 
-    public static void Write(string folder, IReadOnlyList<GroupReport> groups, BalanceSettings settings, double wallSeconds)
+    public static void Write(string folder, IReadOnlyList<GroupReport> groups, IReadOnlyList<Differences> differences, BalanceSettings settings, double wallSeconds)
     {
         var text = new StringBuilder();
         var first = groups[0];
@@ -35,13 +35,37 @@ public static class SummaryWriter
             text.AppendLine($"- {flag}");
         }
 
-        text.AppendLine().AppendLine(Line($"A flag is raised for a median wait of more than {GroupReport.SlowPurchaseMinutes:0} minutes between two purchases, a building whose median payback is above {GroupReport.SlowPaybackMinutes:0} minutes, and any stretch of more than {GroupReport.LongIdleSeconds:0} s with nothing useful to do."));
+        text.AppendLine().AppendLine(Line($"A flag is raised for a median wait of more than {GroupReport.SlowPurchaseMinutes:0} minutes between two purchases (buildings, upgrade levels and hires alike), a building whose median payback is above {GroupReport.SlowPaybackMinutes:0} minutes, any stretch of more than {GroupReport.LongIdleSeconds:0} s with nothing useful to do, and \"nothing to buy\": money held above twice the cheapest thing left to buy for more than {GroupReport.SpareMoneySeconds / 60:0} minutes, or nothing left at all before the run's end."));
+
+        text.AppendLine().AppendLine("## The last purchase").AppendLine();
+        text.AppendLine("group | median minute of the last purchase | median purchases made");
+        text.AppendLine("---|---|---");
+        foreach (var group in groups)
+        {
+            text.AppendLine(Line($"{group.Label} | {Minute(group.MedianLastPurchase)} | {Stats.Median(group.Runs.Select(run => (double)run.Purchases.Count).ToList()):0}"));
+        }
 
         text.AppendLine().AppendLine("## When each building was bought").AppendLine();
         text.AppendLine("Median game minute, 10-90 % range, and in how many runs it was bought at all (a run that never bought it counts as never).").AppendLine();
         Table(text, groups, "building | cost", (group, line) => line.BuiltAtStart
             ? "at start"
             : $"{Minute(line.MedianMinute)} ({Minute(line.LowMinute)}-{Minute(line.HighMinute)}), {line.RunsBought}/{group.Runs.Count}");
+
+        var others = groups.SelectMany(g => g.OtherPurchases).Select(line => line.Name).Distinct().ToList();
+        if (others.Count > 0)
+        {
+            text.AppendLine().AppendLine("## When each upgrade level and hire was bought").AppendLine();
+            text.AppendLine("Median game minute, 10-90 % range, and in how many runs it was bought at all.").AppendLine();
+            text.Append("purchase | cost | ").AppendLine(string.Join(" | ", groups.Select(g => g.Label)));
+            text.Append("---|---|").AppendLine(string.Join("|", groups.Select(_ => "---")));
+            foreach (var name in others)
+            {
+                var lines = groups.Select(g => g.OtherPurchases.Find(line => line.Name == name)).ToList();
+                var costs = string.Join(" / ", lines.Where(line => line is not null).Select(line => line!.Cost).Distinct());
+                var cells = groups.Zip(lines, (g, line) => line is null ? $"never, 0/{g.Runs.Count}" : $"{Minute(line.MedianMinute)} ({Minute(line.LowMinute)}-{Minute(line.HighMinute)}), {line.RunsBought}/{g.Runs.Count}");
+                text.AppendLine($"{name} | {costs} | {string.Join(" | ", cells)}");
+            }
+        }
 
         text.AppendLine().AppendLine("## What each building brings in").AppendLine();
         text.AppendLine(Line($"Median payback in minutes (its cost over its income per minute once bought), and its share of all income. A payment goes to the standing buildings that make the item ordered, shared evenly; a coloured cake counts for its cream table alone, not for the furnace that baked it."));
@@ -56,6 +80,21 @@ public static class SummaryWriter
         for (var k = 0; k < most; k++)
         {
             text.Append(k + 1).Append(" | ").AppendLine(string.Join(" | ", groups.Select(g => k < g.MedianWaits.Count ? Minute(g.MedianWaits[k]) : "-")));
+        }
+
+        if (differences.Count > 0)
+        {
+            text.AppendLine().AppendLine("## Differences from the shipped balance").AppendLine();
+            text.AppendLine("Per measure, the mean of the differences between runs of the same seed (changed minus shipped) and its 90 % interval over the seeds; an interval across 0 is within the seeds' spread.").AppendLine();
+            text.Append("balance | player | ").AppendLine(string.Join(" | ", Differences.Measures.Select(m => m.Name)));
+            text.Append("---|---|").AppendLine(string.Join("|", Differences.Measures.Select(_ => "---")));
+            foreach (var difference in differences)
+            {
+                var cells = difference.Lines.Select(line => double.IsNaN(line.Low)
+                    ? Signed(line.Mean)
+                    : Line($"{Signed(line.Mean)} [{Signed(line.Low)}, {Signed(line.High)}]"));
+                text.AppendLine($"{difference.Variant.Variant.Name} | {difference.Variant.Player.Name} | {string.Join(" | ", cells)}");
+            }
         }
 
         text.AppendLine().AppendLine("## The runs").AppendLine();
@@ -77,7 +116,7 @@ public static class SummaryWriter
         text.AppendLine($"![Money held over time]({Charts.MoneyFile})").AppendLine();
         text.AppendLine($"![When each building was bought]({Charts.BuildingsFile})").AppendLine();
         text.AppendLine($"![Customers served per minute]({Charts.CustomersFile})").AppendLine();
-        text.AppendLine(Line($"One CSV per run sits next to this file ({first.Runs[0].Spec.FileName} and so on): per game minute the money held, the money earned, the customers served, the buildings built and the seconds with nothing useful to do."));
+        text.AppendLine(Line($"One CSV per run sits next to this file ({first.Runs[0].Spec.FileName} and so on): per game minute the money held, the money earned, the customers served, the buildings built, the purchases made and the seconds with nothing useful to do; after a blank line, every purchase (minute, what, cost)."));
         File.WriteAllText(Path.Combine(folder, FileName), text.ToString());
     }
 
@@ -95,6 +134,8 @@ public static class SummaryWriter
 
     private static string Minute(double minutes) =>
         double.IsPositiveInfinity(minutes) ? "never" : double.IsNaN(minutes) ? "-" : minutes.ToString("0.0", CultureInfo.InvariantCulture);
+
+    private static string Signed(double value) => double.IsNaN(value) ? "-" : value.ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture);
 
     private static string Line(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -23,14 +23,14 @@ public static class Program
         var minutesOption = reader.Add(OptionKit.PositiveNumber("--minutes", "Game minutes to play", 10d));
         var seedOption = reader.Add(OptionKit.WholeNumber("--seed", "Fixes the random draws", int.MinValue, int.MaxValue, 1));
         var moneyOption = reader.Add(OptionKit.WholeNumber("--money", "Coins put in the worker's wallet at the start, to show a frame's cost does not grow with them", 0, 1_000_000, 0));
-        var idleOption = reader.Add(OptionKit.Flag("--idle", "Nobody steers the worker: customers come and wait while it stands still, the same with any amount of money held"));
+        var idleOption = reader.Add(OptionKit.Flag("--idle", "Nobody steers the worker: customers come and wait while it stands still, the same with any amount of money held (default: off)"));
         var pointsOption = reader.Add(OptionKit.WholeNumber("--points", $"Service points in a stress shop, 3 (the real shop) to {StressShop.MaxPoints}", 3, StressShop.MaxPoints, 3));
         var paceOption = reader.Add(OptionKit.PositiveNumber("--spawn-pace", "How many times faster than the shop's settings customers arrive", 1d));
-        var saveOption = reader.Add(OptionKit.Text("--from-save", "Starts from a copy of the save folder DIR (for example a late shop with every building built) instead of a fresh shop", "DIR"));
+        var saveOption = reader.Add(OptionKit.Text("--from-save", "Starts from a copy of the save folder DIR, for example a late shop with every building built (default: a fresh shop)", "DIR"));
         var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
         if (outcome != ReadOutcome.Run)
         {
-            return outcome == ReadOutcome.HelpShown ? 0 : OptionReader.ExitBadArguments;
+            return OptionReader.ExitCodeFor(outcome);
         }
 
         var minutes = parsed.GetValue(minutesOption);

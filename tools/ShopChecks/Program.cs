@@ -25,24 +25,33 @@ public static class Program
         var reader = new OptionReader("shopchecks", "Plays the shop with the autopilot at several window sizes and counts popups under screen elements and items in the air.");
         var minutesOption = reader.Add(OptionKit.PositiveNumber("--minutes", "Game minutes to play at each window size", 15d));
         var seedOption = reader.Add(OptionKit.WholeNumber("--seed", "Fixes the random draws", int.MinValue, int.MaxValue, 1));
+        var jobsOption = reader.Add(OptionKit.WholeNumber("--jobs", "Window sizes played at once, each in a game of its own", 1, 1024, WindowSizes.Length, "one per window size"));
         var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
         if (outcome != ReadOutcome.Run)
         {
-            return outcome == ReadOutcome.HelpShown ? 0 : OptionReader.ExitBadArguments;
+            return OptionReader.ExitCodeFor(outcome);
         }
 
         var minutes = parsed.GetValue(minutesOption);
         var seed = parsed.GetValue(seedOption);
-        var failed = false;
-        foreach (var size in WindowSizes)
+        var reports = new StringWriter[WindowSizes.Length];
+        var passed = new bool[WindowSizes.Length];
+        Parallel.For(0, WindowSizes.Length, new ParallelOptions { MaxDegreeOfParallelism = parsed.GetValue(jobsOption) }, i =>
         {
-            failed |= !RunAt(size, minutes, seed);
+            reports[i] = new StringWriter();
+            passed[i] = RunAt(WindowSizes[i], minutes, seed, reports[i]);
+        });
+
+        // Printed in the sizes' order whatever finished first, so two runs read alike.
+        foreach (var report in reports)
+        {
+            Console.Out.Write(report.ToString());
         }
 
-        return failed ? 1 : 0;
+        return passed.All(ok => ok) ? 0 : 1;
     }
 
-    private static bool RunAt(Vector2 size, double minutes, int seed)
+    private static bool RunAt(Vector2 size, double minutes, int seed, TextWriter output)
     {
         // Each window size plays a game of its own over a temporary data folder.
         using var context = EngineContext.CreateTemporary("shopchecks");
@@ -74,17 +83,17 @@ public static class Program
             }
 
             var counters = host.Scene.FindComponent<PlayCounters>();
-            Console.Out.WriteLine(
+            output.WriteLine(
                 $"{size.X}x{size.Y}: {screen.FramesChecked} frames, popup overlap frames {screen.FramesWithOverlap}, " +
                 $"hanging item violations {items.Violations}" + (counters is null ? string.Empty : $", customers served {counters.CustomersServed}"));
             if (screen.FirstOverlap is not null)
             {
-                Console.Out.WriteLine($"  first overlap: {screen.FirstOverlap}");
+                output.WriteLine($"  first overlap: {screen.FirstOverlap}");
             }
 
             if (items.FirstViolation is not null)
             {
-                Console.Out.WriteLine($"  first stray item: {items.FirstViolation}");
+                output.WriteLine($"  first stray item: {items.FirstViolation}");
             }
 
             return screen.FramesWithOverlap == 0 && items.Violations == 0;

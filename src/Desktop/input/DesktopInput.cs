@@ -23,6 +23,9 @@ internal sealed class DesktopInput
     /// <summary>Another driver (the autopilot) sets the stick's axes; keys and the pad then leave them alone.</summary>
     public bool KeepAxes { get; init; }
 
+    /// <summary>False while the up and down arrows choose lines on a panel: they then leave the stick alone.</summary>
+    public bool ArrowsSteer { get; set; } = true;
+
     /// <summary>Object paths of the controls clicked in the last update, for a recording.</summary>
     public List<string> Clicks { get; } = new();
     private bool dragging;
@@ -75,30 +78,30 @@ internal sealed class DesktopInput
 
         if (!KeepAxes)
         {
-            stick?.SetAxes(ReadAxes());
+            stick?.SetAxes(ReadAxes(ArrowsSteer));
         }
         TypeIntoFocusedInput();
     }
 
-    private static Vector2 ReadAxes()
+    private static Vector2 ReadAxes(bool arrows)
     {
         var axes = Vector2.Zero;
-        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up))
+        if (Raylib.IsKeyDown(KeyboardKey.W) || (arrows && Raylib.IsKeyDown(KeyboardKey.Up)))
         {
             axes.Y += 1f;
         }
 
-        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down))
+        if (Raylib.IsKeyDown(KeyboardKey.S) || (arrows && Raylib.IsKeyDown(KeyboardKey.Down)))
         {
             axes.Y -= 1f;
         }
 
-        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right))
+        if (Raylib.IsKeyDown(KeyboardKey.D) || (arrows && Raylib.IsKeyDown(KeyboardKey.Right)))
         {
             axes.X += 1f;
         }
 
-        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left))
+        if (Raylib.IsKeyDown(KeyboardKey.A) || (arrows && Raylib.IsKeyDown(KeyboardKey.Left)))
         {
             axes.X -= 1f;
         }

@@ -8,7 +8,7 @@ namespace Velmora.Desktop.Window;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    public const string NoDisplayMessage = "no display: run with --headless, or under a virtual display";
+    public const string NoDisplayMessage = "velmora: no display: run with --headless, or under a virtual display";
 
     public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable("DISPLAY"), TryConnect);
 

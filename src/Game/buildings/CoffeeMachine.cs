@@ -6,13 +6,14 @@ namespace Velmora;
 /// <summary>A generator building whose "IsWork" flag is on from each cycle start until its item comes out.</summary>
 public sealed class CoffeeMachine : BuildingLogicPart, IMachineTuning
 {
-    public const float BoostedGenerationDuration = 0.5f;
-
     public static readonly int IsWork = AnimationController.ToId("IsWork");
 
     public ResourcesGeneratorWithZone generator = null!;
 
     public int storageZoneCapacity = 4;
+
+    /// <summary>Seconds per cup while the machine booster runs.</summary>
+    public float boostedGenerationDuration = 0.5f;
 
     public AnimationController? animator;
 
@@ -28,7 +29,7 @@ public sealed class CoffeeMachine : BuildingLogicPart, IMachineTuning
         generator.StartGenerating();
     }
 
-    public override void Boost() => boost.Boost(generator, BoostedGenerationDuration);
+    public override void Boost() => boost.Boost(generator, boostedGenerationDuration);
 
     public override void UnBoost() => boost.UnBoost(generator);
 

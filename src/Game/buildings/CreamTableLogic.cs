@@ -16,8 +16,6 @@ namespace Velmora;
 /// </summary>
 public sealed class CreamTableLogic : BuildingLogicPart, IMachineTuning
 {
-    public const float BoostedWorkDuration = 0.3f;
-
     public static readonly int Work = AnimationController.ToId("Work");
     public static readonly int SpeedMultiplier = AnimationController.ToId("SpeedMultiplier");
 
@@ -28,6 +26,9 @@ public sealed class CreamTableLogic : BuildingLogicPart, IMachineTuning
     public BaseDeliveryZone deliveryZone = null!;
 
     public float convertionDuration = 2f;
+
+    /// <summary>Seconds per conversion while the machine booster runs.</summary>
+    public float boostedConvertionDuration = 0.3f;
 
     public AnimationController? animator;
 
@@ -51,6 +52,8 @@ public sealed class CreamTableLogic : BuildingLogicPart, IMachineTuning
 
     /// <summary>Cakes taken off the delivery mat and being turned into their output; they stay on the mat meanwhile.</summary>
     public IReadOnlyList<IBaseResource> Converting => converting;
+
+    public override bool KeepsSavedZone => true;
 
     public override void Init(int instanceID)
     {
@@ -79,7 +82,7 @@ public sealed class CreamTableLogic : BuildingLogicPart, IMachineTuning
         isBoosted = true;
         if (module is not null)
         {
-            module.WorkDuration = BoostedWorkDuration;
+            module.WorkDuration = boostedConvertionDuration;
         }
 
         rotationPartPrefs = boostRotationPartPrefs;

@@ -13,7 +13,6 @@ namespace Velmora;
 /// </summary>
 public sealed class Furnace : BuildingLogicPart, IMachineTuning
 {
-    public const float BoostedGenerationDuration = 0.3f;
     public const float OpenAt = 0.95f;
 
     public static readonly int Open = AnimationController.ToId("Open");
@@ -21,6 +20,9 @@ public sealed class Furnace : BuildingLogicPart, IMachineTuning
     public ResourcesGeneratorWithZone generator = null!;
 
     public int storageZoneCapacity = 2;
+
+    /// <summary>Seconds per cake while the machine booster runs.</summary>
+    public float boostedGenerationDuration = 0.3f;
 
     public PoseAndRotate progressBarPose;
 
@@ -50,7 +52,7 @@ public sealed class Furnace : BuildingLogicPart, IMachineTuning
 
     public IBaseResource? Generate() => generator.Generate();
 
-    public override void Boost() => boost.Boost(generator, BoostedGenerationDuration);
+    public override void Boost() => boost.Boost(generator, boostedGenerationDuration);
 
     public override void UnBoost() => boost.UnBoost(generator);
 

@@ -20,6 +20,8 @@ public sealed class TempOneObjectStorage : BuildingLogicPart
 
     private BuildingsDB? buildingsDB;
 
+    public override bool KeepsSavedZone => true;
+
     public override void Init(int instanceID)
     {
         MC.Instance.GetSingleComponent(this, out buildingsDB);

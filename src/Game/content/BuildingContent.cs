@@ -11,20 +11,29 @@ namespace Velmora;
 public sealed class BuildingContent : IValidatedContent
 {
     public string name = string.Empty;
-    public BuildingKind kind;
+
+    /// <summary>A machine kind of the kinds table (src/Game/level/machines), which says what else the entry must give.</summary>
+    public string kind = string.Empty;
     public Vector3 position;
     public int cost;
 
-    /// <summary>Seconds per item for coffee machines and furnaces, per conversion for cream tables; unused by the shelf.</summary>
+    /// <summary>Seconds per item for makers, per conversion for converters; unused by the shelf.</summary>
     public float cycle;
 
-    /// <summary>Items the output tray holds (coffee machines and furnaces).</summary>
+    /// <summary>The cycle while the machine booster runs.</summary>
+    public float boostedCycle;
+
+    /// <summary>Items the output tray holds (makers).</summary>
     public int capacity;
 
     /// <summary>Seconds between an item being made and its hop to the tray.</summary>
     public float handOver;
 
-    /// <summary>The resource type a cream table takes; empty for the others.</summary>
+    /// <summary>Seconds the machine's moving part (a cream table's arm) takes to swing over, and while boosted; 0 for none.</summary>
+    public float partMove;
+    public float boostedPartMove;
+
+    /// <summary>The resource type a converter takes; empty for the others.</summary>
     public string input = string.Empty;
 
     /// <summary>The resource type it makes; empty for the shelf.</summary>
@@ -41,33 +50,16 @@ public sealed class BuildingContent : IValidatedContent
     /// <summary>The progress step its completion moves the customer flow to; 0 for none.</summary>
     public int progressStep;
 
-    public bool MakesItems => kind is BuildingKind.CoffeeMachine or BuildingKind.Furnace or BuildingKind.CreamTable;
-
+    /// <summary>What every entry must say; its kind checks the rest against the item table.</summary>
     public void Validate(ContentCheck check)
     {
         check.NotEmpty(nameof(name), name);
-        if (!Enum.IsDefined(kind))
-        {
-            check.Fail(nameof(kind), ((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture), $"it must name a kind: {string.Join(", ", Enum.GetNames<BuildingKind>())}");
-        }
-
+        check.NotEmpty(nameof(kind), kind);
         check.AtLeast(nameof(cost), cost, 0f);
         check.AtLeast(nameof(progressStep), progressStep, 0f);
-        if (!MakesItems)
-        {
-            return;
-        }
-
-        check.Positive(nameof(cycle), cycle);
-        check.NotEmpty(nameof(output), output);
-        if (kind == BuildingKind.CreamTable)
-        {
-            check.NotEmpty(nameof(input), input);
-        }
-        else
-        {
-            check.Within(nameof(capacity), capacity, 1f, 64f);
-            check.AtLeast(nameof(handOver), handOver, 0f);
-        }
+        check.AtLeast(nameof(cycle), cycle, 0f);
+        check.AtLeast(nameof(boostedCycle), boostedCycle, 0f);
+        check.AtLeast(nameof(partMove), partMove, 0f);
+        check.AtLeast(nameof(boostedPartMove), boostedPartMove, 0f);
     }
 }

@@ -4,7 +4,8 @@ namespace Velmora;
 
 /// <summary>
 /// How customers walk and what the tutorial's first customer orders (content/shop/customers.json). The pace of the
-/// customer flow, order sizes and think times are the progress steps' settings (content/config/NpcManagerConfigStep*.json).
+/// customer flow, order sizes and think times are the progress steps' settings (content/config/NpcManagerConfigStep*.json);
+/// what they pay for each type is the item table's.
 /// </summary>
 [Serializable]
 public sealed class CustomersContent : IValidatedContent
@@ -19,9 +20,6 @@ public sealed class CustomersContent : IValidatedContent
     public float agentRadius;
     public float rewardViewHeight;
 
-    /// <summary>What customers pay for each type: one exchange-rate asset per orderable type.</summary>
-    public string[] exchangeRates = Array.Empty<string>();
-
     public void Validate(ContentCheck check)
     {
         check.Within(nameof(firstOrderSize), firstOrderSize, 1f, 99f);
@@ -30,6 +28,5 @@ public sealed class CustomersContent : IValidatedContent
         check.Positive(nameof(turningSpeed), turningSpeed);
         check.Within(nameof(agentRadius), agentRadius, 0.05f, 1f);
         check.AtLeast(nameof(rewardViewHeight), rewardViewHeight, 0f);
-        check.NotEmpty(nameof(exchangeRates), exchangeRates);
     }
 }

@@ -17,6 +17,9 @@ public sealed class ShopItemsContent : IValidatedContent
 
     public ItemContent[] items = Array.Empty<ItemContent>();
 
+    /// <summary>The items customers pay for, in table order.</summary>
+    public ItemContent[] Sold() => items.Where(i => i is not null && i.IsSold).ToArray();
+
     public ItemContent? Find(string type) => Array.Find(items, i => i?.type == type);
 
     /// <summary>The types the shelf and the bin take.</summary>

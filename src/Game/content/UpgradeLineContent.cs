@@ -46,9 +46,10 @@ public sealed class UpgradeLineContent : IValidatedContent
             return;
         }
 
+        // Which kinds exist is the machine table's to say; the shop's cross-check holds the name to it.
         if (IsMachineLine)
         {
-            check.Known(nameof(machine), machine, Enum.GetNames<BuildingKind>(), "building kinds");
+            check.NotEmpty(nameof(machine), machine);
         }
 
         for (var i = 0; i < values.Length; i++)

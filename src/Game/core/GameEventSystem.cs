@@ -6,7 +6,7 @@ namespace Velmora;
 
 /// <summary>
 /// The game-wide event hub for events with several listeners: game state, joystick drags, items the worker takes and
-/// gives, and the reward of a collected payment. A failure inside a callback is not caught here: it reaches the raiser.
+/// gives, the reward of a collected payment, and purchases other than buildings. A failure inside a callback is not caught here: it reaches the raiser.
 /// </summary>
 public sealed class GameEventSystem : ISingleComponent
 {
@@ -31,6 +31,9 @@ public sealed class GameEventSystem : ISingleComponent
 
     public CallbackList<int, Vector3> PlayerRewardResourcesCallback { get; } = new();
 
+    /// <summary>Something other than a building was bought (an upgrade level, a hire): what, and what it cost.</summary>
+    public CallbackList<string, int> PurchasedCallback { get; } = new();
+
     public void HandleGameStateChanged(GameState gameState) => GameStateChangedCallback.Invoke(gameState);
 
     public void HandleStartJoystickDrag() => StartJoystickDragCallback.Invoke();
@@ -46,4 +49,6 @@ public sealed class GameEventSystem : ISingleComponent
     public void HandlePlayerResourceSent() => PlayerResourceSentCallback.Invoke();
 
     public void HandlePlayerRewardResources(int rewardAmount, Vector3 position) => PlayerRewardResourcesCallback.Invoke(rewardAmount, position);
+
+    public void HandlePurchased(string what, int cost) => PurchasedCallback.Invoke(what, cost);
 }

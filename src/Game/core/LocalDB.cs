@@ -132,9 +132,14 @@ public sealed class LocalDB : Component, ISingleComponent
     {
         MC.Instance.GetSingleComponent(this, out ResourceCreator? creator, false);
         var fullCosts = new Dictionary<int, IReadOnlyDictionary<ResourceType, int>>();
+        var zones = new HashSet<int>();
         foreach (var building in Scene.FindComponents<BuildingController>(includeInactive: true))
         {
             fullCosts.TryAdd(building.InstanceId, building.DefaultResourceDataDictionary);
+            if (building.buildingLogic is { KeepsSavedZone: true })
+            {
+                zones.Add(building.InstanceId);
+            }
         }
 
         // Goods are what the shop's machines offer customers; a shop without such machines leaves the creator to judge.
@@ -151,7 +156,7 @@ public sealed class LocalDB : Component, ISingleComponent
         }
 
         var chain = buildingChain.Select(link => (link.Opener.InstanceId, link.Opened.InstanceId)).ToList();
-        return new RecordCheck(type => creator?.CanMake(type) ?? true, id => fullCosts.GetValueOrDefault(id), goods.Count > 0 ? goods.Contains : null, offers, chain);
+        return new RecordCheck(type => creator?.CanMake(type) ?? true, id => fullCosts.GetValueOrDefault(id), goods.Count > 0 ? goods.Contains : null, offers, chain, fullCosts.Count > 0 ? zones : null);
     }
 
     private static void RemoveStaleTemporaries(string savePath)

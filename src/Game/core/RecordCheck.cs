@@ -22,6 +22,7 @@ public sealed class RecordCheck : ISingleComponent
     private readonly Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf;
     private readonly IReadOnlyList<(int Building, ResourceType[] Types)> offers;
     private readonly IReadOnlyList<(int Opener, int Opened)> chain;
+    private readonly IReadOnlySet<int>? zones;
 
     /// <param name="canMake">Whether the resource creator makes items of a type.</param>
     /// <param name="fullCostOf">A building's whole cost by its instance identifier; none when the shop has no such building.</param>
@@ -31,13 +32,16 @@ public sealed class RecordCheck : ISingleComponent
     /// </param>
     /// <param name="offers">Which building's machine lets customers order which types, once it is built; empty when not known.</param>
     /// <param name="chain">The unlock chain by instance identifier: completing the opener opens the site of the opened.</param>
+    /// <param name="zones">The keys under which the shop's storage zones keep their contents; none when not known.</param>
     public RecordCheck(
         Func<ResourceType, bool> canMake,
         Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf,
         Func<ResourceType, bool>? isGoods = null,
         IReadOnlyList<(int Building, ResourceType[] Types)>? offers = null,
-        IReadOnlyList<(int Opener, int Opened)>? chain = null)
+        IReadOnlyList<(int Opener, int Opened)>? chain = null,
+        IReadOnlySet<int>? zones = null)
     {
+        this.zones = zones;
         this.canMake = canMake;
         this.fullCostOf = fullCostOf;
         this.offers = offers ?? Array.Empty<(int, ResourceType[])>();
@@ -330,6 +334,8 @@ public sealed class RecordCheck : ISingleComponent
 
     private void RepairZones(SerializedDictionary<int, SerializedDictionary<ResourceType, int>> zones)
     {
+        DropUnknownZones(zones);
+
         // Each zone within its bound can still add up to too much over many zones: later zones give way.
         var total = 0;
         foreach (var (zone, table) in zones)
@@ -342,6 +348,22 @@ public sealed class RecordCheck : ISingleComponent
             var member = $"buildingsDB.storageZonesResourcesAmounts[{zone}]";
             RepairCounts(member, table, int.MaxValue, isGoods, "a storage zone holds no such goods");
             total = CapZone(member, table, total);
+        }
+    }
+
+    // Contents no zone of this shop takes would be made into items that stand nowhere and be saved again for ever.
+    private void DropUnknownZones(SerializedDictionary<int, SerializedDictionary<ResourceType, int>> saved)
+    {
+        if (zones is null)
+        {
+            return;
+        }
+
+        foreach (var zone in saved.Keys.Where(zone => !zones.Contains(zone)).ToList())
+        {
+            var held = saved[zone] is { } table ? $"{table.Values.Sum(count => (long)count)} items" : null;
+            Warn($"buildingsDB.storageZonesResourcesAmounts[{zone}]", held, "this shop has no storage zone of that key, so it is dropped");
+            saved.Remove(zone);
         }
     }
 

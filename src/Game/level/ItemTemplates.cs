@@ -20,7 +20,10 @@ public static class ItemTemplates
     private static readonly Color Paper = new(0.98f, 0.93f, 0.8f);
     private static readonly Color Ribbon = new(0.75f, 0.3f, 0.25f);
 
-    /// <summary>The item's model, named after its type (the pools and the icons use that name).</summary>
+    /// <summary>
+    /// The item's model, named after its type (the pools and the icons use that name). The item table's check makes an
+    /// unknown look a content error, so the last arm is a look added to <see cref="ItemLook"/> without its model.
+    /// </summary>
     public static Template Of(ItemContent item) => item.look switch
     {
         ItemLook.Cup => new(item.type, root =>
@@ -45,13 +48,14 @@ public static class ItemTemplates
             shapes.AddBox("Title", new Vector3(0f, 0.04f, 0.1f), new Vector3(0.2f, 0.01f, 0.08f), Paper);
             shapes.AddBox("Line", new Vector3(0f, 0.04f, -0.06f), new Vector3(0.16f, 0.01f, 0.03f), Paper);
         }),
-        _ => new(item.type, root =>
+        ItemLook.Cake => new(item.type, root =>
         {
             var shapes = Item(root, item.type);
             shapes.AddCylinder("Sponge", new Vector3(0f, 0.1f, 0f), 0.4f, 0.2f, Sponge);
             shapes.AddCylinder("Frosting", new Vector3(0f, 0.22f, 0f), 0.42f, 0.06f, item.colour);
             shapes.AddSphere("Cherry", new Vector3(0f, 0.3f, 0f), 0.09f, Cherry, 8);
         }),
+        _ => throw new ArgumentOutOfRangeException(nameof(item), item.look, $"The look {item.look} of \"{item.type}\" has no model in ItemTemplates."),
     };
 
     public static PooledObjectsInfo PoolInfo(ShopItemsContent items) => new()

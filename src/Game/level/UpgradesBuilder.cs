@@ -26,14 +26,11 @@ public static class UpgradesBuilder
 
         var designs = content.Buildings.buildings;
         var controllers = level.levelObjects.buildingControllers;
-        foreach (var kind in Enum.GetValues<BuildingKind>())
+        foreach (var group in designs.Select((design, i) => (design, controller: controllers[i])).GroupBy(entry => entry.design.kind))
         {
-            var ofKind = controllers.Where((_, i) => designs[i].kind == kind).ToArray();
-            upgrades.machines[kind] = ofKind;
-            if (Array.Find(designs, design => design.kind == kind) is { } first)
-            {
-                upgrades.designed[kind] = (first.cycle, first.capacity);
-            }
+            var first = group.First().design;
+            upgrades.machines[group.Key] = group.Select(entry => entry.controller).ToArray();
+            upgrades.designed[group.Key] = (first.cycle, first.capacity);
         }
 
         BuildView(scene, root, panel, texts, content.Currency.currencyMultiplyRate);

@@ -16,6 +16,7 @@ public sealed class DeskPanel : Component, ISingleComponent
     private PlayerDB? playerDB;
     private ResourceCreator? creator;
     private bool paying;
+    private GameEventSystem? events;
 
     /// <summary>Every line the desk may list, in the panel's order. Add an offer here to put it on the panel.</summary>
     public List<IDeskOffer> Offers { get; } = new();
@@ -105,8 +106,10 @@ public sealed class DeskPanel : Component, ISingleComponent
             return false;
         }
 
-        Pay(offer.NextCost);
+        var cost = offer.NextCost;
+        Pay(cost);
         offer.Buy();
+        events?.HandlePurchased($"{offer.Key} {offer.Level}", cost);
         BoughtCallback.Invoke(offer);
         Refresh();
         return true;
@@ -118,6 +121,7 @@ public sealed class DeskPanel : Component, ISingleComponent
     {
         MC.Instance.GetSingleComponent(this, out playerDB);
         MC.Instance.GetSingleComponent(this, out creator);
+        MC.Instance.GetSingleComponent(this, out events);
         playerDB?.moneyList.CountChangedCallback.Subscribe(HandleMoneyChanged);
     }
 

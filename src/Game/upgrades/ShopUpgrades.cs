@@ -11,12 +11,12 @@ namespace Velmora;
 /// bought is kept, and at start every line's part of the shop is brought to its saved level (level 0 for a line the
 /// save has never seen). Each line goes on the desk's panel as an offer.
 /// </summary>
-public sealed class ShopUpgrades : Component
+public sealed class ShopUpgrades : Component, IShopOffer
 {
     public UpgradeLineContent[] lines = Array.Empty<UpgradeLineContent>();
 
     /// <summary>The buildings of each machine kind, for the machine lines and for when they are offered.</summary>
-    public Dictionary<BuildingKind, BuildingController[]> machines = new();
+    public Dictionary<string, BuildingController[]> machines = new();
 
     /// <summary>Each line's title by line name, and the next-level and top-level texts by effect.</summary>
     public Func<string, string> titleOf = name => name;
@@ -24,7 +24,7 @@ public sealed class ShopUpgrades : Component
 
     /// <summary>The designed worker speed, the machines' designed cycle and tray per kind, for the lines' texts.</summary>
     public float designedSpeed = 1f;
-    public Dictionary<BuildingKind, (float Cycle, int Capacity)> designed = new();
+    public Dictionary<string, (float Cycle, int Capacity)> designed = new();
 
     public DeskPanel? panel;
 
@@ -33,6 +33,30 @@ public sealed class ShopUpgrades : Component
     public UpgradeSystem<string>? Registry => registry;
 
     public List<UpgradeLine> Lines { get; } = new();
+
+    /// <summary>The cheapest next level of any line not yet at its top.</summary>
+    public bool TryNextPurchase(out string what, out int cost)
+    {
+        what = string.Empty;
+        cost = 0;
+        UpgradeLine? cheapest = null;
+        foreach (var line in Lines)
+        {
+            if (!line.IsMaxed && (cheapest is null || line.NextCost < cheapest.NextCost))
+            {
+                cheapest = line;
+            }
+        }
+
+        if (cheapest is null)
+        {
+            return false;
+        }
+
+        what = cheapest.Key;
+        cost = cheapest.NextCost;
+        return true;
+    }
 
     protected override void OnSceneStart()
     {
@@ -79,7 +103,7 @@ public sealed class ShopUpgrades : Component
     }
 
     private BuildingController[] MachinesOf(UpgradeLineContent design) =>
-        design.IsMachineLine && Enum.TryParse<BuildingKind>(design.machine, out var kind) && machines.TryGetValue(kind, out var found)
+        design.IsMachineLine && machines.TryGetValue(design.machine, out var found)
             ? found
             : Array.Empty<BuildingController>();
 
@@ -107,8 +131,7 @@ public sealed class ShopUpgrades : Component
 
     private Func<float, string> Show(UpgradeLineContent design)
     {
-        Enum.TryParse<BuildingKind>(design.machine, out var kind);
-        var (cycle, capacity) = designed.GetValueOrDefault(kind, (1f, 0));
+        var (cycle, capacity) = designed.GetValueOrDefault(design.machine, (1f, 0));
         return design.effect switch
         {
             UpgradeEffect.Carry => value => ((int)value).ToString(CultureInfo.InvariantCulture),

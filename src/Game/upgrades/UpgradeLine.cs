@@ -49,6 +49,8 @@ public sealed class UpgradeLine : IDeskOffer
 
     public int MaxLevel => design.MaxLevel;
 
+    public bool IsMaxed => Level >= MaxLevel;
+
     public string NextEffect
     {
         get

@@ -14,6 +14,9 @@ namespace General;
 /// <see cref="FlushesPerSecond"/> times a second, at every pause and when the component goes; logging goes on after a
 /// pause until the game quits. The buffer and its two locks are per game (<see cref="EngineContext"/>): one component
 /// at a time writes, and one made later (after a scene reload) takes over when the writer goes.
+/// The file stays within <see cref="MaxFileBytes"/> as the run goes: a write that would pass it keeps only the file's
+/// last entries, and a warning met again and again is written a few times and then counted
+/// (<see cref="RepeatedMessages"/>), the counts closing the run.
 /// </summary>
 public sealed class DebuggerComponent : Component
 {
@@ -23,6 +26,12 @@ public sealed class DebuggerComponent : Component
 
     /// <summary>Text kept for a file that cannot be written at the moment; the oldest goes first beyond it.</summary>
     private const int MaxPendingChars = LogFileHistory.MaxCarriedBytes;
+
+    /// <summary>The most the file holds at any time, carried history included.</summary>
+    public const int MaxFileBytes = LogFileHistory.MaxCarriedBytes;
+
+    /// <summary>What a write that would pass the bound keeps, so the next such write is a while away.</summary>
+    private const int KeptBytes = MaxFileBytes / 4 * 3;
 
     private static readonly long FlushInterval = Stopwatch.Frequency / FlushesPerSecond;
 
@@ -108,6 +117,14 @@ public sealed class DebuggerComponent : Component
         }
 
         Engine.Log.MessageLogged -= HandleMessage;
+        lock (Shared.WriteGate)
+        {
+            foreach (var total in Shared.Repeats.Totals())
+            {
+                Append(total, total.Message);
+            }
+        }
+
         Flush();
         Shared.Writer = null;
     }
@@ -134,17 +151,25 @@ public sealed class DebuggerComponent : Component
         var game = Shared;
         lock (game.WriteGate)
         {
-            game.Text.AppendLine()
-                .Append(DateTime.Now.ToString(MessageDateFormat, CultureInfo.InvariantCulture)).Append(space)
-                .Append(entry.Kind.ToString()).AppendLine()
-                .Append(entry.Message).AppendLine()
-                .Append(entry.StackTrace).AppendLine();
+            if (game.Repeats.Admit(entry) is not { } message)
+            {
+                return;
+            }
+
+            Append(entry, message);
             if (Stopwatch.GetTimestamp() - game.LastFlush >= FlushInterval)
             {
                 Flush();
             }
         }
     }
+
+    private void Append(LogEntry entry, string message) =>
+        Shared.Text.AppendLine()
+            .Append(DateTime.Now.ToString(MessageDateFormat, CultureInfo.InvariantCulture)).Append(space)
+            .Append(entry.Kind.ToString()).AppendLine()
+            .Append(message).AppendLine()
+            .Append(entry.StackTrace).AppendLine();
 
     // The run's first write replaces the file with the carried history and the header, through a temporary file so a
     // failed write leaves the old file whole; later writes append. A failure is told on the error stream, not the log,
@@ -162,16 +187,21 @@ public sealed class DebuggerComponent : Component
 
             try
             {
-                if (!game.FileStarted)
+                var pending = game.Text.ToString();
+                var pendingBytes = Encoding.UTF8.GetByteCount(pending);
+                if (!game.FileStarted || game.FileBytes + pendingBytes > MaxFileBytes)
                 {
-                    AtomicFile.WriteAllText(Path, game.Text.ToString());
+                    var whole = game.FileStarted ? Bounded(pending, pendingBytes) : Bounded(pending);
+                    AtomicFile.WriteAllText(Path, whole);
+                    game.FileBytes = Encoding.UTF8.GetByteCount(whole);
                     game.FileStarted = true;
                 }
                 else
                 {
                     using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
                     using var text = new StreamWriter(stream);
-                    text.Write(game.Text);
+                    text.Write(pending);
+                    game.FileBytes += pendingBytes;
                 }
 
                 game.Text.Clear();
@@ -191,6 +221,26 @@ public sealed class DebuggerComponent : Component
                 }
             }
         }
+    }
+
+    private string DroppedNote => Environment.NewLine + $"(earlier entries were dropped to keep {fileName} within {MaxFileBytes / 1024} KiB)" + Environment.NewLine;
+
+    /// <summary>The run's first text, its carried history shortened when the whole would not fit.</summary>
+    private string Bounded(string text)
+    {
+        if (Encoding.UTF8.GetByteCount(text) <= MaxFileBytes)
+        {
+            return text;
+        }
+
+        return DroppedNote + LogFileHistory.Tail(text, RunStart, KeptBytes);
+    }
+
+    /// <summary>The file's last entries and the new text, which would together pass the bound.</summary>
+    private string Bounded(string pending, int pendingBytes)
+    {
+        var kept = pendingBytes >= KeptBytes ? string.Empty : LogFileHistory.Read(Path, RunStart, KeptBytes - pendingBytes);
+        return DroppedNote + kept + LogFileHistory.Tail(pending, RunStart, KeptBytes);
     }
 
     /// <summary>What every log file writer of one game shares: the text not yet written, the writer and the file's state.</summary>
@@ -213,5 +263,10 @@ public sealed class DebuggerComponent : Component
         public bool ReportedWriteFailure { get; set; }
 
         public int FileWrites { get; set; }
+
+        /// <summary>What the file holds now, in bytes.</summary>
+        public long FileBytes { get; set; }
+
+        public RepeatedMessages Repeats { get; } = new();
     }
 }

@@ -38,6 +38,22 @@ public static class LogFileHistory
         return cut ? FromBoundary(text, runStart) : text;
     }
 
+    /// <summary>
+    /// <paramref name="text"/> itself when it takes no more than <paramref name="maxBytes"/> as UTF-8; otherwise its end
+    /// within them, from the first run or whole entry that begins there.
+    /// </summary>
+    public static string Tail(string text, string runStart, int maxBytes)
+    {
+        if (Encoding.UTF8.GetMaxByteCount(text.Length) <= maxBytes || Encoding.UTF8.GetByteCount(text) <= maxBytes)
+        {
+            return text;
+        }
+
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var end = Encoding.UTF8.GetString(bytes, bytes.Length - maxBytes, maxBytes);
+        return FromBoundary(end, runStart);
+    }
+
     private static string FromBoundary(string text, string runStart)
     {
         var nl = Environment.NewLine;

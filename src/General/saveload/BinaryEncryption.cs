@@ -4,8 +4,8 @@ namespace General.SaveLoad;
 
 /// <summary>
 /// Stores text as upper-case hexadecimal digits of its UTF-16 little-endian bytes, four digits per code unit, so
-/// "abc" is "610062006300". Decoding takes either case and ignores whitespace around the digits, such as the newline a
-/// text editor adds on saving.
+/// "abc" is "610062006300". Decoding takes what a text editor may leave of the same digits: either case, line breaks
+/// and spaces anywhere, byte order marks, NUL characters, and the digits' own bytes read back as UTF-16 text.
 /// </summary>
 public sealed record BinaryEncryption : IEncryption
 {
@@ -42,7 +42,12 @@ public sealed record BinaryEncryption : IEncryption
     {
         try
         {
-            decoded = Encoding.Unicode.GetString(Convert.FromHexString((text ?? string.Empty).Trim()));
+            decoded = Encoding.Unicode.GetString(Convert.FromHexString(DigitsOf(text ?? string.Empty)));
+            if (decoded.Length > 0 && decoded[0] == ByteOrderMark)
+            {
+                decoded = decoded[1..];
+            }
+
             return true;
         }
         catch (FormatException failure)
@@ -50,6 +55,38 @@ public sealed record BinaryEncryption : IEncryption
             SaveLoadFailure.Log(failure);
             decoded = string.Empty;
             return false;
+        }
+    }
+
+    private const char ByteOrderMark = '\uFEFF';
+
+    // Anything else stays in, so the hex reader still refuses a text that is not digits.
+    private static string DigitsOf(string stored)
+    {
+        var digits = new StringBuilder(stored.Length);
+        foreach (var c in stored)
+        {
+            if (c > '\u00FF' && c != ByteOrderMark && c != '\uFFFD')
+            {
+                // One-byte digits behind a UTF-16 byte order mark are read as two digits per character.
+                Keep(digits, (char)(c & 0xFF));
+                Keep(digits, (char)(c >> 8));
+            }
+            else
+            {
+                Keep(digits, c);
+            }
+        }
+
+        return digits.ToString();
+    }
+
+    private static void Keep(StringBuilder digits, char c)
+    {
+        // The replacement character is what a reader makes of a lone last byte; it is never a digit.
+        if (!char.IsWhiteSpace(c) && c != '\0' && c != ByteOrderMark && c != '\uFFFD')
+        {
+            digits.Append(c);
         }
     }
 }

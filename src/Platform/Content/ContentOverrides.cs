@@ -8,7 +8,7 @@ namespace Velmora.Platform.Content;
 /// Designer values changed for one game without touching the files, applied as a content file is read. A key is a dot
 /// path: its first part names a content asset, by a short name given with <see cref="Name"/> ("building" for
 /// "shop/buildings", members under "buildings") or by the asset's own path ("config/GameConfig"); the rest walks the
-/// file's members, and in a list picks the entry whose "name" is that part (or the entry at that index). So
+/// file's members, and in a list picks the entry whose "name" (or "type", for items) is that part (or the entry at that index). So
 /// "building.PinkCreamTable.cost=90" sets the pink cream table's cost. A key that finds nothing is an error line naming
 /// where the walk stopped, and is listed in <see cref="Problems"/>.
 /// </summary>
@@ -222,7 +222,7 @@ public static class ContentOverrides
     {
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is JsonObject entry && entry["name"] is JsonValue name && name.TryGetValue<string>(out var text) && text == part)
+            if (list[i] is JsonObject entry && (entry["name"] ?? entry["type"]) is JsonValue name && name.TryGetValue<string>(out var text) && text == part)
             {
                 return i;
             }

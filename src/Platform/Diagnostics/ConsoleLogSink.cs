@@ -3,7 +3,8 @@ namespace Velmora.Platform.Diagnostics;
 /// <summary>
 /// Writes log messages to the console: information to standard output, the rest to standard error. The log's colour
 /// markup becomes terminal colours on a terminal and is stripped when a stream goes to a file or a pipe (or when
-/// NO_COLOR is set); the log file is not written here and keeps the text as the log received it.
+/// NO_COLOR is set); the log file is not written here and keeps the text as the log received it. A warning met again
+/// and again is written a few times and then counted (<see cref="RepeatedMessages"/>); the counts close the output.
 /// </summary>
 public sealed class ConsoleLogSink : IDisposable
 {
@@ -13,6 +14,7 @@ public sealed class ConsoleLogSink : IDisposable
     private readonly TextWriter error;
     private readonly bool colourOutput;
     private readonly bool colourError;
+    private readonly RepeatedMessages repeats = new();
 
     public ConsoleLogSink(bool withStackTraces = false)
         : this(Console.Out, Console.Error, !Console.IsOutputRedirected && WantsColour(), !Console.IsErrorRedirected && WantsColour(), withStackTraces)
@@ -29,7 +31,17 @@ public sealed class ConsoleLogSink : IDisposable
         Log.MessageLogged += Write;
     }
 
-    public void Dispose() => Log.MessageLogged -= Write;
+    public void Dispose()
+    {
+        Log.MessageLogged -= Write;
+        lock (gate)
+        {
+            foreach (var total in repeats.Totals())
+            {
+                WriteLine(total, total.Message);
+            }
+        }
+    }
 
     private static bool WantsColour() =>
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NO_COLOR")) && Environment.GetEnvironmentVariable("TERM") != "dumb";
@@ -45,19 +57,27 @@ public sealed class ConsoleLogSink : IDisposable
     {
         lock (gate)
         {
-            var text = withStackTraces ? entry.Message : Headline(entry.Message);
-            if (entry.Kind == LogKind.Log)
+            if (repeats.Admit(entry) is { } admitted)
             {
-                output.WriteLine(colourOutput ? LogMarkup.ToTerminal(text) : LogMarkup.Strip(text));
-                return;
+                WriteLine(entry, admitted);
             }
+        }
+    }
 
-            var line = $"[{entry.Kind.ToString().ToLowerInvariant()}] {text}";
-            error.WriteLine(colourError ? LogMarkup.ToTerminal(line) : LogMarkup.Strip(line));
-            if (withStackTraces && entry.StackTrace.Length > 0)
-            {
-                error.WriteLine(entry.StackTrace);
-            }
+    private void WriteLine(LogEntry entry, string message)
+    {
+        var text = withStackTraces ? message : Headline(message);
+        if (entry.Kind == LogKind.Log)
+        {
+            output.WriteLine(colourOutput ? LogMarkup.ToTerminal(text) : LogMarkup.Strip(text));
+            return;
+        }
+
+        var line = $"[{entry.Kind.ToString().ToLowerInvariant()}] {text}";
+        error.WriteLine(colourError ? LogMarkup.ToTerminal(line) : LogMarkup.Strip(line));
+        if (withStackTraces && entry.StackTrace.Length > 0)
+        {
+            error.WriteLine(entry.StackTrace);
         }
     }
 }

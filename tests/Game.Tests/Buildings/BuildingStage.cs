@@ -87,7 +87,7 @@ public sealed class BuildingStage : IDisposable
         var machine = generator.SceneObject.AddComponent<CoffeeMachine>();
         machine.generator = generator;
         machine.animator = generator.SceneObject.AddComponent<AnimationController>();
-        machine.animator.Graph = MachineAnimations.CoffeeMachine();
+        machine.animator.Graph = CoffeeMachineKind.Animation();
         return machine;
     }
 
@@ -97,7 +97,7 @@ public sealed class BuildingStage : IDisposable
         var furnace = generator.SceneObject.AddComponent<Furnace>();
         furnace.generator = generator;
         furnace.animator = generator.SceneObject.AddComponent<AnimationController>();
-        furnace.animator.Graph = MachineAnimations.Furnace();
+        furnace.animator.Graph = FurnaceKind.Animation();
         return furnace;
     }
 

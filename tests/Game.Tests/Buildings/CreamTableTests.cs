@@ -21,7 +21,7 @@ public sealed class CreamTableTests : IDisposable
         table.deliveryZone = stage.Zone<BaseDeliveryZone>("Delivery", new Vector3(0f, 0f, 1f));
         table.storageZone = stage.Zone<BaseStorageZone>("Storage", new Vector3(1f, 0f, 1f));
         table.animator = table.SceneObject.AddComponent<AnimationController>();
-        table.animator.Graph = MachineAnimations.CreamTable();
+        table.animator.Graph = CreamTableKind.Animation();
         var part = stage.Scene.CreateObject("Arm", table.Transform).Transform;
         table.rotationPartPrefs = new RotationPartPrefs { target = part, endLocalRotation = new Vector3(0f, 0f, 60f), rotationDuration = 0.3f };
         table.boostRotationPartPrefs = new RotationPartPrefs { target = part, endLocalRotation = new Vector3(0f, 0f, 60f), rotationDuration = 0.1f };

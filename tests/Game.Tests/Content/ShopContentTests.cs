@@ -14,34 +14,35 @@ public sealed class ShopContentTests : IDisposable
 
     public void Dispose() => content.Dispose();
 
-    /// <summary>Every file the shop reads: the fixed ones and those they name.</summary>
+    /// <summary>Every file the shop reads: the fixed ones and those they name (the exchange-rate copies are checked on their own).</summary>
     public static IEnumerable<object[]> EveryFile()
     {
         using var copy = new ContentCopy();
         var shop = ShopContent.Load();
         return ShopContent.Paths
-            .Concat(shop.Customers.exchangeRates)
             .Concat(shop.Game.GameStepsConfigs.Select(s => s.npcConfigAsset))
             .Select(path => new object[] { path });
     }
 
     [Fact]
-    public void The_real_files_build_the_shop_the_designers_describe()
+    public void The_real_files_keep_the_first_shop_as_saves_know_it()
     {
         var shop = ShopContent.Load();
+        string[] firstShop = ["CoffeeMachineA", "FurnaceA", "PinkCreamTable", "CoffeeMachineB", "Shelf", "GreenCreamTable", "FurnaceB", "PurpleCreamTable", "YellowCreamTable"];
+        int[] costs = [0, 4, 12, 15, 8, 20, 25, 30, 40];
 
-        Assert.Equal(["CoffeeMachineA", "FurnaceA", "PinkCreamTable", "CoffeeMachineB", "Shelf", "GreenCreamTable", "FurnaceB", "PurpleCreamTable", "YellowCreamTable", "UpgradeDesk"], shop.Buildings.buildings.Select(b => b.name));
+        // Saved costs are keyed by each building's place in the scene: new buildings go after these nine, never between.
+        var buildings = shop.Buildings.buildings.Take(firstShop.Length).Select(b => (b.name, b.cost)).ToArray();
+        Assert.True(firstShop.Zip(costs).SequenceEqual(buildings), "content/shop/buildings.json must begin with the first shop's nine buildings at their costs; append new ones after them");
         Assert.Equal(["CoffeeMachineB", "Shelf"], shop.Buildings.Find("PinkCreamTable")!.unlocks);
         Assert.Equal([-5.4f, -1.4f, 2.6f], shop.Layout.servicePointsX);
-        Assert.Equal(8, shop.Items.items.Length);
-        Assert.Equal(4, shop.Steps.Length);
-        Assert.Equal(6, shop.ExchangeRates.Length);
     }
 
     [Fact]
     public void Every_json_file_under_content_is_one_the_shop_reads_and_checks()
     {
         var read = EveryFile().Select(row => (string)row[0]).ToHashSet();
+        read.UnionWith(ShopContent.Load().Items.Sold().Select(i => ExchangeRateAssets.PathOf(i.type)));
         var present = Directory.EnumerateFiles(content.Root, "*.json", SearchOption.AllDirectories)
             .Select(file => Path.ChangeExtension(Path.GetRelativePath(content.Root, file), null).Replace('\\', '/'));
 
@@ -97,6 +98,9 @@ public sealed class ShopContentTests : IDisposable
     [InlineData("shop/buildings", "buildings[2].cost", "-12", "buildings[2].cost", "-12")]
     [InlineData("shop/buildings", "buildings[0].cycle", "0", "buildings[0].cycle", "0")]
     [InlineData("shop/buildings", "buildings[1].capacity", "0", "buildings[1].capacity", "0")]
+    [InlineData("shop/buildings", "buildings[3].boostedCycle", "0", "buildings[3].boostedCycle", "0")]
+    [InlineData("shop/buildings", "buildings[5].partMove", "0", "buildings[5].partMove", "0")]
+    [InlineData("shop/buildings", "buildings[7].input", "\"Bun\"", "buildings[7].input", "\"Bun\"")]
     [InlineData("shop/buildings", "buildings[1].unlocks[0]", "\"PinkCreamTabel\"", "buildings[1].unlocks[0]", "\"PinkCreamTabel\"")]
     [InlineData("shop/buildings", "buildings[3].name", "\"FurnaceA\"", "buildings[3].name", "\"FurnaceA\"")]
     [InlineData("shop/buildings", "buildings[2].output", "\"BlueCake\"", "buildings[2].output", "\"BlueCake\"")]
@@ -112,8 +116,7 @@ public sealed class ShopContentTests : IDisposable
     [InlineData("shop/boosters", "walkingDuration", "0", "walkingDuration", "0")]
     [InlineData("config/NpcManagerConfigStep2", "maxSpawnTime", "1", "maxSpawnTime", "1")]
     [InlineData("config/NpcManagerConfigStep0", "minResourcesAmount", "0", "minResourcesAmount", "0")]
-    [InlineData("config/NpcConversionPinkCake", "exchangeRate", "0", "exchangeRate", "0")]
-    [InlineData("config/NpcConversionPinkCake", "input.value", "\"BlueCake\"", "input", "\"BlueCake\"")]
+    [InlineData("shop/items", "items[2].exchangeRate", "-3", "items[2].exchangeRate", "-3")]
     [InlineData("config/CurrencyConversionConfig", "currencyMultiplyRate", "0", "currencyMultiplyRate", "0")]
     [InlineData("config/ControllingAnimationConfig", "movementDuration", "-0.4", "movementDuration", "-0.4")]
     [InlineData("config/GameConfig", "gameStepsConfigs", "[]", "gameStepsConfigs", "an empty list")]
@@ -131,16 +134,27 @@ public sealed class ShopContentTests : IDisposable
     }
 
     [Fact]
-    public void A_pool_the_game_configuration_gives_against_the_item_table_is_named()
+    public void A_pool_for_a_type_the_item_table_lacks_is_named()
     {
         var config = content.Read("config/GameConfig");
-        config["typesMatchingForResourcesCreator"]!["values"]![2]!["value"] = "CackeGreen";
+        config["typesMatchingForResourcesCreator"]!["values"]!.AsArray().Add(JsonNode.Parse("""{ "key": { "value": "Tea" }, "value": "Cup" }"""));
         content.Write("config/GameConfig", config);
 
         var failure = Assert.Throws<ContentException>(() => ShopContent.Load());
 
-        Assert.Equal("typesMatchingForResourcesCreator[PinkCake]", failure.Problem.Member);
-        Assert.Contains("makes \"PinkCake\" from pool \"CackePink\"", failure.Message);
+        Assert.Equal("typesMatchingForResourcesCreator[Tea]", failure.Problem.Member);
+        Assert.Contains("content/shop/items.json has no such item; remove this entry or add the item to the table", failure.Message);
+    }
+
+    public static TheoryData<ItemLook> EveryLook() => new(Enum.GetValues<ItemLook>());
+
+    [Theory]
+    [MemberData(nameof(EveryLook))]
+    public void Every_look_an_item_may_name_has_a_model(ItemLook look)
+    {
+        var template = ItemTemplates.Of(new ItemContent { type = "Probe", look = look });
+
+        Assert.Equal("Probe", template.Name);
     }
 
     [Fact]
@@ -150,18 +164,68 @@ public sealed class ShopContentTests : IDisposable
 
         var failure = Assert.Throws<ContentException>(() => ShopContent.Load());
 
-        Assert.Contains(content.FileOf("shop/buildings"), failure.Message);
-        Assert.Contains("'Oven' at buildings[1].kind is not a BuildingKind", failure.Message);
+        Assert.Equal(content.FileOf("shop/buildings"), failure.Problem.File);
+        Assert.Equal("buildings[1].kind", failure.Problem.Member);
+        Assert.Equal("\"Oven\"", failure.Problem.Value);
+        Assert.Contains("it must name a machine kind: CoffeeMachine, Furnace, CreamTable, Shelf", failure.Message);
     }
 
     [Fact]
-    public void A_file_a_designer_names_that_does_not_exist_is_named()
+    public void The_exchange_rate_copies_kept_for_other_programs_say_what_the_item_table_says()
     {
-        content.Set("shop/customers", "exchangeRates[0]", JsonValue.Create("config/NpcConversionTea"));
+        var problems = ExchangeRateAssets.Disagreements(ShopContent.Load().Items);
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p => $"{p.File} {p.Member}: {p.Rule}")));
+    }
+
+    [Theory]
+    [InlineData("delete", "", "", "", "missing", "content/shop/items.json sells \"PinkCake\" at 3: add this file")]
+    [InlineData("config/NpcConversionPinkCake", "exchangeRate", "5", "exchangeRate", "5", "sells \"PinkCake\" at 3; rates are written there, so change this copy to 3")]
+    [InlineData("config/NpcConversionPinkCake", "input.value", "\"GreenCake\"", "input", "\"GreenCake\"", "change it to \"PinkCake\"")]
+    [InlineData("config/NpcConversionPinkCake", "colour_of_the_day", "3", "colour_of_the_day", "", "has no such member")]
+    public void An_exchange_rate_copy_that_drifts_from_the_item_table_is_named_with_what_to_write(string path, string member, string json, string named, string shown, string told)
+    {
+        if (path == "delete")
+        {
+            File.Delete(content.FileOf("config/NpcConversionPinkCake"));
+        }
+        else
+        {
+            content.Set(path, member, JsonNode.Parse(json));
+        }
+
+        var problem = Assert.Single(ExchangeRateAssets.Disagreements(ShopContent.Load().Items));
+
+        Assert.Equal(content.FileOf("config/NpcConversionPinkCake"), problem.File);
+        Assert.Equal(named, problem.Member);
+        Assert.True(shown.Length == 0 || shown == problem.Value, problem.Value);
+        Assert.Contains(told, new ContentException(problem).Message);
+    }
+
+    [Fact]
+    public void A_rate_changed_in_the_item_table_is_what_customers_pay()
+    {
+        content.Set("shop/items", "items[0].exchangeRate", JsonValue.Create(5));
+
+        var rates = ShopContent.Load().ExchangeRates;
+
+        Assert.Equal(5, rates.Single(r => r.input.value == "Cup").ExchangeRate);
+        Assert.All(rates, r => Assert.Equal("Dollar", r.output.value));
+    }
+
+    [Theory]
+    [InlineData("config/GameConfig", "typesMatchingForResourcesCreator.values[2].value", "\"CackeGreen\"", "typesMatchingForResourcesCreator[PinkCake]", "content/shop/items.json makes \"PinkCake\" from pool \"CackePink\"; pools are written there")]
+    [InlineData("config/GameConfig", "typesMatchingForResourcesCreator.values[7].key.value", "\"Tea\"", "typesMatchingForResourcesCreator", "\"Menu\" comes from \"Menu\"")]
+    [InlineData("shop/buildings", "buildings[0].orderable[0]", "\"Menu\"", "buildings[0].orderable[0]", "give the item an exchangeRate in content/shop/items.json")]
+    public void What_the_item_table_says_elsewhere_must_agree_and_the_message_says_where_to_change_it(string path, string member, string json, string named, string told)
+    {
+        content.Set(path, member, JsonNode.Parse(json));
 
         var failure = Assert.Throws<ContentException>(() => ShopContent.Load());
 
-        Assert.Contains("\"config/NpcConversionTea\" not found", failure.Message);
+        Assert.Equal(content.FileOf(path), failure.Problem.File);
+        Assert.Equal(named, failure.Problem.Member);
+        Assert.Contains(told, failure.Message);
     }
 
     [Fact]

@@ -102,17 +102,20 @@ public sealed class RecordCheckTests : IDisposable
     public void In_the_real_shop_menu_cards_and_money_are_no_goods_to_carry_order_or_store()
     {
         ContentLibrary.Register(ObjectPooler.PooledObjectsInfoPath, new PooledObjectsInfo());
+        world.Start(LevelBuilder.Build);
+        var zone = world.Host.Scene.FindComponents<BuildingController>(includeInactive: true).First(b => b.buildingLogic.KeepsSavedZone).InstanceId;
+        world.Host.Shutdown();
         var menu = "{\"value\":\"Menu\"}";
         File.WriteAllText(world.SaveFile, new BinaryEncryption().Encode(
             $"{{\"playerDB\":{{\"containedResourceType\":{menu}}},\"buildingsDB\":{{\"availableResourceTypes\":[{menu},{Dollar},{Cup}]," +
-            $"\"storageZonesResourcesAmounts\":{{\"values\":[{{\"key\":7,\"value\":{{\"values\":[{{\"key\":{Dollar},\"value\":3}}]}}}}]}}}}}}"));
+            $"\"storageZonesResourcesAmounts\":{{\"values\":[{{\"key\":{zone},\"value\":{{\"values\":[{{\"key\":{Dollar},\"value\":3}}]}}}}]}}}}}}"));
 
         world.Start(LevelBuilder.Build);
 
         Assert.Null(world.Player.PeekResource());
         Assert.DoesNotContain(world.Buildings.availableResourceTypes, type => type.Value is "Menu" or "Dollar");
         Assert.Contains(RecordWorld.Cup, world.Buildings.availableResourceTypes);
-        Assert.Empty(world.Buildings.storageZonesResources[7]);
+        Assert.Empty(world.Buildings.storageZonesResources[zone]);
         Assert.Contains(LocalDB.ProjectDataLoaded, world.Log.Infos);
     }
 

@@ -144,6 +144,50 @@ public sealed partial class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_logs_far_more_than_the_bound_keeps_the_file_within_it_as_it_goes_with_its_latest_entries()
+    {
+        File.WriteAllText(FilePath, "earlier run" + Environment.NewLine + new string('x', 900 * 1024));
+        Run(keepOldVersion: true);
+        var largest = 0L;
+        for (var burst = 0; burst < 40; burst++)
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                Log.Info($"burst {burst} message {i} " + new string('y', 1000));
+            }
+
+            host!.RaisePause(true);
+            largest = Math.Max(largest, new FileInfo(FilePath).Length);
+        }
+
+        Assert.InRange(largest, 1, DebuggerComponent.MaxFileBytes);
+        var text = File.ReadAllText(FilePath);
+        Assert.StartsWith(Environment.NewLine + "(earlier entries were dropped to keep Debugger.txt within 1024 KiB)", text);
+        Assert.Matches(EntryPattern("Log", "burst 39 message 99 " + new string('y', 1000), string.Empty), text);
+        Assert.DoesNotContain("earlier run", text);
+    }
+
+    [Fact]
+    public void A_warning_met_again_and_again_is_written_a_few_times_then_counted_and_the_run_ends_with_its_total()
+    {
+        Run(keepOldVersion: false);
+        for (var i = 0; i < 1_234; i++)
+        {
+            Log.Warning($"The saved game record's \"playerDB.walletResources\" holds the type \"Kind{i}\"; no such item is made, so the entry is dropped.");
+        }
+
+        Log.Warning("A zone is missing.");
+        Log.Warning($"The saved game record's \"playerDB.walletResources\" holds the type \"Last\"; no such item is made, so the entry is dropped.");
+        host!.Shutdown();
+
+        var text = File.ReadAllText(FilePath);
+        Assert.Equal(RepeatedMessages.WrittenInFull + 3 + 2, Regex.Matches(text, "Warning" + Regex.Escape(Environment.NewLine)).Count);
+        Assert.Contains("(written 1,000 times so far; later ones are counted) The saved game record's \"playerDB.walletResources\" holds the type \"Kind999\"", text);
+        Assert.Matches(EntryPattern("Warning", "A zone is missing.", ".+"), text);
+        Assert.EndsWith("(written 1,235 times in all; the latest:) The saved game record's \"playerDB.walletResources\" holds the type \"Last\"; no such item is made, so the entry is dropped." + Environment.NewLine + Environment.NewLine, text);
+    }
+
+    [Fact]
     public void A_second_component_in_the_same_process_adds_no_second_header_or_handler()
     {
         Run(keepOldVersion: false);

@@ -31,7 +31,7 @@ public class EncryptionTests
 
         Assert.Equal(string.Empty, text);
         var warning = Assert.Single(log.Warnings);
-        var expected = Assert.Throws<FormatException>(() => Convert.FromHexString(digits));
+        var expected = Assert.Throws<FormatException>(() => Convert.FromHexString(digits.Replace(" ", string.Empty)));
         Assert.StartsWith(expected.Message + "\n", warning);
         Assert.Contains("at System.Convert.FromHexString", warning);
         Assert.EndsWith("\nSystem.Private.CoreLib\n", warning);

@@ -1,3 +1,4 @@
+using System.Text;
 using General.SaveLoad;
 
 namespace General.Tests.SaveLoad;
@@ -85,6 +86,50 @@ public sealed class JsonBackEndTests : IDisposable
             Assert.StartsWith("The text is empty", folder.Log.Warnings[1]);
         }
     }
+
+    [Theory]
+    [InlineData("wrapped at 64")]
+    [InlineData("wrapped at 76 with CRLF")]
+    [InlineData("spaced in pairs")]
+    [InlineData("spaced in groups of four with a tab")]
+    [InlineData("saved as UTF-16 with a byte order mark")]
+    [InlineData("a UTF-16 byte order mark before the one-byte digits")]
+    [InlineData("a UTF-8 byte order mark")]
+    [InlineData("a trailing NUL")]
+    [InlineData("lower case, wrapped, NUL padded")]
+    public void A_binary_save_an_editor_left_harmlessly_changed_loads_whole_and_silently(string edit)
+    {
+        var saved = NewGame();
+        saved.playerDB.walletResources.Add("Dollar", 4);
+        system.TrySave(ref saved);
+        var path = folder.File("record.slsy");
+        var digits = File.ReadAllText(path);
+        File.WriteAllBytes(path, Edited(edit, digits));
+
+        var loaded = default(GameRecord);
+        Assert.True(system.TryLoad(ref loaded, out var failure));
+
+        Assert.Equal(LoadFailure.None, failure);
+        Assert.Equal(3, loaded.levelsDB.currentLevel);
+        Assert.Equal(4, loaded.playerDB.walletResources["Dollar"]);
+        Assert.Empty(folder.Log.Entries);
+    }
+
+    private static byte[] Edited(string edit, string digits) => edit switch
+    {
+        "wrapped at 64" => Ascii(string.Join("\n", digits.Chunk(64).Select(line => new string(line))) + "\n"),
+        "wrapped at 76 with CRLF" => Ascii(string.Join("\r\n", digits.Chunk(76).Select(line => new string(line)))),
+        "spaced in pairs" => Ascii(string.Join(" ", digits.Chunk(2).Select(pair => new string(pair)))),
+        "spaced in groups of four with a tab" => Ascii(string.Join(" \t", digits.Chunk(4).Select(unit => new string(unit)))),
+        "saved as UTF-16 with a byte order mark" => [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(digits)],
+        "a UTF-16 byte order mark before the one-byte digits" => [0xFF, 0xFE, .. Ascii(digits + "\n")],
+        "a UTF-8 byte order mark" => [.. Encoding.UTF8.GetPreamble(), .. Ascii(digits)],
+        "a trailing NUL" => [.. Ascii(digits), 0],
+        "lower case, wrapped, NUL padded" => [.. Ascii(string.Join("\n", digits.ToLowerInvariant().Chunk(64).Select(line => new string(line)))), 0, 0],
+        _ => throw new ArgumentOutOfRangeException(nameof(edit), edit, "no such edit"),
+    };
+
+    private static byte[] Ascii(string text) => Encoding.ASCII.GetBytes(text);
 
     [Theory]
     [InlineData("random text")]

@@ -21,6 +21,31 @@ public sealed class ConsoleLogSinkTests
     }
 
     [Fact]
+    public void A_warning_met_again_and_again_is_written_a_few_times_then_counted_and_its_total_closes_the_output()
+    {
+        var (output, errors) = Write(colour: false, () =>
+        {
+            for (var i = 0; i < 12_345; i++)
+            {
+                Log.Warning($"The saved game record's \"playerDB.walletResources\" holds the type \"Kind{i}\"; no such item is made, so the entry is dropped.");
+                Log.Info($"step {i}");
+            }
+
+            Log.Warning("Another warning.");
+        });
+
+        var lines = errors.TrimEnd().Split(Environment.NewLine);
+        Assert.Equal(RepeatedMessages.WrittenInFull + 4 + 2, lines.Length);
+        Assert.All(lines.Take(RepeatedMessages.WrittenInFull), line => Assert.StartsWith("[warning] The saved game record's", line));
+        Assert.Equal(
+            ["10", "100", "1,000", "10,000"],
+            lines.Skip(RepeatedMessages.WrittenInFull).Take(4).Select(line => line.Split(' ')[2]));
+        Assert.Equal("[warning] Another warning.", lines[^2]);
+        Assert.Equal("[warning] (written 12,345 times in all; the latest:) The saved game record's \"playerDB.walletResources\" holds the type \"Kind12344\"; no such item is made, so the entry is dropped.", lines[^1]);
+        Assert.Equal(12_345, output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
     public void Colour_markup_becomes_a_terminal_colour_on_a_terminal_and_is_stripped_elsewhere()
     {
         var (onTerminal, _) = Write(colour: true, () => Log.Info(LevelStarted));

@@ -49,7 +49,7 @@ public sealed class ShopCatalogue
 
     /// <summary>Where the building's site (and the building object) stands, in front of its machine.</summary>
     public Vector3 SiteOf(BuildingContent building) =>
-        building.position + (MachineShape.Of(building.kind).SiteDirection * Content.Buildings.siteDepth);
+        building.position + (MachineKinds.Of(building).SiteDirection * Content.Buildings.siteDepth);
 
     public Vector3 ServiceTableAt(int point) =>
         new(Layout.servicePointsX[point] + Layout.serviceTableOffsetX, 0f, Layout.ServiceTableZ);
@@ -107,14 +107,15 @@ public sealed class ShopCatalogue
     {
         foreach (var building in Content.Buildings.buildings)
         {
-            var shape = MachineShape.Of(building.kind);
-            var centre = building.position + new Vector3(shape.FootprintOffset.X, 0f, shape.FootprintOffset.Y);
-            Add(building.name, FixtureKind.Machine, Footprint.Box(centre, shape.SizeX, shape.SizeZ), FixtureRoles.Drawn | FixtureRoles.Solid | FixtureRoles.Obstacle);
+            var kind = MachineKinds.Of(building);
+            var (offset, sizeX, sizeZ) = kind.Outline();
+            var centre = building.position + new Vector3(offset.X, 0f, offset.Y);
+            Add(building.name, FixtureKind.Machine, Footprint.Box(centre, sizeX, sizeZ), FixtureRoles.Drawn | FixtureRoles.Solid | FixtureRoles.Obstacle);
             var site = SiteOf(building);
-            Add(building.name + "Site", FixtureKind.Site, Footprint.Box(site, MachineShape.SiteSize, MachineShape.SiteSize), FixtureRoles.Drawn | FixtureRoles.Trigger);
-            foreach (var tray in shape.Trays)
+            Add(building.name + "Site", FixtureKind.Site, Footprint.Box(site, MachineDefinition.SiteSize, MachineDefinition.SiteSize), FixtureRoles.Drawn | FixtureRoles.Trigger);
+            foreach (var tray in kind.Trays)
             {
-                Add($"{building.name}{tray.Name}", FixtureKind.Tray, Footprint.Box(site + tray.FromSite, MachineShape.TraySize, MachineShape.TraySize), FixtureRoles.Drawn | FixtureRoles.Trigger);
+                Add($"{building.name}{tray.Name}", FixtureKind.Tray, Footprint.Box(site + tray.FromSite, MachineDefinition.TraySize, MachineDefinition.TraySize), FixtureRoles.Drawn | FixtureRoles.Trigger);
             }
         }
     }

@@ -59,6 +59,7 @@ public sealed class ShopContent
 
     public GameTexts Texts { get; }
 
+    /// <summary>What customers pay for each sold type, in item table order, made from the table.</summary>
     public NpcConversionConfig[] ExchangeRates { get; }
 
     /// <summary>The customer settings of each progress step, step 0 first.</summary>
@@ -86,7 +87,7 @@ public sealed class ShopContent
             Upgrades = ContentLibrary.Load<ShopUpgradesContent>(ShopUpgradesContent.ContentPath),
         };
 
-        set.ExchangeRates = set.Customers.exchangeRates.Select(ContentLibrary.Load<NpcConversionConfig>).ToArray();
+        set.ExchangeRates = ExchangeRateAssets.FromTable(set.Items);
         set.Steps = set.Game.GameStepsConfigs.Select(step => ContentLibrary.Load<NpcManagerConfig>(step.npcConfigAsset)).ToArray();
         ShopContentCrossCheck.Run(set);
         return new ShopContent(set);

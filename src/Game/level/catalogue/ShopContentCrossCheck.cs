@@ -20,8 +20,8 @@ internal static class ShopContentCrossCheck
         CheckBuildings(set, types);
         CheckTutorial(set);
         CheckBuildingNames(set);
+        CheckUpgrades(set);
         CheckGameConfig(set);
-        CheckExchangeRates(set, types);
     }
 
     private static void CheckBuildings(ShopContent.ContentSet set, IReadOnlyCollection<string> types)
@@ -32,19 +32,23 @@ internal static class ShopContentCrossCheck
         {
             var building = buildings[i];
             var at = check.At($"{nameof(ShopBuildingsContent.buildings)}[{i}]");
-            if (building.MakesItems)
+            if (MachineKinds.Find(building.kind) is { } kind)
             {
-                at.Known(nameof(BuildingContent.output), building.output, types, "item types of content/shop/items.json");
+                kind.Validate(building, at, types);
             }
-
-            if (building.kind == BuildingKind.CreamTable)
+            else
             {
-                at.Known(nameof(BuildingContent.input), building.input, types, "item types of content/shop/items.json");
+                at.Fail(nameof(BuildingContent.kind), $"\"{building.kind}\"", $"it must name a machine kind: {string.Join(", ", MachineKinds.Names)} (a new kind is a file in src/Game/level/machines and a line in MachineKinds)");
             }
 
             for (var o = 0; o < building.orderable.Length; o++)
             {
-                at.Known($"{nameof(BuildingContent.orderable)}[{o}]", building.orderable[o], types, "item types of content/shop/items.json");
+                var member = $"{nameof(BuildingContent.orderable)}[{o}]";
+                at.Known(member, building.orderable[o], types, "item types of content/shop/items.json");
+                if (set.Items.Find(building.orderable[o]) is { IsSold: false })
+                {
+                    at.Fail(member, $"\"{building.orderable[o]}\"", "customers order only what they pay for: give the item an exchangeRate in content/shop/items.json");
+                }
             }
 
             at.Within(nameof(BuildingContent.progressStep), building.progressStep, 0f, set.Steps.Length - 1);
@@ -71,6 +75,31 @@ internal static class ShopContentCrossCheck
         }
 
         ThrowFirst(check);
+    }
+
+    // A machine line tunes a kind that makes or converts; every line has a name on the panel.
+    private static void CheckUpgrades(ShopContent.ContentSet set)
+    {
+        var check = new ContentCheck(ContentLibrary.FileOf(ShopUpgradesContent.ContentPath));
+        var tuned = MachineKinds.All.Where(kind => kind.Role != MachineRole.Keeps).Select(kind => kind.Kind).ToArray();
+        var lines = set.Upgrades.lines;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].IsMachineLine)
+            {
+                check.Known($"{nameof(ShopUpgradesContent.lines)}[{i}].{nameof(UpgradeLineContent.machine)}", lines[i].machine, tuned, "machine kinds that make or convert");
+            }
+        }
+
+        ThrowFirst(check);
+        var texts = new ContentCheck(ContentLibrary.FileOf(GameTexts.ContentPath));
+        var named = (set.Texts.upgradeNames ?? []).Where(n => n is not null).Select(n => n.key).ToHashSet(StringComparer.Ordinal);
+        foreach (var line in lines.Where(line => !named.Contains(line.name)))
+        {
+            texts.Fail("upgradeNames", "missing " + line.name, $"every line of content/shop/upgrades.json needs a name here (\"{line.name}\" has none)");
+        }
+
+        ThrowFirst(texts);
     }
 
     // Checkpoints are step indices of the level's tutorial.
@@ -101,27 +130,19 @@ internal static class ShopContentCrossCheck
             }
             else if (listed.Value != item.pool)
             {
-                check.Fail($"typesMatchingForResourcesCreator[{item.type}]", $"\"{listed.Value}\"", $"content/shop/items.json makes \"{item.type}\" from pool \"{item.pool}\"");
+                check.Fail($"typesMatchingForResourcesCreator[{item.type}]", $"\"{listed.Value}\"", $"content/shop/items.json makes \"{item.type}\" from pool \"{item.pool}\"; pools are written there, so change this entry to \"{item.pool}\" or the table");
+            }
+        }
+
+        foreach (var (type, pool) in pools)
+        {
+            if (set.Items.Find(type?.value ?? string.Empty) is null)
+            {
+                check.Fail($"typesMatchingForResourcesCreator[{type?.value}]", $"\"{pool}\"", "content/shop/items.json has no such item; remove this entry or add the item to the table");
             }
         }
 
         ThrowFirst(check);
-    }
-
-    private static void CheckExchangeRates(ShopContent.ContentSet set, IReadOnlyCollection<string> types)
-    {
-        for (var i = 0; i < set.ExchangeRates.Length; i++)
-        {
-            var rate = set.ExchangeRates[i];
-            var check = new ContentCheck(ContentLibrary.FileOf(set.Customers.exchangeRates[i]));
-            check.Known("input", rate.input?.value, types, "item types of content/shop/items.json");
-            if (rate.output?.value != set.Items.money)
-            {
-                check.Fail("output", $"\"{rate.output?.value}\"", $"customers pay in \"{set.Items.money}\"");
-            }
-
-            ThrowFirst(check);
-        }
     }
 
     private static ContentCheck Problem(string path, string member, string value, string rule)
