@@ -16,6 +16,9 @@ public sealed class WorkerContent : IValidatedContent
     public float transferBeatMin;
     public float itemHop;
 
+    /// <summary>Metres between two items stacked in the worker's hands.</summary>
+    public float stackStep;
+
     public void Validate(ContentCheck check)
     {
         check.Positive(nameof(speed), speed);
@@ -26,5 +29,6 @@ public sealed class WorkerContent : IValidatedContent
         check.Positive(nameof(transferBeatMin), transferBeatMin);
         check.Ordered(nameof(transferBeatMin), transferBeatMin, nameof(transferBeat), transferBeat);
         check.Positive(nameof(itemHop), itemHop);
+        check.Within(nameof(stackStep), stackStep, 0.05f, 1f);
     }
 }
