@@ -82,6 +82,12 @@ public sealed class Autopilot : Component
             }
         }
 
+        // A card over the shop is answered as a player would: the money earned while away is collected.
+        if (sight.AwayCard is { IsOpen: true } card)
+        {
+            card.CollectButton?.Click();
+        }
+
         failedZoneClock -= delta;
         if (failedZoneClock <= 0f)
         {

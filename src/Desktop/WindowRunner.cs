@@ -36,6 +36,7 @@ internal sealed class WindowRunner
     private readonly PauseMenu menu;
     private readonly MenuInput menuInput = new();
     private readonly FrameKeys keys = new();
+    private readonly ChoiceCardKeys cardKeys = new();
     private readonly DeskPanelKeys deskKeys = new();
     private readonly EndRequest? endRequest;
     private PointerClicks clicks = null!;
@@ -60,9 +61,10 @@ internal sealed class WindowRunner
 
         Raylib.SetConfigFlags(flags);
         var placement = options.Width is null && options.Height is null ? SettingsStore.LoadPlacement() : null;
+        var opening = placement?.OpeningSize();
         Raylib.InitWindow(
-            options.Width ?? placement?.Width ?? CommandLineOptions.DefaultWidth,
-            options.Height ?? placement?.Height ?? CommandLineOptions.DefaultHeight,
+            options.Width ?? opening?.Width ?? CommandLineOptions.DefaultWidth,
+            options.Height ?? opening?.Height ?? CommandLineOptions.DefaultHeight,
             "Velmora");
         if (!Raylib.IsWindowReady())
         {
@@ -79,6 +81,9 @@ internal sealed class WindowRunner
         }
 
         Application.IsHeadless = false;
+
+        // A recorded or replayed run keeps to the game's own clock, so the replay sees the same start as the recording.
+        Application.WallClock = tape is null && !options.Bench ? () => DateTime.UtcNow : null;
         clicks = new PointerClicks();
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         var renderer = new SceneRenderer(fontFolder);
@@ -107,7 +112,16 @@ internal sealed class WindowRunner
             }
 
             RunLoop(host, renderer, input, shell, applier, audio);
-            KeepWindowPlacement(applier);
+            if (WindowLossGuard.IsWindowGone)
+            {
+                // Its size and place are gone with it; the last kept ones stay.
+                Log.Info(WindowLossGuard.GoneMessage);
+                SettingsStore.Store(settings);
+            }
+            else
+            {
+                KeepWindowPlacement(applier);
+            }
         }
         finally
         {
@@ -134,7 +148,7 @@ internal sealed class WindowRunner
         var benchClock = new Stopwatch();
         var firstFrameSeconds = 0d;
         var cues = host.Context.Service<SoundCueQueue>();
-        while (!Raylib.WindowShouldClose() && endRequest is not { IsRequested: true })
+        while (!Raylib.WindowShouldClose() && endRequest is not { IsRequested: true } && !WindowLossGuard.IsWindowGone)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var shouldPause = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
@@ -166,6 +180,8 @@ internal sealed class WindowRunner
 
                 if (tape is not { IsReplaying: true })
                 {
+                    input.HoldStill = cardKeys.Update(host.Scene, keys);
+                    tapeCommands.AddRange(cardKeys.Clicks);
                     input.ArrowsSteer = !deskKeys.IsOpen(host.Scene);
                     input.Update(host.Scene, screen, clicks.Clicked);
                     tapeCommands.AddRange(input.Clicks);

@@ -10,8 +10,9 @@ public sealed class GameFolderRuleTests
 {
     private static readonly Dictionary<string, string[]> MayUse = new()
     {
-        ["level"] = ["boosters", "buildings", "content", "core", "customers", "player", "replays", "services", "sound", "tutorial", "ui", "upgrades"],
+        ["level"] = ["away", "boosters", "buildings", "content", "core", "customers", "player", "replays", "services", "sound", "tutorial", "ui", "upgrades"],
         ["content"] = [],
+        ["away"] = ["content", "core", "services"],
         ["core"] = ["buildings", "customers", "player", "services", "tutorial", "ui"],
         ["boosters"] = ["buildings", "core", "player", "services"],
         ["buildings"] = ["core", "customers", "ui"],

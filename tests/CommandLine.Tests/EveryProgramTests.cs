@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace CommandLine.Tests;
@@ -98,51 +97,5 @@ public sealed class EveryProgramTests : IDisposable
         Assert.Equal(expected, error.TrimEnd('\n'));
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Velmora.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No Velmora.sln above the test's base directory.");
-    }
-
-    private (int Code, string Output, string Error) Run(string program, params string[] args)
-    {
-        var script = program.EndsWith(".sh", StringComparison.Ordinal);
-        var info = new ProcessStartInfo(script ? "bash" : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = scratch.FullName,
-        };
-        info.ArgumentList.Add(script ? Path.Combine(RepositoryRoot(), program) : Path.Combine(AppContext.BaseDirectory, program));
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        // No display, and a home of its own, so a program that starts playing instead of answering shows it.
-        foreach (var name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "XDG_DATA_HOME", "VELMORA_DATA_DIR" })
-        {
-            info.Environment.Remove(name);
-        }
-
-        info.Environment["HOME"] = scratch.FullName;
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{program} {string.Join(' ', args)} was still running after a minute: it did not answer and end.");
-        }
-
-        return (process.ExitCode, output.Result, error.Result);
-    }
+    private (int Code, string Output, string Error) Run(string program, params string[] args) => ProgramRun.Run(program, scratch.FullName, args);
 }

@@ -93,4 +93,24 @@ public sealed class BuildingScenarioTests : IDisposable
         run.RunFrames(40);
         Assert.Equal(2, furnace.generator.zone.ObjectsCount);
     }
+    [Fact]
+    public void A_building_paid_in_full_is_saved_at_once_so_a_run_killed_while_it_grows_keeps_it()
+    {
+        var save = Path.Combine(run.DataFolder, ProjectData.FileName);
+        var furnace = Building(BuildingsBuilder.FurnaceA);
+        Pay(furnace, 4);
+        run.RunFrames(10);
+        Assert.True(furnace.buildingLogic.Transform.LocalScale.X < 1f);
+
+        // Killed now, while it grows: no pause, no autosave yet, only what is on disk.
+        Assert.Contains(Autosave.SavedAfterPurchase, run.Log.Infos);
+        var onDisk = File.ReadAllBytes(save);
+        using var next = new ShopRun(seed: 7, start: false, name: "after a kill");
+        File.WriteAllBytes(Path.Combine(next.DataFolder, ProjectData.FileName), onDisk);
+        next.Start();
+        next.RunFrames(2);
+
+        Assert.True(next.Building(BuildingsBuilder.FurnaceA).IsBuilt);
+        Assert.Contains(LocalDB.ProjectDataLoaded, next.Log.Infos);
+    }
 }

@@ -56,15 +56,17 @@ public sealed class SaveFuzzTests
         Assert.True(verdict.Passed, string.Join("\n", verdict.Faults));
     }
 
+    // Whatever the worker happened to hold when the shop was saved, and every order, becomes the damaged type.
     [Theory]
-    [InlineData("\"containedResourceType\":{\"value\":\"\"}", "\"containedResourceType\":{\"value\":\"Menu\"}")]
-    [InlineData("\"containedResourceType\":{\"value\":\"\"}", "\"containedResourceType\":{\"value\":\"Dollar\"}")]
-    public void A_save_whose_worker_holds_or_whose_customers_order_what_is_no_goods_still_earns_money(string stored, string damaged)
+    [InlineData("\"containedResourceType\":{\"value\":\"Menu\"}")]
+    [InlineData("\"containedResourceType\":{\"value\":\"Dollar\"}")]
+    public void A_save_whose_worker_holds_or_whose_customers_order_what_is_no_goods_still_earns_money(string damaged)
     {
+        var stored = new System.Text.RegularExpressions.Regex("\"containedResourceType\":\\{\"value\":\"[^\"]*\"\\}");
         var json = new SaveMutator(RealSave.Value).Json;
-        Assert.Contains(stored, json);
+        Assert.Matches(stored, json);
 
-        var verdict = FuzzCase.Run(new BinaryEncryption().Encode(json.Replace(stored, damaged, StringComparison.Ordinal)), damaged, play: true);
+        var verdict = FuzzCase.Run(new BinaryEncryption().Encode(stored.Replace(json, damaged)), damaged, play: true);
 
         Assert.True(verdict.Loaded);
         Assert.True(verdict.Passed, string.Join("\n", verdict.Faults));

@@ -64,10 +64,12 @@ public sealed class ShopRun : IDisposable
     }
 
     /// <summary>Quits (which pauses, and so saves) and opens the game again over the same data folder.</summary>
-    public void Restart()
+    /// <param name="beforeStart">Set-up of the new game before its level is built (its wall clock, say).</param>
+    public void Restart(Action<EngineContext>? beforeStart = null)
     {
         Host.Shutdown();
         sandbox.Reopen();
+        beforeStart?.Invoke(Game);
         Start();
     }
 

@@ -28,6 +28,9 @@ public sealed class AutopilotSight
 
     public Trashcan? Trashcan { get; private set; }
 
+    /// <summary>The money-while-away card, open or not.</summary>
+    public AwayCard? AwayCard { get; private set; }
+
     /// <summary>The sparkle ring of a tutorial step, while it shows where to go.</summary>
     public Velmora.Platform.Particles.ParticleEffect? Hint { get; private set; }
 
@@ -74,5 +77,6 @@ public sealed class AutopilotSight
         foundTrashcans.Clear();
         scene.FindComponents(foundTrashcans);
         Trashcan = foundTrashcans.Count > 0 ? foundTrashcans[0] : null;
+        AwayCard = scene.FindComponent<AwayCard>(includeInactive: true);
     }
 }

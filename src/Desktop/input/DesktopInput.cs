@@ -23,6 +23,8 @@ internal sealed class DesktopInput
     /// <summary>Another driver (the autopilot) sets the stick's axes; keys and the pad then leave them alone.</summary>
     public bool KeepAxes { get; init; }
 
+    /// <summary>A card the keys work is open: the keys and the pad leave the worker standing.</summary>
+    public bool HoldStill { get; set; }
     /// <summary>False while the up and down arrows choose lines on a panel: they then leave the stick alone.</summary>
     public bool ArrowsSteer { get; set; } = true;
 
@@ -78,7 +80,7 @@ internal sealed class DesktopInput
 
         if (!KeepAxes)
         {
-            stick?.SetAxes(ReadAxes(ArrowsSteer));
+            stick?.SetAxes(HoldStill ? Vector2.Zero : ReadAxes(ArrowsSteer));
         }
         TypeIntoFocusedInput();
     }

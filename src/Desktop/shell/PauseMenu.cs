@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Desktop.Settings;
+using Velmora.Platform;
 
 namespace Velmora.Desktop.Shell;
 
@@ -22,6 +23,7 @@ internal sealed class PauseMenu
     public PauseMenu(PlayerSettings settings)
     {
         Settings = settings;
+        VersionLine = $"{Application.ProductName} {Application.Version}";
         pages = new Dictionary<MenuPage, MenuEntry[]>
         {
             [MenuPage.Main] =
@@ -55,6 +57,9 @@ internal sealed class PauseMenu
     }
 
     public PlayerSettings Settings { get; }
+
+    /// <summary>The game and its version, in the menu's corner so a player can quote it in a report.</summary>
+    public string VersionLine { get; }
 
     public bool IsOpen { get; private set; }
 

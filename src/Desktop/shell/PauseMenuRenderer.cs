@@ -23,6 +23,7 @@ internal sealed class PauseMenuRenderer
     private static readonly Color ValueFill = new(245, 222, 205, 255);
     private static readonly Color TableHeader = new(255, 190, 120, 255);
     private static readonly Color TableText = new(255, 238, 226, 255);
+    private static readonly Color VersionText = new(255, 238, 226, 170);
     private readonly FontLibrary fonts;
     private readonly float[] columns = new float[3];
 
@@ -59,6 +60,16 @@ internal sealed class PauseMenuRenderer
         {
             DrawEntry(menu.Entries[i], layout.Entry(i), i == menu.Focus, s);
         }
+
+        DrawVersion(menu.VersionLine, screen, s);
+    }
+
+    private void DrawVersion(string line, Vector2 screen, float s)
+    {
+        var size = 18f * s;
+        var margin = 12f * s;
+        var measured = fonts.Measure(line, size);
+        fonts.Draw(line, screen - measured - new Vector2(margin, margin), size, VersionText, outline: false);
     }
 
     private void DrawEntry(MenuEntry entry, Rect box, bool focused, float s)

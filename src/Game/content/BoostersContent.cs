@@ -17,5 +17,8 @@ public sealed class BoostersContent : IValidatedContent
         check.Positive(nameof(walkingDuration), walkingDuration);
         check.Positive(nameof(walkingSpeed), walkingSpeed);
         check.Positive(nameof(machineDuration), machineDuration);
+        check.AtMost(nameof(walkingDuration), walkingDuration, 3600f);
+        check.AtMost(nameof(walkingSpeed), walkingSpeed, 50f);
+        check.AtMost(nameof(machineDuration), machineDuration, 3600f);
     }
 }

@@ -28,5 +28,9 @@ public sealed class CustomersContent : IValidatedContent
         check.Positive(nameof(turningSpeed), turningSpeed);
         check.Within(nameof(agentRadius), agentRadius, 0.05f, 1f);
         check.AtLeast(nameof(rewardViewHeight), rewardViewHeight, 0f);
+        check.AtMost(nameof(walkingSpeed), walkingSpeed, 20f);
+        check.AtMost(nameof(stoppingDistance), stoppingDistance, 5f);
+        check.AtMost(nameof(turningSpeed), turningSpeed, 3600f);
+        check.AtMost(nameof(rewardViewHeight), rewardViewHeight, 20f);
     }
 }

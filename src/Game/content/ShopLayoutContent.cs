@@ -41,6 +41,12 @@ public sealed class ShopLayoutContent : IValidatedContent
     public float cameraFitAspect;
     public float cameraMaxFieldOfView;
 
+    /// <summary>The longest side a floor may have, in metres.</summary>
+    public const float MaxFloorSide = 100f;
+
+    /// <summary>How far outside the west wall customers may appear, in metres.</summary>
+    public const float MaxSpawnDistance = 10f;
+
     public float HalfWidth => floorWidth / 2f;
 
     public float HalfDepth => floorDepth / 2f;
@@ -59,6 +65,12 @@ public sealed class ShopLayoutContent : IValidatedContent
         check.Positive(nameof(floorDepth), floorDepth);
         check.Positive(nameof(wallHeight), wallHeight);
         check.Positive(nameof(wallThickness), wallThickness);
+
+        // The navigation map covers the floor in small cells: a floor the size of a town is no shop.
+        check.AtMost(nameof(floorWidth), floorWidth, MaxFloorSide);
+        check.AtMost(nameof(floorDepth), floorDepth, MaxFloorSide);
+        check.AtMost(nameof(wallHeight), wallHeight, 10f);
+        check.AtMost(nameof(wallThickness), wallThickness, 2f);
         check.Positive(nameof(doorWidth), doorWidth);
         check.Within(nameof(doorCenterZ), doorCenterZ, -HalfDepth + (doorWidth / 2f), HalfDepth - (doorWidth / 2f));
         check.Within(nameof(counterZ), counterZ, -HalfDepth, HalfDepth);
@@ -80,6 +92,10 @@ public sealed class ShopLayoutContent : IValidatedContent
         CheckOnFloor(check, nameof(trashCan), trashCan);
         CheckOnFloor(check, nameof(exitPoint), exitPoint);
         CheckOnFloor(check, nameof(workerStart), workerStart);
+
+        // Customers walk from the spawn point through the door, so it lies outside the west wall, level with the door.
+        check.Within($"{nameof(spawnPoint)}.x", spawnPoint.X, -HalfWidth - MaxSpawnDistance, -HalfWidth - wallThickness);
+        check.Within($"{nameof(spawnPoint)}.z", spawnPoint.Z, DoorSouthZ, DoorNorthZ);
         check.Within(nameof(cameraFieldOfView), cameraFieldOfView, 10f, 120f);
         check.Within(nameof(cameraFitAspect), cameraFitAspect, 0f, 4f);
         check.Within(nameof(cameraMaxFieldOfView), cameraMaxFieldOfView, cameraFieldOfView, 150f);

@@ -33,5 +33,12 @@ public sealed class TutorialContent : IValidatedContent
         check.Positive(nameof(zoneHighlightScale), zoneHighlightScale);
         check.Positive(nameof(customerHighlightScale), customerHighlightScale);
         check.Positive(nameof(moneyHighlightScale), moneyHighlightScale);
+        check.AtMost(nameof(controlDragTime), controlDragTime, 60f);
+        check.AtMost(nameof(customerFocusTime), customerFocusTime, 60f);
+        check.AtMost(nameof(menuPassStates), menuPassStates, 99f);
+        check.AtMost(nameof(buildingFocusTime), buildingFocusTime, 60f);
+        check.AtMost(nameof(zoneHighlightScale), zoneHighlightScale, 10f);
+        check.AtMost(nameof(customerHighlightScale), customerHighlightScale, 10f);
+        check.AtMost(nameof(moneyHighlightScale), moneyHighlightScale, 10f);
     }
 }

@@ -29,6 +29,12 @@ public sealed class WorkerContent : IValidatedContent
         check.Positive(nameof(transferBeatMin), transferBeatMin);
         check.Ordered(nameof(transferBeatMin), transferBeatMin, nameof(transferBeat), transferBeat);
         check.Positive(nameof(itemHop), itemHop);
+        check.AtMost(nameof(speed), speed, 50f);
+        check.AtMost(nameof(turningSpeed), turningSpeed, 100f);
+        check.AtMost(nameof(transferTime), transferTime, 10f);
+        check.AtMost(nameof(transferBeat), transferBeat, 10f);
+        check.AtMost(nameof(transferBeatStep), transferBeatStep, 10f);
+        check.AtMost(nameof(itemHop), itemHop, 10f);
         check.Within(nameof(stackStep), stackStep, 0.05f, 1f);
     }
 }

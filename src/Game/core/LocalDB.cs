@@ -29,6 +29,7 @@ public sealed class LocalDB : Component, ISingleComponent
     private ProjectData projectData;
 
     private bool saveFileLeftAlone;
+    private bool saveFailing;
 
     public SaveNotice Notice { get; } = new();
 
@@ -116,7 +117,9 @@ public sealed class LocalDB : Component, ISingleComponent
             return false;
         }
 
-        return SLComponent.Instance.TrySave(ref projectData);
+        var saved = SLComponent.Instance.TrySave(ref projectData);
+        TellSaveOutcome(saved);
+        return saved;
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -167,6 +170,34 @@ public sealed class LocalDB : Component, ISingleComponent
         }
     }
 
+    /// <summary>The one warning (and on-screen notice) when the record could not be written.</summary>
+    public static string NotSaved(string path) =>
+        $"The game could not be saved to {path} (the reason is the warning before this one); it plays on and tries again at the next save.";
+
+    // Told once when saving starts failing, and the notice goes when a save works again (the disk freed, the file moved).
+    private void TellSaveOutcome(bool saved)
+    {
+        if (saved)
+        {
+            if (saveFailing)
+            {
+                saveFailing = false;
+                Log.Info($"The game was saved again to {SLPath.GetPath(ProjectData.FileName)}.");
+                Notice.Clear();
+            }
+
+            return;
+        }
+
+        if (!saveFailing)
+        {
+            saveFailing = true;
+            var path = SLPath.GetPath(ProjectData.FileName);
+            Log.Warning(NotSaved(path));
+            Notice.Show(SaveNotice.NotSavedText, path);
+        }
+    }
+
     private void LeaveSaveFileAlone(string path, string reason)
     {
         saveFileLeftAlone = true;
@@ -182,6 +213,8 @@ public sealed class LocalDB : Component, ISingleComponent
             playerDB = new PlayerDB(),
             tutorialDB = new TutorialDB(),
             buildingsDB = new BuildingsDB { availableResourceTypes = new() },
+            awayDB = new AwayDB(),
+            staffDB = new StaffDB(),
             upgradesDB = new UpgradesDB(),
         };
 
@@ -200,6 +233,8 @@ public sealed class LocalDB : Component, ISingleComponent
         MC.Instance.Add(projectData.playerDB, SetMode.Force);
         MC.Instance.Add(projectData.buildingsDB, SetMode.Force);
         MC.Instance.Add(projectData.tutorialDB, SetMode.Force);
+        MC.Instance.Add(projectData.awayDB ??= new AwayDB(), SetMode.Force);
+        MC.Instance.Add(projectData.staffDB ??= new StaffDB(), SetMode.Force);
         projectData.upgradesDB ??= new UpgradesDB();
         MC.Instance.Add(projectData.upgradesDB, SetMode.Force);
     }

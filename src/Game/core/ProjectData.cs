@@ -20,7 +20,9 @@ public struct ProjectData : ISaveLoadCallbackReceiver
     public BuildingsDB buildingsDB;
     public TutorialDB tutorialDB;
 
-    /// <summary>Newer than the other four: an older save lacks it, and it then starts fresh without a word.</summary>
+    // Members added after the first release: an older save simply lacks them and they start fresh, without a warning.
+    public AwayDB awayDB;
+    public StaffDB staffDB;
     public UpgradesDB upgradesDB;
 
     /// <summary>False for a record that was never loaded or created: all four parts are needed to save it.</summary>
@@ -113,6 +115,8 @@ public struct ProjectData : ISaveLoadCallbackReceiver
         playerDB ??= NewPart<PlayerDB>(nameof(playerDB));
         buildingsDB ??= NewPart<BuildingsDB>(nameof(buildingsDB));
         tutorialDB ??= NewPart<TutorialDB>(nameof(tutorialDB));
+        awayDB ??= new AwayDB();
+        staffDB ??= new StaffDB();
         upgradesDB ??= new UpgradesDB();
         upgradesDB.levels ??= new();
     }

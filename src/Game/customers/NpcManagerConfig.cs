@@ -60,5 +60,9 @@ public sealed class NpcManagerConfig : IValidatedContent
         check.Ordered(nameof(minResourcesAmount), minResourcesAmount, nameof(maxResourcesAmount), maxResourcesAmount);
         check.AtLeast(nameof(minThinkTime), minThinkTime, 0f);
         check.Ordered(nameof(minThinkTime), minThinkTime, nameof(maxThinkTime), maxThinkTime);
+
+        // A pause of hours between customers, or an hour's thinking, is a shop nobody visits.
+        check.AtMost(nameof(maxSpawnTime), maxSpawnTime, 600f);
+        check.AtMost(nameof(maxThinkTime), maxThinkTime, 600f);
     }
 }

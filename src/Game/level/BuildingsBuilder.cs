@@ -182,7 +182,8 @@ public static class BuildingsBuilder
         const float size = MachineDefinition.SiteSize;
         const float edge = (size / 2f) - 0.03f;
         var shapes = root.AddComponent<ShapeGroup>();
-        shapes.AddBox("Patch", new Vector3(0f, 0.015f, 0f), new Vector3(size, 0.03f, size), Site);
+        var patch = shapes.AddBox("Patch", new Vector3(0f, 0.015f, 0f), new Vector3(size, 0.03f, size), Site);
+        root.AddComponent<ZoneLight>().Watch(patch.GetComponent<Shape>()!);
         shapes.AddBox("EdgeN", new Vector3(0f, 0.03f, edge), new Vector3(size, 0.04f, 0.06f), SiteEdge);
         shapes.AddBox("EdgeS", new Vector3(0f, 0.03f, -edge), new Vector3(size, 0.04f, 0.06f), SiteEdge);
         shapes.AddBox("EdgeE", new Vector3(edge, 0.03f, 0f), new Vector3(0.06f, 0.04f, size), SiteEdge);

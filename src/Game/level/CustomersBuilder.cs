@@ -139,6 +139,7 @@ public static class CustomersBuilder
     private static void ZoneMark(SceneObject zone, Footprint footprint, Color color)
     {
         var shapes = zone.AddComponent<ShapeGroup>();
-        shapes.AddBox("Tile", new Vector3(0f, 0.012f, 0f), new Vector3(footprint.SizeX, 0.02f, footprint.SizeZ), color);
+        var tile = shapes.AddBox("Tile", new Vector3(0f, 0.012f, 0f), new Vector3(footprint.SizeX, 0.02f, footprint.SizeZ), color);
+        zone.AddComponent<ZoneLight>().Watch(tile.GetComponent<Shape>()!);
     }
 }

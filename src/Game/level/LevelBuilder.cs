@@ -43,6 +43,7 @@ public static class LevelBuilder
         var player = WorkerBuilder.Build(scene, level, gameStart, catalogue);
         TutorialBuilder.Build(scene, level, buildings, customers, player, content);
         BoostersBuilder.Build(scene, content.Boosters);
+        AwayBuilder.Build(scene, content.Away, content.Texts, content.Currency.CurrencyMultiplyRate);
         Velmora.UI.ZoneSignsBuilder.Build(scene, Velmora.UI.GameTexts.Load());
         UpgradesBuilder.Build(scene, level, content);
         BindDesignerEvents(buildings, customers, player);

@@ -25,6 +25,9 @@ public static class WorkerBuilder
     public const float BodyHeight = 1.6f;
     public const float InteractionRadius = 0.55f;
 
+    /// <summary>Solid things no wider than twice this (stools, the bin, posts) she walks round instead of stopping at.</summary>
+    public const float GoesRoundUpTo = 0.6f;
+
     public const float VolumeHeight = 2f;
 
     private static readonly Color Skin = Color.FromHex("#FFD2B0");
@@ -79,6 +82,7 @@ public static class WorkerBuilder
 
         var body = worker.AddComponent<PhysicsBody>();
         body.Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionY;
+        body.GoesRoundUpTo = GoesRoundUpTo;
         var capsule = worker.AddComponent<CapsuleVolume>();
         capsule.Radius = BodyRadius;
         capsule.Height = BodyHeight;

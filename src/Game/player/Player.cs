@@ -36,6 +36,7 @@ public sealed class Player : Component, ICollisionResolverTarget, ISingleCompone
     public SceneObject? trailParticle;
 
     private PlayerInteractionHandler? interactionHandler;
+    private ZoneReach? zoneReach;
     private MovementController? movementController;
     private AnimatorController? animatorController;
     private Backpack? backpack;
@@ -63,6 +64,9 @@ public sealed class Player : Component, ICollisionResolverTarget, ISingleCompone
 
     public Backpack? Backpack => backpack;
 
+    /// <summary>Which zones count as entered; none before <see cref="Setup"/>.</summary>
+    public ZoneReach? ZoneReach => zoneReach;
+
     Transform ICollisionResolverTarget.Transform => CacheTransform;
 
     public void Setup()
@@ -89,10 +93,13 @@ public sealed class Player : Component, ICollisionResolverTarget, ISingleCompone
         backpack = new Backpack(this, backpackPreferences, animatorController);
 
         interactionHandler = new PlayerInteractionHandler(backpack);
+
+        // The trigger finds the zones near; the reach decides when enough of her is over one for it to count.
+        zoneReach = new ZoneReach(CacheTransform, interactionHandler.HandleEnter, interactionHandler.HandleExit);
         if (interactionListener.LogNotNull())
         {
-            interactionListener!.TriggerEnterCallback.Subscribe(interactionHandler.HandleEnter);
-            interactionListener.TriggerExitCallback.Subscribe(interactionHandler.HandleExit);
+            interactionListener!.TriggerEnterCallback.Subscribe(zoneReach.Near);
+            interactionListener.TriggerExitCallback.Subscribe(zoneReach.Far);
         }
     }
 
@@ -135,6 +142,8 @@ public sealed class Player : Component, ICollisionResolverTarget, ISingleCompone
         isWalkSpeedReset = true;
     }
 
+    protected override void OnPhysicsStep() => zoneReach?.Refresh();
+
     // After the animation has posed the arm, so the carried item sits in the hand of this frame's pose.
     protected override void OnLateUpdate()
     {
@@ -157,10 +166,10 @@ public sealed class Player : Component, ICollisionResolverTarget, ISingleCompone
             eventSystem.UpdateEndJoystickDragCallback.Unsubscribe(EndMove);
         }
 
-        if (interactionHandler is not null && interactionListener is not null)
+        if (zoneReach is not null && interactionListener is not null)
         {
-            interactionListener.TriggerEnterCallback.Unsubscribe(interactionHandler.HandleEnter);
-            interactionListener.TriggerExitCallback.Unsubscribe(interactionHandler.HandleExit);
+            interactionListener.TriggerEnterCallback.Unsubscribe(zoneReach.Near);
+            interactionListener.TriggerExitCallback.Unsubscribe(zoneReach.Far);
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Velmora;
 /// <summary>
 /// Starts and stops the backpack's exchanges for each holder kind found on a zone the worker enters or leaves.
 /// Stopping money or menu giving stops it towards every zone, so leaving one of two neighbouring sites starts the
-/// giving again towards those the worker still stands in.
+/// giving again towards those the worker still stands in. A zone with a light is lit from entry to exit.
 /// </summary>
 public sealed class PlayerInteractionHandler
 {
@@ -22,6 +22,7 @@ public sealed class PlayerInteractionHandler
     public void HandleEnter(Volume other)
     {
         var zone = other.SceneObject;
+        zone.GetComponent<ZoneLight>()?.Light();
         if (zone.GetComponent<IMoneySender>() is { } moneySender)
         {
             backpack.StartMoneyAccepting(moneySender);
@@ -53,6 +54,7 @@ public sealed class PlayerInteractionHandler
     public void HandleExit(Volume other)
     {
         var zone = other.SceneObject;
+        zone.GetComponent<ZoneLight>()?.Dim();
         if (zone.GetComponent<IMoneyReceiver>() is { } moneyReceiver)
         {
             backpack.StopMoneySending(moneyReceiver);

@@ -16,6 +16,8 @@ public sealed class GameTexts
     public string binHint = string.Empty;
     public KeyedText[] buildingNames = Array.Empty<KeyedText>();
 
+    /// <summary>The words of the cards and lines added with the growing shop (money while away, staff), by key.</summary>
+    public KeyedText[] shopTexts = Array.Empty<KeyedText>();
     /// <summary>The upgrade desk's panel: its title and hint, each line's name by line key, and per effect what the
     /// next level does ({0} now, {1} next) and what the top level gives ({0}).</summary>
     public string deskTitle = string.Empty;
@@ -48,6 +50,7 @@ public sealed class GameTexts
 
     public string BuildingName(string buildingKey) => Find(buildingNames, buildingKey, "building name");
 
+    public string ShopText(string key) => Find(shopTexts, key, "shop text");
     public string UpgradeName(string lineKey) => Find(upgradeNames, lineKey, "upgrade line name");
 
     public string UpgradeNext(string effect) => Find(upgradeNext, effect, "upgrade text");

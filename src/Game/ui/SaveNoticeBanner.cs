@@ -54,6 +54,12 @@ public sealed class SaveNoticeBanner : Component
 
     private void Show(SaveNotice notice)
     {
+        if (notice.Message is null)
+        {
+            strip.SetActive(false);
+            return;
+        }
+
         message.Text = notice.Message ?? string.Empty;
         filePath.Text = notice.FilePath;
         strip.SetActive(true);

@@ -79,6 +79,7 @@ public sealed class DebuggerComponent : Component
 
             game.Writer = this;
             Engine.Log.MessageLogged += HandleMessage;
+            Engine.Log.HasFileWriter = true;
         }
 
         Flush();
@@ -117,6 +118,7 @@ public sealed class DebuggerComponent : Component
         }
 
         Engine.Log.MessageLogged -= HandleMessage;
+        Engine.Log.HasFileWriter = false;
         lock (Shared.WriteGate)
         {
             foreach (var total in Shared.Repeats.Totals())

@@ -50,6 +50,14 @@ public sealed class ContentCheck
         }
     }
 
+    public void AtMost(string member, float value, float max)
+    {
+        if (!(value <= max))
+        {
+            Fail(member, Show(value), $"it must be a number of at most {Show(max)}");
+        }
+    }
+
     public void Within(string member, float value, float min, float max)
     {
         if (!(value >= min && value <= max))

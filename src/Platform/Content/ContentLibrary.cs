@@ -108,6 +108,16 @@ public static class ContentLibrary
         try
         {
             var json = ContentOverrides.Apply(key, File.ReadAllText(file));
+
+            // Members first: a number that does not fit its field is named with its member, not as a reader's failure.
+            var check = new ContentCheck(file);
+            ContentMembers.Check(json, typeof(T), check);
+            if (check.HasProblems)
+            {
+                problem = Summarise(check);
+                return false;
+            }
+
             var loaded = FieldSerializer.FromJson<T>(json);
             if (loaded is null)
             {
@@ -115,9 +125,7 @@ public static class ContentLibrary
                 return false;
             }
 
-            var check = new ContentCheck(file);
-            ContentMembers.Check(json, typeof(T), check);
-            if (!check.HasProblems && loaded is IValidatedContent validated)
+            if (loaded is IValidatedContent validated)
             {
                 validated.Validate(check);
             }

@@ -15,6 +15,7 @@ public sealed class ConsoleLogSink : IDisposable
     private readonly bool colourOutput;
     private readonly bool colourError;
     private readonly RepeatedMessages repeats = new();
+    private readonly LogDispatcher dispatcher;
 
     public ConsoleLogSink(bool withStackTraces = false)
         : this(Console.Out, Console.Error, !Console.IsOutputRedirected && WantsColour(), !Console.IsErrorRedirected && WantsColour(), withStackTraces)
@@ -28,12 +29,13 @@ public sealed class ConsoleLogSink : IDisposable
         this.colourOutput = colourOutput;
         this.colourError = colourError;
         this.withStackTraces = withStackTraces;
-        Log.MessageLogged += Write;
+        dispatcher = EngineContext.Current.Log;
+        dispatcher.MessageLogged += Write;
     }
 
     public void Dispose()
     {
-        Log.MessageLogged -= Write;
+        dispatcher.MessageLogged -= Write;
         lock (gate)
         {
             foreach (var total in repeats.Totals())
@@ -47,10 +49,16 @@ public sealed class ConsoleLogSink : IDisposable
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NO_COLOR")) && Environment.GetEnvironmentVariable("TERM") != "dumb";
 
     /// <summary>The first line of a message; failures carry their stack trace in the text, which belongs in the log file.</summary>
-    private static string Headline(string message)
+    private string Headline(string message)
     {
         var end = message.IndexOf('\n');
-        return end < 0 ? message : $"{message[..end].TrimEnd()} (full text in the log file)";
+        if (end < 0)
+        {
+            return message;
+        }
+
+        // Before the log file is written (or in a run without one) the rest has nowhere to be read: it is only left out.
+        return dispatcher.HasFileWriter ? $"{message[..end].TrimEnd()} (full text in the log file)" : message[..end].TrimEnd();
     }
 
     private void Write(LogEntry entry)

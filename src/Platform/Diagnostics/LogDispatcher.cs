@@ -36,6 +36,9 @@ public sealed class LogDispatcher
         }
     }
 
+    /// <summary>Whether a log file writer listens, so a console can leave a message's full text to it.</summary>
+    public bool HasFileWriter { get; set; }
+
     public void Info(string message) => Dispatch(message, string.Empty, LogKind.Log);
 
     public void Warning(string message) => Dispatch(message, CallerStack(), LogKind.Warning);

@@ -58,6 +58,13 @@ public static class Application
         set => Facts.IsHeadless = value;
     }
 
+    /// <summary>The machine's time of day when the host reads it, or none (see <see cref="ApplicationFacts.WallClock"/>).</summary>
+    public static Func<DateTime>? WallClock
+    {
+        get => Facts.WallClock;
+        set => Facts.WallClock = value;
+    }
+
     internal static Action? ReloadRequestHandler
     {
         get => Facts.ReloadRequestHandler;

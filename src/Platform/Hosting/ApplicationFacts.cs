@@ -24,6 +24,12 @@ public sealed class ApplicationFacts
     /// <summary>True while the game runs without a window.</summary>
     public bool IsHeadless { get; set; } = true;
 
+    /// <summary>
+    /// The time of day (UTC) the host reads from the machine, or none: headless runs, replays and tests leave it out,
+    /// and the game then counts on its own clock so their runs stay the same from one launch to the next.
+    /// </summary>
+    public Func<DateTime>? WallClock { get; set; }
+
     /// <summary>The player's chosen scale of every screen overlay (0.75 is 75 %); none scales with the window.</summary>
     public float? UiScale { get; set; }
 

@@ -6,7 +6,9 @@ namespace Velmora.Platform.Physics;
 /// Moves one body for one physics step. The motion is cut into pieces no longer than half the body's thinnest solid
 /// volume, so a fast body cannot jump over a wall; after each piece every overlap with a solid volume is pushed out along
 /// its minimum translation, and the part of the velocity (and of the motion left) that points into the surface is dropped.
-/// What remains runs along the surface: the body slides.
+/// What remains runs along the surface: the body slides. A body met head-on by a small volume (see
+/// <see cref="PhysicsBody.GoesRoundUpTo"/>) that slid less than half its motion goes round it instead, keeping the side
+/// it chose while it touches that volume and turning to the other side when that one is blocked.
 /// </summary>
 internal sealed class BodySolver
 {
@@ -14,6 +16,15 @@ internal sealed class BodySolver
     private const int Passes = 4;
     private const float Slop = 1e-5f;
     private const float MinPiece = 1e-3f;
+
+    // A slide shorter than this share of the motion counts as stopped; a detour shorter than the second share as blocked.
+    private const float StoppedShare = 0.5f;
+    private const float BlockedShare = 0.2f;
+
+    // The small volume that most opposed the motion in the last slide, if any.
+    private Volume? blocker;
+    private Vector3 blockerNormal;
+    private float blockerFacing;
 
     public void Step(PhysicsBody body, float delta, List<Volume> world)
     {
@@ -39,7 +50,13 @@ internal sealed class BodySolver
 
         body.Velocity = Mask(body.Velocity, constraints);
         var motion = Mask(pending is { } destination ? destination - transform.Position : body.Velocity * delta, constraints);
+        var velocity = body.Velocity;
         var offset = Slide(body, motion, world, constraints);
+        if (body.GoesRoundUpTo > 0f)
+        {
+            offset = GoRound(body, motion, velocity, offset, world, constraints);
+        }
+
         if (offset != Vector3.Zero)
         {
             transform.Position += offset;
@@ -75,6 +92,72 @@ internal sealed class BodySolver
         body.SolvedPosition = transform.Position;
     }
 
+    private Vector3 GoRound(PhysicsBody body, Vector3 motion, Vector3 velocity, Vector3 slid, List<Volume> world, BodyConstraints constraints)
+    {
+        var length = new Vector2(motion.X, motion.Z).Length();
+        var obstacle = blocker;
+        if (obstacle != body.DetourAround)
+        {
+            body.DetourAround = null;
+        }
+
+        if (obstacle is null || length < MinPiece || slid.Length() >= length * StoppedShare)
+        {
+            return slid;
+        }
+
+        var normal = blockerNormal;
+        var side = body.DetourAround == obstacle ? body.DetourSide : NearSide(body, obstacle, motion);
+        Translate(body.Volumes, -slid);
+        var offset = Detour(body, normal, side, length, world, constraints);
+        if (offset.Length() < length * BlockedShare)
+        {
+            Translate(body.Volumes, -offset);
+            side = -side;
+            offset = Detour(body, normal, side, length, world, constraints);
+        }
+
+        body.DetourAround = obstacle;
+        body.DetourSide = side;
+
+        // The body still wants to go its way; the next step goes round again until the way is clear.
+        body.Velocity = velocity;
+        return offset;
+    }
+
+    // Along the surface met, on the given side.
+    private Vector3 Detour(PhysicsBody body, Vector3 normal, int side, float length, List<Volume> world, BodyConstraints constraints)
+    {
+        var flat = new Vector2(normal.X, normal.Z);
+        flat = flat.LengthSquared() < 1e-12f ? Vector2.UnitX : Vector2.Normalize(flat);
+        var tangent = new Vector3(-flat.Y, 0f, flat.X) * side;
+        return Slide(body, Mask(tangent * length, constraints), world, constraints);
+    }
+
+    // The shorter way round: the side of the motion's line through the obstacle on which the body already stands.
+    private static int NearSide(PhysicsBody body, Volume obstacle, Vector3 motion)
+    {
+        var away = Middle(body) - obstacle.Shape.Center;
+        var cross = (motion.X * away.Z) - (motion.Z * away.X);
+        return cross < 0f ? 1 : -1;
+    }
+
+    private static Vector3 Middle(PhysicsBody body)
+    {
+        foreach (var volume in body.Volumes)
+        {
+            if (!volume.IsTrigger)
+            {
+                return volume.Shape.Center;
+            }
+        }
+
+        return body.Transform.Position;
+    }
+
+    private static bool IsSmall(in WorldShape shape, float upTo) =>
+        shape.Max.X - shape.Min.X <= 2f * upTo && shape.Max.Z - shape.Min.Z <= 2f * upTo;
+
     private static bool Turn(PhysicsBody body, Transform transform, float delta, BodyConstraints constraints)
     {
         if (body.PendingRotation is { } rotation)
@@ -102,8 +185,10 @@ internal sealed class BodySolver
         return true;
     }
 
-    private static Vector3 Slide(PhysicsBody body, Vector3 motion, List<Volume> world, BodyConstraints constraints)
+    private Vector3 Slide(PhysicsBody body, Vector3 motion, List<Volume> world, BodyConstraints constraints)
     {
+        blocker = null;
+        blockerFacing = 0f;
         var volumes = body.Volumes;
         var thinnest = float.PositiveInfinity;
         foreach (var volume in volumes)
@@ -131,7 +216,7 @@ internal sealed class BodySolver
             offset += piece;
             for (var pass = 0; pass < Passes; pass++)
             {
-                if (!PushOut(body, world, constraints, ref offset, ref piece))
+                if (!PushOut(body, world, constraints, motion, ref offset, ref piece))
                 {
                     break;
                 }
@@ -141,7 +226,7 @@ internal sealed class BodySolver
         return offset;
     }
 
-    private static bool PushOut(PhysicsBody body, List<Volume> world, BodyConstraints constraints, ref Vector3 offset, ref Vector3 piece)
+    private bool PushOut(PhysicsBody body, List<Volume> world, BodyConstraints constraints, Vector3 motion, ref Vector3 offset, ref Vector3 piece)
     {
         var volumes = body.Volumes;
         var pushed = false;
@@ -171,6 +256,14 @@ internal sealed class BodySolver
                 if (push == Vector3.Zero)
                 {
                     continue;
+                }
+
+                var facing = Vector3.Dot(normal, motion);
+                if (facing < blockerFacing && body.GoesRoundUpTo > 0f && IsSmall(obstacle.Shape, body.GoesRoundUpTo))
+                {
+                    blocker = obstacle;
+                    blockerNormal = normal;
+                    blockerFacing = facing;
                 }
 
                 Translate(volumes, push);

@@ -42,6 +42,17 @@ public sealed class PhysicsBody : Component
 
     public bool IsKinematic { get; set; }
 
+    /// <summary>
+    /// Solid volumes whose floor outline fits within this half size (metres from their middle) are gone round when met
+    /// head-on, instead of stopping the body dead; 0 (the default) goes round nothing.
+    /// </summary>
+    public float GoesRoundUpTo { get; set; }
+
+    /// <summary>The small volume the body is going round, and which way (+1 anticlockwise seen from above, -1 clockwise).</summary>
+    internal Volume? DetourAround { get; set; }
+
+    internal int DetourSide { get; set; }
+
     public BodyConstraints Constraints { get; set; }
 
     internal Vector3? PendingPosition { get; set; }

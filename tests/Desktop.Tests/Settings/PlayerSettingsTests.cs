@@ -52,6 +52,16 @@ public sealed class PlayerSettingsTests
         Assert.Equal(new WindowPlacement(ex, ey, ew, eh), new WindowPlacement(x, y, w, h).HeldWithin(screen));
     }
 
+    [Theory]
+    [InlineData(1600, 900, 1600, 900)] // a real window: unchanged
+    [InlineData(40000, 40000, 4096, 4096)] // beyond what the display takes: opened smaller, then fitted to the monitor
+    [InlineData(65536, 720, 4096, 720)]
+    [InlineData(100, 2147483647, 320, 4096)]
+    public void AKeptWindowOpensAtASizeTheDisplayTakes(int w, int h, int ew, int eh)
+    {
+        Assert.Equal((ew, eh), new WindowPlacement(-70000, 90000, w, h).OpeningSize());
+    }
+
     [Fact]
     public void ASecondMonitorsOriginIsRespected()
     {

@@ -24,6 +24,13 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void TheCornerNamesTheGameAndTheVersionTheLogAndReplaysCarry()
+    {
+        Assert.Equal($"Velmora {Velmora.Platform.Application.Version}", menu.VersionLine);
+        Assert.Matches(@"^Velmora \d+\.\d+\.\d+$", menu.VersionLine);
+    }
+
+    [Fact]
     public void FocusWrapsAroundBothEnds()
     {
         menu.MoveFocus(-1);

@@ -29,6 +29,12 @@ public sealed class ContentCopy : IDisposable
 
     public string Root { get; }
 
+    /// <summary>The data folder of the copy's game, which also holds the copy.</summary>
+    public string DataFolder => sandbox.DataFolder;
+
+    /// <summary>Every message of the copy's game.</summary>
+    public Velmora.Platform.Diagnostics.LogRecorder Log => sandbox.Log;
+
     public string FileOf(string path) => Path.Combine(Root, path + ".json");
 
     public JsonNode Read(string path) => JsonNode.Parse(File.ReadAllText(FileOf(path)), documentOptions: Reading)!;

@@ -114,6 +114,8 @@ public sealed class ShopContentTests : IDisposable
     [InlineData("shop/worker", "transferBeatMin", "0.5", "transferBeat", "0.25")]
     [InlineData("shop/tutorial", "checkpoints[1]", "9", "checkpoints[1]", "9")]
     [InlineData("shop/boosters", "walkingDuration", "0", "walkingDuration", "0")]
+    [InlineData("shop/away", "moneyPerMachineMinute", "-1", "moneyPerMachineMinute", "-1")]
+    [InlineData("shop/away", "longestHoursCounted", "0.05", "longestHoursCounted", "0.05")]
     [InlineData("config/NpcManagerConfigStep2", "maxSpawnTime", "1", "maxSpawnTime", "1")]
     [InlineData("config/NpcManagerConfigStep0", "minResourcesAmount", "0", "minResourcesAmount", "0")]
     [InlineData("shop/items", "items[2].exchangeRate", "-3", "items[2].exchangeRate", "-3")]
@@ -121,6 +123,18 @@ public sealed class ShopContentTests : IDisposable
     [InlineData("config/ControllingAnimationConfig", "movementDuration", "-0.4", "movementDuration", "-0.4")]
     [InlineData("config/GameConfig", "gameStepsConfigs", "[]", "gameStepsConfigs", "an empty list")]
     [InlineData("text/GameTexts", "buildingNames[5].key", "\"GreenTable\"", "buildingNames", "missing GreenCreamTable")]
+    [InlineData("shop/layout", "floorDepth", "99999999999", "floorDepth", "99999999999")]
+    [InlineData("shop/layout", "floorWidth", "500", "floorWidth", "500")]
+    [InlineData("shop/layout", "wallThickness", "99999999999", "wallThickness", "99999999999")]
+    [InlineData("shop/layout", "spawnPoint.x", "99999999999", "spawnPoint.x", "99999999999")]
+    [InlineData("shop/layout", "spawnPoint.x", "40", "spawnPoint.x", "40")]
+    [InlineData("shop/worker", "speed", "99999999999", "speed", "99999999999")]
+    [InlineData("config/NpcManagerConfigStep1", "maxSpawnTime", "1e39", "maxSpawnTime", "1e39")]
+    [InlineData("config/NpcManagerConfigStep1", "maxSpawnTime", "86400", "maxSpawnTime", "86400")]
+    [InlineData("shop/items", "items[1].colour.r", "-1", "items[1].colour.r", "-1")]
+    [InlineData("shop/items", "items[1].orderNumberColour.b", "1e39", "items[1].orderNumberColour.b", "1e39")]
+    [InlineData("shop/buildings", "buildings[0].cost", "99999999999", "buildings[0].cost", "99999999999")]
+    [InlineData("shop/customers", "firstOrderSize", "2.5", "firstOrderSize", "2.5")]
     public void A_value_out_of_range_or_an_unknown_name_is_named_with_its_member(string path, string member, string json, string named, string shown)
     {
         content.Set(path, member, JsonNode.Parse(json));
@@ -131,6 +145,34 @@ public sealed class ShopContentTests : IDisposable
         Assert.Equal(named, failure.Problem.Member);
         Assert.Equal(shown, failure.Problem.Value);
         Assert.StartsWith($"Content file {content.FileOf(path)}: member \"{named}\" is {shown}; ", failure.Message);
+    }
+
+    [Theory]
+    [InlineData("shop/buildings", "buildings[0].position", "yy", "buildings[0].position.yy", "Vector3 has no such member (known: x, y, z)")]
+    [InlineData("shop/layout", "spawnPoint", "X", "spawnPoint.X", "Vector3 has no such member")]
+    [InlineData("shop/items", "items[2].colour", "alpha", "items[2].colour.alpha", "Color has no such member (known: r, g, b, a)")]
+    public void A_misspelt_member_inside_a_vector_or_colour_is_named_like_one_of_the_record(string path, string record, string misspelt, string named, string told)
+    {
+        content.Set(path, $"{record}.{misspelt}", JsonValue.Create(0.5));
+
+        var failure = Assert.Throws<ContentException>(() => ShopContent.Load());
+
+        Assert.Equal(content.FileOf(path), failure.Problem.File);
+        Assert.Equal(named, failure.Problem.Member);
+        Assert.Contains(told, failure.Message);
+    }
+
+    [Theory]
+    [InlineData("shop/buildings", "buildings[3].position", "z")]
+    [InlineData("shop/items", "items[0].colour", "a")]
+    public void A_missing_part_of_a_vector_or_colour_is_named_rather_than_read_as_zero(string path, string record, string part)
+    {
+        content.Remove(path, $"{record}.{part}");
+
+        var failure = Assert.Throws<ContentException>(() => ShopContent.Load());
+
+        Assert.Equal($"{record}.{part}", failure.Problem.Member);
+        Assert.Equal("missing", failure.Problem.Value);
     }
 
     [Fact]

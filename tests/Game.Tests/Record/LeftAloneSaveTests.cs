@@ -58,6 +58,34 @@ public sealed class LeftAloneSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_cannot_be_written_is_shown_on_screen_once_and_the_notice_goes_when_saving_works_again()
+    {
+        ContentLibrary.Register(ObjectPooler.PooledObjectsInfoPath, new PooledObjectsInfo());
+        world.Start(LevelBuilder.Build);
+        world.Host.Step(1f / 60f);
+        var banner = world.Host.Scene.FindComponent<SaveNoticeBanner>()!;
+        Assert.False(banner.strip.ActiveInHierarchy);
+
+        // A folder in the save's place: the write cannot replace it, whoever the user is.
+        Directory.CreateDirectory(world.SaveFile);
+        world.Pause();
+        world.Pause();
+        world.Host.Step(1f / 60f);
+
+        Assert.Single(world.Log.Warnings, w => w == LocalDB.NotSaved(world.SaveFile));
+        Assert.True(banner.strip.ActiveInHierarchy);
+        Assert.Equal(SaveNotice.NotSavedText, banner.message.Text);
+        Assert.Equal(world.SaveFile, banner.filePath.Text);
+
+        Directory.Delete(world.SaveFile);
+        world.Pause();
+
+        Assert.False(banner.strip.ActiveInHierarchy);
+        Assert.Null(world.Part<SaveNotice>().Message);
+        Assert.True(File.Exists(world.SaveFile));
+    }
+
+    [Fact]
     public void A_damaged_save_whose_copy_cannot_be_kept_is_left_as_it_is()
     {
         File.WriteAllText(world.SaveFile, "damaged");

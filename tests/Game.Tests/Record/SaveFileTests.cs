@@ -53,6 +53,8 @@ public sealed class SaveFileTests : IDisposable
             "\"availableResourceTypes\":[{\"value\":\"Cup\"}]," +
             "\"storageZonesResourcesAmounts\":{\"values\":[{\"key\":77,\"value\":{\"values\":[{\"key\":{\"value\":\"Cup\"},\"value\":1},{\"key\":{\"value\":\"Cake\"},\"value\":1}]}}]}}," +
             "\"tutorialDB\":{\"tutorialIndex\":3}," +
+            "\"awayDB\":{\"lastSeenTicks\":0}," +
+            "\"staffDB\":{\"helpers\":[]}," +
             "\"upgradesDB\":{\"levels\":{\"values\":[]}}}",
             world.StoredJson());
     }
@@ -99,7 +101,9 @@ public sealed class SaveFileTests : IDisposable
         Directory.CreateDirectory(blocker);
         world.Pause();
 
-        Assert.Single(world.Log.Warnings);
+        // The writer's failure, then the one line that goes with the notice on screen.
+        Assert.Equal(2, world.Log.Warnings.Count);
+        Assert.Equal(LocalDB.NotSaved(world.SaveFile), world.Log.Warnings[^1]);
         Assert.Equal(previous, File.ReadAllText(world.SaveFile));
 
         Directory.Delete(blocker);

@@ -7,16 +7,19 @@ public sealed class ConsoleLogSinkTests
 {
     private const string LevelStarted = "<color=#ffff00>0 level started!</color>";
 
-    [Fact]
-    public void The_console_shows_the_first_line_of_a_failure_and_leaves_its_stack_trace_to_the_log_file()
+    [Theory]
+    [InlineData(true, "[warning] Save not read. (full text in the log file)")]
+    [InlineData(false, "[warning] Save not read.")]
+    public void The_console_shows_the_first_line_of_a_failure_and_points_to_the_log_file_only_when_one_is_written(bool logFile, string shown)
     {
         var (output, errors) = Write(colour: false, () =>
         {
+            EngineContext.Current.Log.HasFileWriter = logFile;
             Log.Warning("Save not read.\n   at Somewhere.Deep()\nSource");
             Log.Info("Project Data loaded");
         });
 
-        Assert.Equal("[warning] Save not read. (full text in the log file)", errors.Trim());
+        Assert.Equal(shown, errors.Trim());
         Assert.Equal("Project Data loaded", output.Trim());
     }
 

@@ -144,6 +144,73 @@ public sealed class SlidingTests
         Assert.Equal(new Vector3(0f, MathF.PI / 2f, 0f), body.AngularVelocity);
     }
 
+    // Case: the post's shape, the body's start off the post's line (z), a wall along the post's north side. The body goes
+    // west at 5 u/s; a post of half size 0.5 stands in its way at x = -2.
+    [Theory]
+    [InlineData(false, 0f, false)]
+    [InlineData(false, 0.1f, false)]
+    [InlineData(false, -0.3f, false)]
+    [InlineData(true, 0f, false)]
+    [InlineData(false, 0.1f, true)]
+    [InlineData(true, 0.2f, true)]
+    public void A_body_meeting_a_small_post_head_on_goes_round_it_on_the_open_side(bool squarePost, float offLine, bool wallNorth)
+    {
+        PhysicsBody body = null!;
+        using var fixture = new PhysicsFixture().With(scene =>
+        {
+            body = PhysicsFixture.AddWalker(scene, "Walker", new Vector3(0f, 0f, offLine), 0.35f);
+            body.GoesRoundUpTo = 0.6f;
+            if (squarePost)
+            {
+                PhysicsFixture.AddBox(scene, "Post", new Vector3(-2f, 1f, 0f), new Vector3(1f, 2f, 1f));
+            }
+            else
+            {
+                var post = scene.CreateObject("Post");
+                post.Transform.Position = new Vector3(-2f, 0f, 0f);
+                var round = post.AddComponent<CapsuleVolume>();
+                round.Radius = 0.5f;
+                round.Height = 2f;
+                round.Center = new Vector3(0f, 1f, 0f);
+            }
+
+            if (wallNorth)
+            {
+                // Too close to the post for the body to pass between them.
+                PhysicsFixture.AddBox(scene, "Wall", new Vector3(-2f, 1f, 1.3f), new Vector3(20f, 2f, 1f));
+            }
+        }).Start();
+        // Steered like the worker: the wish is set again every step.
+        for (var i = 0; i < 75; i++)
+        {
+            body.Velocity = new Vector3(-5f, 0f, 0f);
+            fixture.Steps(1);
+        }
+
+        var end = body.Transform.Position;
+        Assert.True(end.X < -4f, $"the body stopped at {end}");
+        Assert.True(!wallNorth || end.Z < 0f, $"the body went round the blocked side to {end}");
+    }
+
+    [Fact]
+    public void A_wide_wall_met_head_on_still_stops_a_body_that_goes_round_small_posts()
+    {
+        PhysicsBody body = null!;
+        using var fixture = new PhysicsFixture().With(scene =>
+        {
+            body = PhysicsFixture.AddWalker(scene, "Walker", Vector3.Zero, 0.35f);
+            body.GoesRoundUpTo = 0.6f;
+            PhysicsFixture.AddBox(scene, "Wall", new Vector3(-2f, 1f, 0f), new Vector3(1f, 2f, 1.4f));
+        }).Start();
+        for (var i = 0; i < 75; i++)
+        {
+            body.Velocity = new Vector3(-5f, 0f, 0f);
+            fixture.Steps(1);
+        }
+
+        Assert.Equal(new Vector3(-1.15f, 0f, 0f), body.Transform.Position);
+    }
+
     private static PhysicsBody AddBody(Scene scene, BodyShape shape)
     {
         if (shape == BodyShape.Capsule)

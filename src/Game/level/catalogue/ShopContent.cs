@@ -16,7 +16,8 @@ public sealed class ShopContent
     [
         ShopLayoutContent.ContentPath, ShopItemsContent.ContentPath, ShopBuildingsContent.ContentPath, CustomersContent.ContentPath,
         WorkerContent.ContentPath, TutorialContent.ContentPath, BoostersContent.ContentPath, GameConfig.AssetPath,
-        CurrencyConversionConfig.ContentPath, ControllingAnimationConfig.ContentPath, GameTexts.ContentPath, ShopUpgradesContent.ContentPath,
+        CurrencyConversionConfig.ContentPath, ControllingAnimationConfig.ContentPath, GameTexts.ContentPath,
+        AwayContent.ContentPath, ShopUpgradesContent.ContentPath,
     ];
 
     private ShopContent(ContentSet set)
@@ -32,6 +33,7 @@ public sealed class ShopContent
         Currency = set.Currency;
         Hand = set.Hand;
         Texts = set.Texts;
+        Away = set.Away;
         ExchangeRates = set.ExchangeRates;
         Steps = set.Steps;
         Upgrades = set.Upgrades;
@@ -59,6 +61,8 @@ public sealed class ShopContent
 
     public GameTexts Texts { get; }
 
+    public AwayContent Away { get; }
+
     /// <summary>What customers pay for each sold type, in item table order, made from the table.</summary>
     public NpcConversionConfig[] ExchangeRates { get; }
 
@@ -84,6 +88,7 @@ public sealed class ShopContent
             Currency = ContentLibrary.Load<CurrencyConversionConfig>(CurrencyConversionConfig.ContentPath),
             Hand = ContentLibrary.Load<ControllingAnimationConfig>(ControllingAnimationConfig.ContentPath),
             Texts = ContentLibrary.Load<GameTexts>(GameTexts.ContentPath),
+            Away = ContentLibrary.Load<AwayContent>(AwayContent.ContentPath),
             Upgrades = ContentLibrary.Load<ShopUpgradesContent>(ShopUpgradesContent.ContentPath),
         };
 
@@ -132,6 +137,7 @@ public sealed class ShopContent
 
         public GameTexts Texts { get; init; } = null!;
 
+        public AwayContent Away { get; init; } = null!;
         public ShopUpgradesContent Upgrades { get; init; } = null!;
 
         public NpcConversionConfig[] ExchangeRates { get; set; } = [];

@@ -65,7 +65,8 @@ public sealed class MachineBuild
         var (at, shape) = trays[index];
         var zoneObject = Scene.CreateObject(shape.Name, Part.Transform);
         zoneObject.Transform.Position = at;
-        zoneObject.AddComponent<ShapeGroup>().AddBox("Pad", new Vector3(0f, 0.01f, 0f), new Vector3(MachineDefinition.TraySize, 0.02f, MachineDefinition.TraySize), Pad);
+        var pad = zoneObject.AddComponent<ShapeGroup>().AddBox("Pad", new Vector3(0f, 0.01f, 0f), new Vector3(MachineDefinition.TraySize, 0.02f, MachineDefinition.TraySize), Pad);
+        zoneObject.AddComponent<ZoneLight>().Watch(pad.GetComponent<Shape>()!);
         var trigger = zoneObject.AddComponent<BoxVolume>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(MachineDefinition.TraySize, VolumeHeight, MachineDefinition.TraySize);
