@@ -142,7 +142,7 @@ public sealed class DeskPanel : Component, ISingleComponent
         paying = true;
         for (var i = 0; i < cost && money.Count > 0; i++)
         {
-            var coin = money[money.Count - 1];
+            var coin = money[^1];
             money.RemoveAt(money.Count - 1);
             creator?.Destroy(coin.CacheSceneObject);
         }
