@@ -34,12 +34,10 @@ internal sealed class WindowRunner
     private readonly List<string> tapeCommands = new();
     private readonly PlayerSettings settings;
     private readonly PauseMenu menu;
-    private readonly MenuInput menuInput = new();
-    private readonly FrameKeys keys = new();
     private readonly ChoiceCardKeys cardKeys = new();
     private readonly DeskPanelKeys deskKeys = new();
     private readonly EndRequest? endRequest;
-    private PointerClicks clicks = null!;
+    private WindowDevices devices = null!;
 
     public WindowRunner(CommandLineOptions options, RunTape? tape = null, EndRequest? endRequest = null)
     {
@@ -84,7 +82,7 @@ internal sealed class WindowRunner
 
         // A recorded or replayed run keeps to the game's own clock, so the replay sees the same start as the recording.
         Application.WallClock = tape is null && !options.Bench ? () => DateTime.UtcNow : null;
-        clicks = new PointerClicks();
+        devices = new WindowDevices();
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         var renderer = new SceneRenderer(fontFolder);
         var shellFonts = new FontLibrary(fontFolder);
@@ -130,7 +128,7 @@ internal sealed class WindowRunner
             audio.Dispose();
             renderer.Dispose();
             shellFonts.Dispose();
-            clicks.Dispose();
+            devices.Dispose();
             Raylib.CloseWindow();
         }
 
@@ -139,6 +137,7 @@ internal sealed class WindowRunner
 
     private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier, AudioPlayer audio)
     {
+        var shellControl = new ShellControl(menu, () => applier.Apply(settings, allowVerticalSync: !options.Bench));
         var frameLimit = options.Frames ?? (options.Bench ? CommandLineOptions.DefaultRunFrames : int.MaxValue);
         var bench = options.Bench ? new BenchReport(frameLimit) : null;
         var inBackground = false;
@@ -159,33 +158,32 @@ internal sealed class WindowRunner
                 tapeCommands.Add(inBackground ? TapeCommands.Pause : TapeCommands.Resume);
             }
 
-            keys.Capture();
-            clicks.Capture();
+            devices.Capture();
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var scale = SettingsApplier.ShellScale(settings, (int)screen.X, (int)screen.Y);
-            var command = HandleShellKeys(screen, scale, host.Scene);
-            if (command == MenuCommand.Quit)
+            // Esc on the desk's panel closes the panel, not the shop.
+            var deskTookKey = !menu.IsOpen && tape is not { IsReplaying: true } && deskKeys.Update(host.Scene, devices);
+            if (!deskTookKey && shellControl.Update(host, screen, scale, devices, tapeCommands) == MenuCommand.Quit)
             {
                 break;
             }
 
-            Act(command, host, applier);
             host.IsPaused = menu.IsOpen || inBackground;
             if (!menu.IsOpen)
             {
-                if (keys.WasPressed(KeyboardKey.F3))
+                if (devices.WasPressed(KeyboardKey.F3))
                 {
                     renderer.ShowDebugShapes = !renderer.ShowDebugShapes;
                 }
 
                 if (tape is not { IsReplaying: true })
                 {
-                    input.HoldStill = cardKeys.Update(host.Scene, keys);
+                    input.HoldStill = cardKeys.Update(host.Scene, devices);
                     tapeCommands.AddRange(cardKeys.Clicks);
-                    input.ArrowsSteer = !deskKeys.IsOpen(host.Scene);
-                    input.Update(host.Scene, screen, clicks.Clicked);
-                    tapeCommands.AddRange(input.Clicks);
                     tapeCommands.AddRange(deskKeys.Clicks);
+                    input.ArrowsSteer = !deskKeys.IsOpen(host.Scene);
+                    input.Update(host.Scene, screen, devices);
+                    tapeCommands.AddRange(input.Clicks);
                 }
             }
 
@@ -240,61 +238,6 @@ internal sealed class WindowRunner
         }
 
         bench?.Print(Console.Out, benchClock.Elapsed.TotalSeconds, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.BatchRebuilds, firstFrameSeconds);
-    }
-
-    private MenuCommand HandleShellKeys(Vector2 screen, float scale, Scene scene)
-    {
-        var altHeld = FrameKeys.IsHeld(KeyboardKey.LeftAlt) || FrameKeys.IsHeld(KeyboardKey.RightAlt);
-        if (keys.WasPressed(KeyboardKey.F11) || (altHeld && (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter))))
-        {
-            settings.Fullscreen = !settings.Fullscreen;
-            return MenuCommand.ApplySettings;
-        }
-
-        if (!menu.IsOpen)
-        {
-            // Esc on the desk's panel closes the panel, not the shop.
-            if (tape is not { IsReplaying: true } && deskKeys.Update(scene, keys))
-            {
-                return MenuCommand.None;
-            }
-
-            if (MenuInput.WantsMenu(keys))
-            {
-                menu.Open();
-                menuInput.Opened();
-            }
-
-            return MenuCommand.None;
-        }
-
-        return menuInput.Update(menu, new MenuLayout(screen, scale, menu.Page, menu.Entries.Count), keys, clicks.Clicked);
-    }
-
-    private void Act(MenuCommand command, GameHost host, SettingsApplier applier)
-    {
-        switch (command)
-        {
-            case MenuCommand.Resume:
-                menu.Close();
-                break;
-            case MenuCommand.ApplySettings:
-                applier.Apply(settings, allowVerticalSync: !options.Bench);
-                SettingsStore.Store(settings);
-                PreferenceStore.Save();
-                break;
-            case MenuCommand.RestartShop:
-                menu.Close();
-                host.IsPaused = false;
-                if (host.Scene.FindComponent<LocalDB>() is { } record)
-                {
-                    Log.Info("The player restarted the shop from the pause menu.");
-                    tapeCommands.Add(TapeCommands.RestartShop);
-                    record.ResetAccount();
-                }
-
-                break;
-        }
     }
 
     /// <summary>Opens the window where it stood last time, moved and shrunk onto the monitor it opens on.</summary>

@@ -11,4 +11,8 @@ public enum PooledObjectType
     Cup = 5,
     Dollar = 6,
     Menu = 7,
+
+    // Not in the shipped item table: the item the recipe test adds to a copy of content/ needs a pool of its own,
+    // and an item's pool is the one line of code an item needs.
+    Tea = 8,
 }

@@ -18,6 +18,9 @@ public sealed class AdvertCard : Component
 
     public float Remaining { get; private set; }
 
+    /// <summary>Real seconds the card has been on screen; 0 in the frame it opened.</summary>
+    public float ShownSeconds { get; private set; }
+
     public bool CountdownFinished => Remaining <= 0f;
 
     public bool IsClosed { get; private set; }
@@ -65,6 +68,7 @@ public sealed class AdvertCard : Component
 
     protected override void OnUpdate()
     {
+        ShownSeconds += Time.UnscaledDeltaTime;
         if (IsClosed || CountdownFinished)
         {
             return;

@@ -26,6 +26,8 @@ public sealed class DesktopServicesKit : IServicesKit
 
     public AdvertCard? InterstitialCard => IsShowing(interstitialCard) ? interstitialCard : null;
 
+    public bool IsShowingAdvert => RewardedCard is not null || InterstitialCard is not null;
+
     public bool ShowRewarded(Action<bool> onClosed)
     {
         RewardedRequests++;

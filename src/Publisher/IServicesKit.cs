@@ -12,6 +12,9 @@ public interface IServicesKit
     /// <summary>Asks for an interstitial; the kit decides whether one is shown. <paramref name="delay"/> -1 means now.</summary>
     bool ShowInterstitial(Action onComplete, float delay, bool force);
 
+    /// <summary>An advert (rewarded or interstitial) is on screen now; a kit that shows nothing itself never says so.</summary>
+    bool IsShowingAdvert => false;
+
     void GameStarted(int level);
 
     void GameFinished(bool levelComplete, int score);

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Velmora.Platform;
 using Velmora.Platform.Replays;
 using Velmora.Platform.UI;
+using Velmora.Publisher;
 
 namespace Velmora.Desktop.Input;
 
@@ -12,7 +13,6 @@ namespace Velmora.Desktop.Input;
 /// </summary>
 internal sealed class ChoiceCardKeys
 {
-    private const int Pad = 0;
     private const int RescanFrames = 30;
     private readonly List<IChoiceCard> cards = new();
     private Scene? cardsScene;
@@ -22,7 +22,7 @@ internal sealed class ChoiceCardKeys
     public List<string> Clicks { get; } = new();
 
     /// <summary>Answers whether a card is open (after this frame's keys).</summary>
-    public bool Update(Scene scene, FrameKeys keys)
+    public bool Update(Scene scene, IInputDevices keys)
     {
         Clicks.Clear();
         var card = FindOpen(scene);
@@ -31,28 +31,32 @@ internal sealed class ChoiceCardKeys
             return false;
         }
 
-        if (keys.WasPressed(KeyboardKey.Left) || keys.WasPressed(KeyboardKey.A) || PadPressed(GamepadButton.LeftFaceLeft))
+        // An advert card over it (the reward for doubling) takes the keys until it closes.
+        if (ServicesKit.Manager.IsShowingAdvert)
+        {
+            return true;
+        }
+
+        if (keys.WasPressed(KeyboardKey.Left) || keys.WasPressed(KeyboardKey.A) || keys.WasPadPressed(GamepadButton.LeftFaceLeft))
         {
             card.Chosen = Math.Max(0, card.Chosen - 1);
         }
-        else if (keys.WasPressed(KeyboardKey.Right) || keys.WasPressed(KeyboardKey.D) || PadPressed(GamepadButton.LeftFaceRight))
+        else if (keys.WasPressed(KeyboardKey.Right) || keys.WasPressed(KeyboardKey.D) || keys.WasPadPressed(GamepadButton.LeftFaceRight))
         {
             card.Chosen = Math.Min(card.ChoiceCount - 1, card.Chosen + 1);
         }
 
-        if (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter) || keys.WasPressed(KeyboardKey.Space) || PadPressed(GamepadButton.RightFaceDown))
+        if (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter) || keys.WasPressed(KeyboardKey.Space) || keys.WasPadPressed(GamepadButton.RightFaceDown))
         {
             Press(card.ChoiceButton(card.Chosen));
         }
-        else if (keys.WasPressed(KeyboardKey.Backspace) || PadPressed(GamepadButton.RightFaceRight))
+        else if (keys.WasPressed(KeyboardKey.Backspace) || keys.WasPadPressed(GamepadButton.RightFaceRight))
         {
             Press(card.BackButton);
         }
 
         return card.IsOpen;
     }
-
-    private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, button);
 
     private void Press(Button? button)
     {

@@ -11,7 +11,6 @@ namespace Velmora.Desktop.Input;
 /// </summary>
 internal sealed class DeskPanelKeys
 {
-    private const int Pad = 0;
     private DeskPanel? panel;
     private DeskPanelView? view;
     private Scene? panelScene;
@@ -22,7 +21,7 @@ internal sealed class DeskPanelKeys
     public bool IsOpen(Scene scene) => Find(scene) is { IsOpen: true };
 
     /// <summary>Handles this frame's keys; true when one of them was the panel's, so nothing else takes it.</summary>
-    public bool Update(Scene scene, FrameKeys keys)
+    public bool Update(Scene scene, IInputDevices keys)
     {
         Clicks.Clear();
         if (Find(scene) is not { IsOpen: true } open)
@@ -30,25 +29,25 @@ internal sealed class DeskPanelKeys
             return false;
         }
 
-        if (keys.WasPressed(KeyboardKey.Escape) || keys.WasPressed(KeyboardKey.B) || keys.WasPressed(KeyboardKey.Backspace) || PadPressed(GamepadButton.RightFaceRight))
+        if (keys.WasPressed(KeyboardKey.Escape) || keys.WasPressed(KeyboardKey.B) || keys.WasPressed(KeyboardKey.Backspace) || keys.WasPadPressed(GamepadButton.RightFaceRight))
         {
             open.Close();
             return true;
         }
 
-        if (keys.WasPressed(KeyboardKey.Up) || PadPressed(GamepadButton.LeftFaceUp))
+        if (keys.WasPressed(KeyboardKey.Up) || keys.WasPadPressed(GamepadButton.LeftFaceUp))
         {
             open.MoveSelection(-1);
             return true;
         }
 
-        if (keys.WasPressed(KeyboardKey.Down) || PadPressed(GamepadButton.LeftFaceDown))
+        if (keys.WasPressed(KeyboardKey.Down) || keys.WasPadPressed(GamepadButton.LeftFaceDown))
         {
             open.MoveSelection(1);
             return true;
         }
 
-        if (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter) || keys.WasPressed(KeyboardKey.Space) || PadPressed(GamepadButton.RightFaceDown))
+        if (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter) || keys.WasPressed(KeyboardKey.Space) || keys.WasPadPressed(GamepadButton.RightFaceDown))
         {
             var rows = view?.RowButtons;
             if (rows is not null && open.Selected < rows.Count)
@@ -63,7 +62,6 @@ internal sealed class DeskPanelKeys
         return false;
     }
 
-    private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, button);
 
     private DeskPanel? Find(Scene scene)
     {

@@ -4,69 +4,61 @@ using Velmora.Platform;
 using Velmora.Platform.Input;
 using Velmora.Platform.Replays;
 using Velmora.Platform.UI;
+using Velmora.Publisher;
 
 namespace Velmora.Desktop.Input;
 
 /// <summary>
-/// Feeds the input model from the window: a press on a control clicks it, any other press starts the floating
-/// joystick where it began; WASD, the arrow keys and a gamepad's left stick steer when no press is held.
-/// Window pixels (y down) become model pixels (y up) here.
+/// Feeds the input model from the devices: a button under the pointer acts when it is let go over it, unless the
+/// pointer travelled first (then the press steers, as any other press does: the floating joystick starts where it
+/// began); WASD, the arrow keys and a gamepad's left stick steer when no press is held; Q and E (the pad's X and Y)
+/// press the booster buttons, and Enter, Space or the pad's A close an advert card. Window pixels (y down) become model
+/// pixels (y up) here.
 /// </summary>
 internal sealed class DesktopInput
 {
+    /// <summary>Pixels the pointer may move while pressed on a button before the press counts as a drag instead.</summary>
+    public const float DragSlop = 12f;
+
     private const float GamepadDeadZone = 0.15f;
     private readonly UiPointerRouter router = new();
+    private readonly ShopKeys shopKeys = new();
     private Joystick? joystick;
     private Scene? joystickScene;
     private TextInput? focusedInput;
+    private Component? pressedControl;
+    private Vector2 pressOrigin;
+    private bool dragging;
 
     /// <summary>Another driver (the autopilot) sets the stick's axes; keys and the pad then leave them alone.</summary>
     public bool KeepAxes { get; init; }
 
     /// <summary>A card the keys work is open: the keys and the pad leave the worker standing.</summary>
     public bool HoldStill { get; set; }
-    /// <summary>False while the up and down arrows choose lines on a panel: they then leave the stick alone.</summary>
+
+    /// <summary>False while the arrows choose lines on the desk's panel: WASD and the stick still walk.</summary>
     public bool ArrowsSteer { get; set; } = true;
 
     /// <summary>Object paths of the controls clicked in the last update, for a recording.</summary>
     public List<string> Clicks { get; } = new();
-    private bool dragging;
 
-    /// <param name="clicked">The left button's press this frame, quick taps included.</param>
-    public void Update(Scene scene, Vector2 screen, bool clicked)
+    public void Update(Scene scene, Vector2 screen, IInputDevices devices)
     {
-        var mouse = Raylib.GetMousePosition();
+        var mouse = devices.PointerPosition;
         var point = new Vector2(mouse.X, screen.Y - mouse.Y);
-        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        TouchInput.TouchCount = Math.Max(Raylib.GetTouchPointCount(), mouseDown ? 1 : 0);
+        var mouseDown = devices.IsPointerDown;
+        TouchInput.TouchCount = Math.Max(devices.TouchCount, mouseDown ? 1 : 0);
         TouchInput.PointerPosition = point;
 
         var stick = FindJoystick(scene);
         Clicks.Clear();
-        if (clicked)
+        if (devices.PointerPressed)
         {
-            var target = router.FindTarget(scene, point, screen);
-            focusedInput?.Blur();
-            focusedInput = null;
-            switch (target)
-            {
-                case Button button:
-                    Clicks.Add(InputTape.PathOf(button.SceneObject));
-                    button.Click();
-                    break;
-                case Toggle toggle:
-                    Clicks.Add(InputTape.PathOf(toggle.SceneObject));
-                    toggle.Click();
-                    break;
-                case TextInput input:
-                    input.Click();
-                    focusedInput = input;
-                    break;
-                default:
-                    stick?.Press(point);
-                    dragging = stick is not null;
-                    break;
-            }
+            Press(scene, stick, point, screen, mouseDown);
+        }
+        else if (pressedControl is not null)
+        {
+            HoldOrRelease(scene, stick, point, screen, mouseDown);
         }
         else if (dragging && mouseDown)
         {
@@ -78,40 +70,110 @@ internal sealed class DesktopInput
             dragging = false;
         }
 
+        if (shopKeys.Update(scene, devices, boosters: !HoldStill) is { } pressed)
+        {
+            Act(pressed);
+        }
+
         if (!KeepAxes)
         {
-            stick?.SetAxes(HoldStill ? Vector2.Zero : ReadAxes(ArrowsSteer));
+            stick?.SetAxes(HoldStill ? Vector2.Zero : ReadAxes(devices, ArrowsSteer));
         }
-        TypeIntoFocusedInput();
+
+        TypeIntoFocusedInput(devices);
     }
 
-    private static Vector2 ReadAxes(bool arrows)
+    private void Press(Scene scene, Joystick? stick, Vector2 point, Vector2 screen, bool mouseDown)
+    {
+        var target = router.FindTarget(scene, point, screen);
+        focusedInput?.Blur();
+        focusedInput = null;
+        pressedControl = null;
+        switch (target)
+        {
+            case Button or Toggle when mouseDown:
+                pressedControl = target;
+                pressOrigin = point;
+                break;
+            case Button or Toggle:
+                // A tap that was over before this frame: pressed and let go on the control.
+                Act(target);
+                break;
+            case TextInput input:
+                input.Click();
+                focusedInput = input;
+                break;
+            default:
+                stick?.Press(point);
+                dragging = stick is not null;
+                break;
+        }
+    }
+
+    private void HoldOrRelease(Scene scene, Joystick? stick, Vector2 point, Vector2 screen, bool mouseDown)
+    {
+        if (mouseDown)
+        {
+            if (Vector2.Distance(point, pressOrigin) > DragSlop)
+            {
+                // The player is steering: the drag began on the button, so the stick starts there.
+                pressedControl = null;
+                stick?.Press(pressOrigin);
+                stick?.Drag(point);
+                dragging = stick is not null;
+            }
+
+            return;
+        }
+
+        var control = pressedControl!;
+        pressedControl = null;
+        if (ReferenceEquals(router.FindTarget(scene, point, screen), control))
+        {
+            Act(control);
+        }
+    }
+
+    private void Act(Component control)
+    {
+        switch (control)
+        {
+            case Button button when button.Click():
+                Clicks.Add(InputTape.PathOf(button.SceneObject));
+                break;
+            case Toggle toggle when toggle.Click():
+                Clicks.Add(InputTape.PathOf(toggle.SceneObject));
+                break;
+        }
+    }
+
+    private static Vector2 ReadAxes(IInputDevices devices, bool arrows)
     {
         var axes = Vector2.Zero;
-        if (Raylib.IsKeyDown(KeyboardKey.W) || (arrows && Raylib.IsKeyDown(KeyboardKey.Up)))
+        if (devices.IsHeld(KeyboardKey.W) || (arrows && devices.IsHeld(KeyboardKey.Up)))
         {
             axes.Y += 1f;
         }
 
-        if (Raylib.IsKeyDown(KeyboardKey.S) || (arrows && Raylib.IsKeyDown(KeyboardKey.Down)))
+        if (devices.IsHeld(KeyboardKey.S) || (arrows && devices.IsHeld(KeyboardKey.Down)))
         {
             axes.Y -= 1f;
         }
 
-        if (Raylib.IsKeyDown(KeyboardKey.D) || (arrows && Raylib.IsKeyDown(KeyboardKey.Right)))
+        if (devices.IsHeld(KeyboardKey.D) || (arrows && devices.IsHeld(KeyboardKey.Right)))
         {
             axes.X += 1f;
         }
 
-        if (Raylib.IsKeyDown(KeyboardKey.A) || (arrows && Raylib.IsKeyDown(KeyboardKey.Left)))
+        if (devices.IsHeld(KeyboardKey.A) || (arrows && devices.IsHeld(KeyboardKey.Left)))
         {
             axes.X -= 1f;
         }
 
-        if (axes == Vector2.Zero && Raylib.IsGamepadAvailable(0))
+        if (axes == Vector2.Zero && devices.IsPadAvailable)
         {
             // The pad reports down as positive y; the model's north is up.
-            var pad = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            var pad = new Vector2(devices.PadAxis(GamepadAxis.LeftX), -devices.PadAxis(GamepadAxis.LeftY));
             axes = pad.Length() > GamepadDeadZone ? pad : Vector2.Zero;
         }
 
@@ -125,12 +187,13 @@ internal sealed class DesktopInput
             joystick = scene.FindComponent<Joystick>();
             joystickScene = scene;
             dragging = false;
+            pressedControl = null;
         }
 
         return joystick;
     }
 
-    private void TypeIntoFocusedInput()
+    private void TypeIntoFocusedInput(IInputDevices devices)
     {
         if (focusedInput is null)
         {
@@ -143,17 +206,17 @@ internal sealed class DesktopInput
             return;
         }
 
-        for (var character = Raylib.GetCharPressed(); character > 0; character = Raylib.GetCharPressed())
+        for (var character = devices.NextTypedCharacter(); character > 0; character = devices.NextTypedCharacter())
         {
             focusedInput.Type((char)character);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace))
+        if (devices.WasPressed(KeyboardKey.Backspace))
         {
             focusedInput.Backspace();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter))
+        if (devices.WasPressed(KeyboardKey.Enter))
         {
             focusedInput.Submit();
             focusedInput = null;

@@ -7,7 +7,8 @@ internal static class ControlsSheet
     [
         ("Walk", "WASD, arrows, mouse drag", "Left stick"),
         ("Serve, take, pay", "Walk into a zone and wait", "Walk into a zone"),
-        ("Boosters", "Click the round buttons", "-"),
+        ("Boosters", "Q speed, E machines, or click", "X speed, Y machines"),
+        ("Advert card: close", "Enter or Space, or click", "A"),
         ("Pause menu", "Esc or P", "Start"),
         ("Menu: move, choose", "Arrows or mouse, Enter or click", "D-pad or stick, A"),
         ("Menu: change, back", "Left and right, Esc", "D-pad left and right, B"),

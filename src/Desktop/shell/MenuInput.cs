@@ -11,7 +11,6 @@ namespace Velmora.Desktop.Shell;
 internal sealed class MenuInput
 {
     private const float StickThreshold = 0.55f;
-    private const int Pad = 0;
     private int stickY;
     private int stickX;
     private const int FramesBeforeHover = 5;
@@ -19,8 +18,8 @@ internal sealed class MenuInput
     private int framesOpen;
 
     /// <summary>Whether this frame asked for the menu to open (only read while it is closed).</summary>
-    public static bool WantsMenu(FrameKeys keys) =>
-        keys.WasPressed(KeyboardKey.Escape) || keys.WasPressed(KeyboardKey.P) || PadPressed(GamepadButton.MiddleRight);
+    public static bool WantsMenu(IInputDevices keys) =>
+        keys.WasPressed(KeyboardKey.Escape) || keys.WasPressed(KeyboardKey.P) || keys.WasPadPressed(GamepadButton.MiddleRight);
 
     /// <summary>Call when the menu opens: the pointer where it rests then does not take the focus from Resume.</summary>
     public void Opened()
@@ -29,46 +28,46 @@ internal sealed class MenuInput
         framesOpen = 0;
     }
 
-    public MenuCommand Update(PauseMenu menu, MenuLayout layout, FrameKeys keys, bool clicked)
+    public MenuCommand Update(PauseMenu menu, MenuLayout layout, IInputDevices keys)
     {
         framesOpen++;
-        if (keys.WasPressed(KeyboardKey.P) || PadPressed(GamepadButton.MiddleRight))
+        if (keys.WasPressed(KeyboardKey.P) || keys.WasPadPressed(GamepadButton.MiddleRight))
         {
             return MenuCommand.Resume;
         }
 
-        if (keys.WasPressed(KeyboardKey.Escape) || keys.WasPressed(KeyboardKey.Backspace) || PadPressed(GamepadButton.RightFaceRight))
+        if (keys.WasPressed(KeyboardKey.Escape) || keys.WasPressed(KeyboardKey.Backspace) || keys.WasPadPressed(GamepadButton.RightFaceRight))
         {
             return menu.Back();
         }
 
-        var mouseCommand = FromMouse(menu, layout, clicked);
+        var mouseCommand = FromMouse(menu, layout, keys.PointerPosition, keys.PointerPressed);
         if (mouseCommand != MenuCommand.None)
         {
             return mouseCommand;
         }
 
-        var (vertical, horizontal) = ReadStick();
-        if (keys.WasPressed(KeyboardKey.Up) || keys.WasPressed(KeyboardKey.W) || PadPressed(GamepadButton.LeftFaceUp) || vertical < 0)
+        var (vertical, horizontal) = ReadStick(keys);
+        if (keys.WasPressed(KeyboardKey.Up) || keys.WasPressed(KeyboardKey.W) || keys.WasPadPressed(GamepadButton.LeftFaceUp) || vertical < 0)
         {
             menu.MoveFocus(-1);
         }
-        else if (keys.WasPressed(KeyboardKey.Down) || keys.WasPressed(KeyboardKey.S) || PadPressed(GamepadButton.LeftFaceDown) || vertical > 0)
+        else if (keys.WasPressed(KeyboardKey.Down) || keys.WasPressed(KeyboardKey.S) || keys.WasPadPressed(GamepadButton.LeftFaceDown) || vertical > 0)
         {
             menu.MoveFocus(1);
         }
 
-        if (keys.WasPressed(KeyboardKey.Left) || keys.WasPressed(KeyboardKey.A) || PadPressed(GamepadButton.LeftFaceLeft) || horizontal < 0)
+        if (keys.WasPressed(KeyboardKey.Left) || keys.WasPressed(KeyboardKey.A) || keys.WasPadPressed(GamepadButton.LeftFaceLeft) || horizontal < 0)
         {
             return menu.Adjust(-1);
         }
 
-        if (keys.WasPressed(KeyboardKey.Right) || keys.WasPressed(KeyboardKey.D) || PadPressed(GamepadButton.LeftFaceRight) || horizontal > 0)
+        if (keys.WasPressed(KeyboardKey.Right) || keys.WasPressed(KeyboardKey.D) || keys.WasPadPressed(GamepadButton.LeftFaceRight) || horizontal > 0)
         {
             return menu.Adjust(1);
         }
 
-        if (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter) || keys.WasPressed(KeyboardKey.Space) || PadPressed(GamepadButton.RightFaceDown))
+        if (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter) || keys.WasPressed(KeyboardKey.Space) || keys.WasPadPressed(GamepadButton.RightFaceDown))
         {
             return menu.Choose();
         }
@@ -76,11 +75,8 @@ internal sealed class MenuInput
         return MenuCommand.None;
     }
 
-    private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, button);
-
-    private MenuCommand FromMouse(PauseMenu menu, MenuLayout layout, bool clicked)
+    private MenuCommand FromMouse(PauseMenu menu, MenuLayout layout, Vector2 mouse, bool clicked)
     {
-        var mouse = Raylib.GetMousePosition();
         var hovered = layout.EntryAt(mouse);
 
         // Only a moving mouse takes the focus, so a resting pointer does not fight the keys; the window's first
@@ -108,15 +104,15 @@ internal sealed class MenuInput
     }
 
     // The stick gives one step each time it is pushed past the threshold, like a key press.
-    private (int Vertical, int Horizontal) ReadStick()
+    private (int Vertical, int Horizontal) ReadStick(IInputDevices pad)
     {
-        if (!Raylib.IsGamepadAvailable(Pad))
+        if (!pad.IsPadAvailable)
         {
             return (0, 0);
         }
 
-        var y = Direction(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-        var x = Direction(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX));
+        var y = Direction(pad.PadAxis(GamepadAxis.LeftY));
+        var x = Direction(pad.PadAxis(GamepadAxis.LeftX));
         var vertical = y != stickY ? y : 0;
         var horizontal = x != stickX ? x : 0;
         stickY = y;

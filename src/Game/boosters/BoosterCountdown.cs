@@ -3,10 +3,14 @@ using Velmora.Platform;
 
 namespace Velmora;
 
-/// <summary>The countdown both boosters run: it updates the bar every frame and ends the boost when the time is up.</summary>
+/// <summary>
+/// The countdown both boosters run: it updates the bar every frame and ends the boost when the time is up. It stands
+/// still while <paramref name="held"/> says so (an advert card is on screen), so watching one advert does not eat the
+/// time another booster has left.
+/// </summary>
 public static class BoosterCountdown
 {
-    public static IEnumerator Run(float boosterDuration, BoosterProgressBar? progressBar, Action deactivate)
+    public static IEnumerator Run(float boosterDuration, BoosterProgressBar? progressBar, Action deactivate, Func<bool>? held = null)
     {
         var timer = 0f;
         while (timer < boosterDuration)
@@ -16,7 +20,10 @@ public static class BoosterCountdown
             // Shown before this frame's time is added, so the bar starts full and never reads zero while running.
             progressBar?.SetProgress(1f - (timer / boosterDuration));
             progressBar?.SetSeconds((int)MathF.Round(boosterDuration - timer, MidpointRounding.ToEven));
-            timer += Time.DeltaTime;
+            if (held is null || !held())
+            {
+                timer += Time.DeltaTime;
+            }
         }
 
         deactivate();

@@ -1,12 +1,14 @@
 using General;
 using Velmora.Platform;
 using Velmora.Platform.Routines;
+using Velmora.Publisher;
 
 namespace Velmora;
 
 /// <summary>
 /// The flow both boosters share: the button asks for a rewarded advert; a watched advert starts the boost and its
 /// countdown bar; the countdown's end undoes the boost and shows the button again. A failed advert shows it at once.
+/// The countdown stands still while an advert card is on screen.
 /// </summary>
 public abstract class TimedBooster : Component
 {
@@ -18,6 +20,7 @@ public abstract class TimedBooster : Component
     private Action? activate;
     private Action? show;
     private Action? deactivate;
+    private Func<bool>? advertShowing;
 
     public bool IsRunning => workRoutine.IsRunning;
 
@@ -52,7 +55,7 @@ public abstract class TimedBooster : Component
             StopRoutine(workRoutine);
         }
 
-        workRoutine = StartRoutine(BoosterCountdown.Run(boosterDuration, progressBar, deactivate ??= Deactivate));
+        workRoutine = StartRoutine(BoosterCountdown.Run(boosterDuration, progressBar, deactivate ??= Deactivate, advertShowing ??= () => ServicesKit.Manager.IsShowingAdvert));
         progressBar?.SceneObject.SetActive(true);
     }
 

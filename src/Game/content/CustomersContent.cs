@@ -20,6 +20,11 @@ public sealed class CustomersContent : IValidatedContent
     public float agentRadius;
     public float rewardViewHeight;
 
+    /// <summary>Seconds from the game's start to the first customer, a customer's wave on arrival, and its cheer when served.</summary>
+    public float firstSpawnDelay;
+    public float greetingTime;
+    public float celebrationTime;
+
     public void Validate(ContentCheck check)
     {
         check.Within(nameof(firstOrderSize), firstOrderSize, 1f, 99f);
@@ -28,6 +33,9 @@ public sealed class CustomersContent : IValidatedContent
         check.Positive(nameof(turningSpeed), turningSpeed);
         check.Within(nameof(agentRadius), agentRadius, 0.05f, 1f);
         check.AtLeast(nameof(rewardViewHeight), rewardViewHeight, 0f);
+        check.AtLeast(nameof(firstSpawnDelay), firstSpawnDelay, 0f);
+        check.AtLeast(nameof(greetingTime), greetingTime, 0f);
+        check.AtLeast(nameof(celebrationTime), celebrationTime, 0f);
         check.AtMost(nameof(walkingSpeed), walkingSpeed, 20f);
         check.AtMost(nameof(stoppingDistance), stoppingDistance, 5f);
         check.AtMost(nameof(turningSpeed), turningSpeed, 3600f);

@@ -41,6 +41,13 @@ public sealed class ShopLayoutContent : IValidatedContent
     public float cameraFitAspect;
     public float cameraMaxFieldOfView;
 
+    /// <summary>Degrees the camera looks down from the level, and metres it stands from what it frames.</summary>
+    public float cameraPitch;
+    public float cameraDistance;
+
+    /// <summary>Money items a service point's money pile holds.</summary>
+    public int moneyPileCapacity;
+
     /// <summary>The longest side a floor may have, in metres.</summary>
     public const float MaxFloorSide = 100f;
 
@@ -61,6 +68,9 @@ public sealed class ShopLayoutContent : IValidatedContent
 
     public void Validate(ContentCheck check)
     {
+        check.Within(nameof(cameraPitch), cameraPitch, 10f, 89f);
+        check.Positive(nameof(cameraDistance), cameraDistance);
+        check.Within(nameof(moneyPileCapacity), moneyPileCapacity, 1f, 200f);
         check.Positive(nameof(floorWidth), floorWidth);
         check.Positive(nameof(floorDepth), floorDepth);
         check.Positive(nameof(wallHeight), wallHeight);

@@ -16,6 +16,9 @@ public sealed class WorkerContent : IValidatedContent
     public float transferBeatMin;
     public float itemHop;
 
+    /// <summary>How far the stick must be pushed (0 to 1) before the worker walks, and how far round it the worker reaches zones.</summary>
+    public float joystickSensitivity;
+    public float interactionRadius;
     /// <summary>Metres between two items stacked in the worker's hands.</summary>
     public float stackStep;
 
@@ -29,6 +32,8 @@ public sealed class WorkerContent : IValidatedContent
         check.Positive(nameof(transferBeatMin), transferBeatMin);
         check.Ordered(nameof(transferBeatMin), transferBeatMin, nameof(transferBeat), transferBeat);
         check.Positive(nameof(itemHop), itemHop);
+        check.Within(nameof(joystickSensitivity), joystickSensitivity, 0f, 0.95f);
+        check.Within(nameof(interactionRadius), interactionRadius, 0.05f, 3f);
         check.AtMost(nameof(speed), speed, 50f);
         check.AtMost(nameof(turningSpeed), turningSpeed, 100f);
         check.AtMost(nameof(transferTime), transferTime, 10f);

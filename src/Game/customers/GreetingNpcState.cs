@@ -2,11 +2,9 @@ using Velmora.Platform;
 
 namespace Velmora;
 
-/// <summary>The customer waves on arrival and is done a second later.</summary>
+/// <summary>The customer waves on arrival and is done its greeting time later.</summary>
 public sealed class GreetingNpcState : INpcState
 {
-    public const float GreetingDuration = 1f;
-
     private readonly Npc npc;
     private readonly NpcAnimatorEvents animatorEvents;
     private readonly Action endState;
@@ -23,7 +21,7 @@ public sealed class GreetingNpcState : INpcState
     public void StartState(NpcPoint point)
     {
         animatorEvents.GreetingCallbackInvoke();
-        npc.InvokeActionAfterDelay(GreetingDuration, endState);
+        npc.InvokeActionAfterDelay(npc.greetingTime, endState);
     }
 
     public void EndState() => CompleteStateCallback.Invoke();

@@ -21,6 +21,10 @@ public sealed class Npc : Component
     public ResourceType exchangedResourceType = new("Dollar");
     public SceneObject? receiveObject;
 
+    /// <summary>Seconds of the wave on arrival and of the cheer once served.</summary>
+    public float greetingTime = 1f;
+    public float celebrationTime = 1f;
+
     private readonly Action runNextState;
     private readonly List<INpcState> states = new(6);
     private NpcPoint? currentPoint;

@@ -8,12 +8,14 @@ using Velmora.Platform.Routines;
 namespace Velmora;
 
 /// <summary>
-/// Brings customers in: after a first second, one spawn attempt per random pause. An attempt is skipped while spawning is
+/// Brings customers in: after a first delay, one spawn attempt per random pause. An attempt is skipped while spawning is
 /// off, every service point is taken, or nothing can be ordered yet; a skipped attempt waits a full pause like any other.
 /// </summary>
 public sealed class NpcManager : Component, ISingleComponent
 {
-    public const float FirstSpawnDelay = 1f;
+
+    /// <summary>Seconds from the start to the first spawn attempt.</summary>
+    public float firstSpawnDelay = 1f;
 
     public Template[] npcTemplates = Array.Empty<Template>();
     public NpcResourcesHandler npcResourceHandler = null!;
@@ -88,7 +90,7 @@ public sealed class NpcManager : Component, ISingleComponent
 
     private IEnumerator SpawnRoutine()
     {
-        yield return new WaitForSeconds(FirstSpawnDelay);
+        yield return new WaitForSeconds(firstSpawnDelay);
         while (true)
         {
             SpawnNpc();

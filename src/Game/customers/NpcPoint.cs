@@ -11,8 +11,8 @@ namespace Velmora;
 /// </summary>
 public sealed class NpcPoint : Component
 {
-    // Room for the biggest order at the best rate with the order pay upgrade at its top.
-    public const int MoneyCapacity = 40;
+    /// <summary>Money items the pile holds.</summary>
+    public int moneyCapacity = 10;
 
     public ResourceHandlerZone resourceHandlerZone = null!;
     public MenuHandlerZone menuHandlerZone = null!;
@@ -69,7 +69,7 @@ public sealed class NpcPoint : Component
 
         // The pile's money is not part of the saved game: it gets a list of its own.
         var money = new List<IBaseResource>();
-        storageZone.Init(ref money, MoneyCapacity);
+        storageZone.Init(ref money, moneyCapacity);
         storageZone.SentCallback.Subscribe(checkBreakFree);
         MC.Instance.GetSingleComponent(this, out resourceCreator);
     }
@@ -130,7 +130,7 @@ public sealed class NpcPoint : Component
             money.CacheTransform.Position = occupyNpc!.CacheTransform.Position;
             if (!storageZone.TryReceive(money))
             {
-                Log.Warning($"Money pile of {Name} is full ({MoneyCapacity} items); {count - i} money items of this payment went back to their pool.");
+                Log.Warning($"Money pile of {Name} is full ({moneyCapacity} items); {count - i} money items of this payment went back to their pool.");
                 resourceCreator.Destroy(money.CacheSceneObject);
                 break;
             }

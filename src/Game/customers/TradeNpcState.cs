@@ -6,12 +6,10 @@ namespace Velmora;
 
 /// <summary>
 /// The customer orders: its order popup shows the count still wanted and the point's order zone opens. Once the point
-/// has paid out, the customer celebrates and is done a second later.
+/// has paid out, the customer celebrates and is done its celebration time later.
 /// </summary>
 public sealed class TradeNpcState : INpcState
 {
-    public const float CelebrationDuration = 1f;
-
     private readonly Npc npc;
     private readonly ParticleEffect? confettiVfx;
     private readonly ParticleEffect? smokeVfx;
@@ -65,6 +63,6 @@ public sealed class TradeNpcState : INpcState
 
         animatorEvents.JoyCallbackInvoke();
         confettiVfx?.Play();
-        npc.InvokeActionAfterDelay(CelebrationDuration, endState);
+        npc.InvokeActionAfterDelay(npc.celebrationTime, endState);
     }
 }

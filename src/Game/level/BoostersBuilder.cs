@@ -18,7 +18,7 @@ public static class BoostersBuilder
     public static readonly Color AdBadge = Color.FromHex("#FFD24A");
     public static readonly Color BarTrack = new(0.23f, 0.15f, 0.11f, 0.85f);
 
-    public static void Build(Scene scene, BoostersContent boosters)
+    public static void Build(Scene scene, BoostersContent boosters, ParticlePreset sparkle)
     {
         var screens = scene.FindComponent<ScreensController>(includeInactive: true);
         if (screens?.overlay is null)
@@ -40,7 +40,7 @@ public static class BoostersBuilder
         var machines = UiElements.Child(root, "MachineBooster", ButtonSize, UiElements.Centre, BoosterLayout.RightEdgePlaces[1]);
         var conversionBooster = machines.AddComponent<ConversionBooster>();
         conversionBooster.boosterDuration = boosters.machineDuration;
-        conversionBooster.particle = BoostSparkle();
+        conversionBooster.particle = BoostSparkle(sparkle);
         conversionBooster.view = BoosterButton(machines, "MACHINES", MachineColor, MachineIcon, conversionBooster.RequestRewardedAd);
         conversionBooster.progressBar = CountdownBar(machines, MachineColor, MachineIcon, boosters.machineDuration);
     }
@@ -116,18 +116,5 @@ public static class BoostersBuilder
     }
 
     /// <summary>Gold sparks rising from a boosted machine for as long as the boost runs.</summary>
-    public static Template BoostSparkle() => new("BoostSparkle", root =>
-    {
-        var effect = root.AddComponent<ParticleEffect>();
-        effect.Looping = true;
-        effect.EmissionRate = 14f;
-        effect.Lifetime = new ParticleRange(0.8f, 1.3f);
-        effect.StartSpeed = new ParticleRange(0.6f, 1.2f);
-        effect.StartSize = new ParticleRange(0.08f, 0.16f);
-        effect.Shape = ParticleShape.FloorCircle;
-        effect.ShapeRadius = 0.7f;
-        effect.SimulationSpace = ParticleSpace.World;
-        effect.ColorOverLifetime = Gradient.Between(Color.FromHex("#FFE27A"), new Color(1f, 0.55f, 0.2f, 0f));
-        effect.SizeOverLifetime = ParticleCurve.Linear(1f, 0.2f);
-    });
+    public static Template BoostSparkle(ParticlePreset preset) => new("BoostSparkle", root => preset.ApplyTo(root.AddComponent<ParticleEffect>()));
 }

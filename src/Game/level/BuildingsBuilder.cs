@@ -47,7 +47,7 @@ public static class BuildingsBuilder
         ItemTemplates.RegisterIcons(scene, content.Items);
         var root = scene.CreateObject("Buildings").Transform;
         var site = SiteTemplate();
-        var looks = new BuiltVisualizationConfig { scaleTime = content.Buildings.growthTime, builtVfx = Confetti() };
+        var looks = new BuiltVisualizationConfig { scaleTime = content.Buildings.growthTime, builtVfx = Confetti(content.Effects[ShopEffectsContent.BuiltConfetti]) };
         var builder = new Machines(scene, root, catalogue);
 
         var designs = content.Buildings.buildings;
@@ -119,7 +119,7 @@ public static class BuildingsBuilder
             var looks = kind.Mesh(colour).Build(scene, part.Transform);
             var site = catalogue.SiteOf(design);
             var trays = kind.Trays.Select(t => (site + t.FromSite, t)).ToArray();
-            return kind.Build(new MachineBuild(scene, design, part, trays, items, looks, colour));
+            return kind.Build(new MachineBuild(scene, design, part, trays, items, looks, colour, catalogue.Content.Effects[ShopEffectsContent.MachinePuffs]));
         }
 
         // The building object stands on the site in front of the machine; the working part holds the machine itself.
@@ -194,18 +194,5 @@ public static class BuildingsBuilder
         root.AddComponent<BuildingZone>().offsetForZoneView = ZoneViewOffset;
     });
 
-    private static Template Confetti() => new("BuiltConfetti", root =>
-    {
-        var effect = root.AddComponent<ParticleEffect>();
-        effect.Duration = 1.2f;
-        effect.EmissionRate = 0f;
-        effect.Bursts.Add(new ParticleBurst(0f, 40));
-        effect.Shape = ParticleShape.Cone;
-        effect.ConeAngle = 40f;
-        effect.StartSpeed = new ParticleRange(3f, 5f);
-        effect.StartSize = new ParticleRange(0.06f, 0.12f);
-        effect.Lifetime = new ParticleRange(0.8f, 1.2f);
-        effect.Gravity = new Vector3(0f, -6f, 0f);
-        effect.ColorOverLifetime = Gradient.Between(new Color(1f, 0.5f, 0.7f), new Color(0.5f, 0.8f, 1f));
-    });
+    private static Template Confetti(ParticlePreset preset) => new("BuiltConfetti", root => preset.ApplyTo(root.AddComponent<ParticleEffect>()));
 }

@@ -27,19 +27,19 @@ public static class CustomerLooks
     private static readonly Color MenuCover = Color.FromHex("#E0575E");
 
     /// <summary>One template per look, walking as the customers' content says and paying in <paramref name="money"/>.</summary>
-    public static Template[] Templates(CustomersContent walking, ResourceType money)
+    public static Template[] Templates(CustomersContent walking, ResourceType money, ShopEffectsContent effects)
     {
         var templates = new Template[Looks.Length];
         for (var i = 0; i < Looks.Length; i++)
         {
             var look = Looks[i];
-            templates[i] = new Template(look.Name, root => BuildCustomer(root, look, walking, money));
+            templates[i] = new Template(look.Name, root => BuildCustomer(root, look, walking, money, effects));
         }
 
         return templates;
     }
 
-    private static void BuildCustomer(SceneObject root, Look look, CustomersContent walking, ResourceType money)
+    private static void BuildCustomer(SceneObject root, Look look, CustomersContent walking, ResourceType money, ShopEffectsContent effects)
     {
         var scene = root.Scene;
         var npc = root.AddComponent<Npc>();
@@ -51,6 +51,8 @@ public static class CustomerLooks
         root.AddComponent<BlobShadow>().Radius = 0.4f;
         npc.agent = agent;
         npc.exchangedResourceType = money;
+        npc.greetingTime = walking.greetingTime;
+        npc.celebrationTime = walking.celebrationTime;
 
         var model = scene.CreateObject("Model", root.Transform);
         BuildBody(scene, model.Transform, look);
@@ -64,8 +66,8 @@ public static class CustomerLooks
         card.AddBox("Page", new Vector3(0f, 0.02f, 0f), new Vector3(0.3f, 0.01f, 0.2f), MenuCard);
         npc.receiveObject = hands;
 
-        npc.smokeVfx = Smoke(scene, root.Transform);
-        npc.confettiVfx = Confetti(scene, root.Transform);
+        npc.smokeVfx = Smoke(scene, root.Transform, effects[ShopEffectsContent.CustomerSmoke]);
+        npc.confettiVfx = Confetti(scene, root.Transform, effects[ShopEffectsContent.CustomerConfetti]);
     }
 
     private static void BuildBody(Scene scene, Transform model, Look look)
@@ -122,40 +124,21 @@ public static class CustomerLooks
         shapes.AddSphere("End", new Vector3(0f, -length, arm ? 0f : 0.04f), arm ? 0.12f : 0.16f, end, 8);
     }
 
-    private static ParticleEffect Smoke(Scene scene, Transform parent)
+    private static ParticleEffect Smoke(Scene scene, Transform parent, ParticlePreset preset)
     {
         var smoke = scene.CreateObject("Smoke", parent);
         smoke.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
         var effect = smoke.AddComponent<ParticleEffect>();
-        effect.PlayOnEnable = false;
-        effect.Duration = 0.6f;
-        effect.EmissionRate = 0f;
-        effect.Bursts.Add(new ParticleBurst(0f, 14));
-        effect.Lifetime = new ParticleRange(0.4f, 0.7f);
-        effect.StartSpeed = new ParticleRange(0.6f, 1.2f);
-        effect.StartSize = new ParticleRange(0.12f, 0.22f);
-        effect.ColorOverLifetime = Gradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
-        effect.ShapeRadius = 0.35f;
+        preset.ApplyTo(effect);
         return effect;
     }
 
-    private static ParticleEffect Confetti(Scene scene, Transform parent)
+    private static ParticleEffect Confetti(Scene scene, Transform parent, ParticlePreset preset)
     {
         var confetti = scene.CreateObject("Confetti", parent);
         confetti.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
         var effect = confetti.AddComponent<ParticleEffect>();
-        effect.PlayOnEnable = false;
-        effect.Duration = 1f;
-        effect.EmissionRate = 0f;
-        effect.Bursts.Add(new ParticleBurst(0f, 30));
-        effect.Lifetime = new ParticleRange(0.8f, 1.2f);
-        effect.StartSpeed = new ParticleRange(2f, 3.5f);
-        effect.StartSize = new ParticleRange(0.06f, 0.1f);
-        effect.Gravity = new Vector3(0f, -6f, 0f);
-        effect.Shape = ParticleShape.Cone;
-        effect.ColorOverLifetime = new Gradient(
-            [new GradientColorKey(Color.FromHex("#FF8FB5"), 0f), new GradientColorKey(Color.FromHex("#FFD95C"), 0.5f), new GradientColorKey(Color.FromHex("#86D3C4"), 1f)],
-            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.8f), new GradientAlphaKey(0f, 1f)]);
+        preset.ApplyTo(effect);
         return effect;
     }
 

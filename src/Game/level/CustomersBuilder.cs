@@ -45,7 +45,8 @@ public static class CustomersBuilder
         spawn.Transform.Position = layout.spawnPoint;
         spawn.Transform.Rotation = Rotations.FromEulerDegrees(0f, 90f, 0f);
         var manager = scene.CreateObject("NpcManager", root.Transform).AddComponent<NpcManager>();
-        manager.npcTemplates = CustomerLooks.Templates(customers, new ResourceType(content.Items.money));
+        manager.npcTemplates = CustomerLooks.Templates(customers, new ResourceType(content.Items.money), content.Effects);
+        manager.firstSpawnDelay = customers.firstSpawnDelay;
         manager.npcResourceHandler = handler;
 
         // Until the first progress step the customers follow step 0's settings; the first of them orders a set amount.
@@ -96,6 +97,7 @@ public static class CustomersBuilder
         pointObject.Transform.Position = new Vector3(layout.servicePointsX[index], 0f, layout.customerQueueZ);
         pointObject.Transform.Rotation = Rotations.FromEulerDegrees(0f, 180f, 0f);
         var point = pointObject.AddComponent<NpcPoint>();
+        point.moneyCapacity = layout.moneyPileCapacity;
 
         var menuMat = catalogue[$"MenuZone{index}"];
         var menu = Trigger(scene, parent, menuMat, 0f);

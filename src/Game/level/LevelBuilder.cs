@@ -37,12 +37,12 @@ public static class LevelBuilder
         gameStart.level = level;
         gameStart.localDB = localDB;
         Velmora.UI.UiBuilder.Build(scene, gameStart);
-        ServicesBuilder.Build(scene, gameStart);
+        ServicesBuilder.Build(scene, gameStart, content.Boosters);
 
         ShopScenery.Build(scene, catalogue);
         var player = WorkerBuilder.Build(scene, level, gameStart, catalogue);
         TutorialBuilder.Build(scene, level, buildings, customers, player, content);
-        BoostersBuilder.Build(scene, content.Boosters);
+        BoostersBuilder.Build(scene, content.Boosters, content.Effects[ShopEffectsContent.BoostSparkle]);
         AwayBuilder.Build(scene, content.Away, content.Texts, content.Currency.CurrencyMultiplyRate);
         Velmora.UI.ZoneSignsBuilder.Build(scene, Velmora.UI.GameTexts.Load());
         UpgradesBuilder.Build(scene, level, content);

@@ -10,10 +10,6 @@ namespace Velmora;
 /// <summary>Places the advert, analytics and haptics services, the debug tools and, for real runs, the log file.</summary>
 public static class ServicesBuilder
 {
-    public const float DelayBetweenInterstitialShowing = 45f;
-    public const float InterstitialTimerUpdateTime = 1f;
-    public const float AnalyticsLevelTime = 120f;
-
     private const int DebugCanvasSortOrder = 900;
     private static readonly Color OverlayPanel = new(0.23f, 0.15f, 0.11f, 0.85f);
     private static readonly Color OverlayText = new(1f, 0.95f, 0.84f);
@@ -25,16 +21,16 @@ public static class ServicesBuilder
         set => EngineContext.Current.Service<LogFileChoice>().Attach = value;
     }
 
-    public static void Build(Scene scene, GameStart gameStart)
+    public static void Build(Scene scene, GameStart gameStart, BoostersContent pace)
     {
         var services = scene.CreateObject("Services");
 
         var adController = services.AddComponent<AdController>();
-        adController.delayBetweenInterstitialShowing = DelayBetweenInterstitialShowing;
-        adController.timerUpdateTime = InterstitialTimerUpdateTime;
+        adController.delayBetweenInterstitialShowing = pace.interstitialInterval;
+        adController.timerUpdateTime = pace.interstitialTimerStep;
 
         var analyticsController = services.AddComponent<AnalyticsController>();
-        analyticsController.levelTimeForEvent = AnalyticsLevelTime;
+        analyticsController.levelTimeForEvent = pace.analyticsLevelTime;
 
         gameStart.adController = adController;
         gameStart.analyticsController = analyticsController;

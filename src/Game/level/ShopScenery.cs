@@ -12,9 +12,6 @@ namespace Velmora;
 /// </summary>
 public static class ShopScenery
 {
-    public const float CameraPitchDegrees = 50f;
-    public const float CameraDistance = 19.5f;
-
     // Trims (base and cap) stand out of a wall by no more than this, so the wall's outline stays its footprint.
     public const float WallTrim = 0.02f;
 
@@ -60,30 +57,27 @@ public static class ShopScenery
     /// <summary>Where the camera stands to look at <paramref name="point"/> from the south at the shop's tilt.</summary>
     public const float CameraLeadNorth = 1.5f;
 
-    public static Vector3 CameraOffset
+    public static Vector3 CameraOffset(ShopLayoutContent layout)
     {
-        get
-        {
-            var pitch = CameraPitchDegrees * MathF.PI / 180f;
-            return new Vector3(0f, MathF.Sin(pitch) * CameraDistance, -MathF.Cos(pitch) * CameraDistance);
-        }
+        var pitch = layout.cameraPitch * MathF.PI / 180f;
+        return new Vector3(0f, MathF.Sin(pitch) * layout.cameraDistance, -MathF.Cos(pitch) * layout.cameraDistance);
     }
 
     private static void BuildCamera(Scene scene, ShopLayoutContent layout)
     {
         var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = CameraLookPoint + CameraOffset;
-        cameraObject.Transform.Rotation = Rotations.FromEulerDegrees(CameraPitchDegrees, 0f, 0f);
+        cameraObject.Transform.Position = CameraLookPoint + CameraOffset(layout);
+        cameraObject.Transform.Rotation = Rotations.FromEulerDegrees(layout.cameraPitch, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = layout.cameraFieldOfView;
         camera.FitAspect = layout.cameraFitAspect;
         camera.MaxFieldOfView = layout.cameraMaxFieldOfView;
-        camera.FitDepth = CameraDistance;
+        camera.FitDepth = layout.cameraDistance;
         camera.BackgroundColor = Lawn;
         var follow = cameraObject.AddComponent<FollowCamera>();
 
         // The camera frames a point a little north of the worker, so the counter and its popups stay clear of the money counter.
-        follow.Offset = CameraOffset + new Vector3(0f, 0f, CameraLeadNorth);
+        follow.Offset = CameraOffset(layout) + new Vector3(0f, 0f, CameraLeadNorth);
     }
 
     private static ShapeGroup Group(Scene scene, Transform parent, string name, Vector3 position, float yawDegrees = 0f)

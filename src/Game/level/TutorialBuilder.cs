@@ -13,8 +13,6 @@ public static class TutorialBuilder
 {
     public const int StepCount = 8;
 
-    /// <summary>The sparkle ring is <see cref="RingRadius"/> across at scale 1; the steps' highlight scales are content.</summary>
-    public const float RingRadius = 0.6f;
 
     public const int CanvasSortOrder = 20;
 
@@ -39,7 +37,7 @@ public static class TutorialBuilder
         controller.checkpoints = new List<int>(settings.checkpoints);
         controller.indicatorController = root.AddComponent<TutorialIndicatorController>();
         controller.tutorialIndicatorTemplate = ArrowTemplate();
-        controller.vfxTemplate = SparkleRingTemplate();
+        controller.vfxTemplate = SparkleRingTemplate(content.Effects[ShopEffectsContent.TutorialRing]);
         controller.targetCanvas = canvasObject.Transform;
         controller.playerTransform = player.Transform;
 
@@ -118,23 +116,7 @@ public static class TutorialBuilder
     });
 
     /// <summary>A ring of gold sparkles rising off the floor; stopped until a step plays it.</summary>
-    public static Template SparkleRingTemplate() => new("TutorialHighlight", root =>
-    {
-        var effect = root.AddComponent<ParticleEffect>();
-        effect.PlayOnEnable = false;
-        effect.Looping = true;
-        effect.MaxParticles = 160;
-        effect.EmissionRate = 60f;
-        effect.Lifetime = new ParticleRange(0.6f, 1.1f);
-        effect.StartSpeed = new ParticleRange(0.3f, 0.8f);
-        effect.StartSize = new ParticleRange(0.07f, 0.14f);
-        effect.Shape = ParticleShape.FloorCircle;
-        effect.EmitFromEdge = true;
-        effect.ShapeRadius = RingRadius;
-        effect.SimulationSpace = ParticleSpace.World;
-        effect.ColorOverLifetime = Gradient.Between(SparkleGold, new Color(1f, 1f, 1f, 0f));
-        effect.SizeOverLifetime = ParticleCurve.Linear(1f, 0.3f);
-    });
+    public static Template SparkleRingTemplate(ParticlePreset preset) => new("TutorialHighlight", root => preset.ApplyTo(root.AddComponent<ParticleEffect>()));
 
     /// <summary>The joystick hint: a pale stick base, a knob that moves, and a hand pressing it.</summary>
     public static Template HandTemplate(ControllingAnimationConfig config) => new("TutorialJoystick", root =>

@@ -23,7 +23,6 @@ public static class WorkerBuilder
     public static readonly Vector3 HandPosition = new(0f, -0.55f, 0.12f);
     public const float BodyRadius = 0.35f;
     public const float BodyHeight = 1.6f;
-    public const float InteractionRadius = 0.55f;
 
     /// <summary>Solid things no wider than twice this (stools, the bin, posts) she walks round instead of stopping at.</summary>
     public const float GoesRoundUpTo = 0.6f;
@@ -42,10 +41,10 @@ public static class WorkerBuilder
     public static Player Build(Scene scene, Level level, GameStart gameStart, ShopCatalogue catalogue)
     {
         BuildSceneryVolumes(scene, catalogue);
-        var player = BuildWorker(scene, catalogue.Content.Worker, catalogue.Content.Items);
+        var player = BuildWorker(scene, catalogue.Content.Worker, catalogue.Content.Items, catalogue.Content.Effects);
         player.Transform.Position = catalogue.Layout.workerStart;
         level.levelObjects.player = player;
-        gameStart.canvasesController = BuildInput(scene);
+        gameStart.canvasesController = BuildInput(scene, catalogue.Content.Worker);
         BuildCamera(scene, player.Transform, catalogue.Layout);
         return player;
     }
@@ -74,8 +73,9 @@ public static class WorkerBuilder
     }
 
     /// <summary>The worker alone, with the pace and items of the real shop unless others are given.</summary>
-    public static Player BuildWorker(Scene scene, WorkerContent? pace = null, ShopItemsContent? items = null)
+    public static Player BuildWorker(Scene scene, WorkerContent? pace = null, ShopItemsContent? items = null, ShopEffectsContent? effects = null)
     {
+        effects ??= ShopEffectsContent.Load();
         pace ??= ContentLibrary.Load<WorkerContent>(WorkerContent.ContentPath);
         items ??= ContentLibrary.Load<ShopItemsContent>(ShopItemsContent.ContentPath);
         var worker = scene.CreateObject("Worker");
@@ -96,8 +96,8 @@ public static class WorkerBuilder
         var trigger = scene.CreateObject("InteractionTrigger", worker.Transform);
         var sphere = trigger.AddComponent<SphereVolume>();
         sphere.IsTrigger = true;
-        sphere.Radius = InteractionRadius;
-        sphere.Center = new Vector3(0f, InteractionRadius, 0f);
+        sphere.Radius = pace.interactionRadius;
+        sphere.Center = new Vector3(0f, pace.interactionRadius, 0f);
         var listener = trigger.AddComponent<TriggerListener>();
 
         var animator = worker.AddComponent<AnimationController>();
@@ -109,7 +109,7 @@ public static class WorkerBuilder
         player.animator = animator;
         player.speed = pace.speed;
         player.rotateSpeed = pace.turningSpeed;
-        player.trailParticle = BuildTrail(scene, worker.Transform);
+        player.trailParticle = BuildTrail(scene, worker.Transform, effects[ShopEffectsContent.WorkerTrail]);
         player.backpackPreferences = new BackpackPreferences
         {
             anchor = hand,
@@ -173,34 +173,25 @@ public static class WorkerBuilder
         return limb.Transform;
     }
 
-    private static SceneObject BuildTrail(Scene scene, Transform worker)
+    private static SceneObject BuildTrail(Scene scene, Transform worker, ParticlePreset preset)
     {
         var trail = scene.CreateObject("Trail", worker);
         trail.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.2f);
-        var effect = trail.AddComponent<ParticleEffect>();
-        effect.Looping = true;
-        effect.EmissionRate = 30f;
-        effect.Lifetime = new ParticleRange(0.4f, 0.7f);
-        effect.StartSpeed = new ParticleRange(0.2f, 0.6f);
-        effect.StartSize = new ParticleRange(0.12f, 0.22f);
-        effect.Shape = ParticleShape.FloorCircle;
-        effect.ShapeRadius = 0.25f;
-        effect.SimulationSpace = ParticleSpace.World;
-        effect.ColorOverLifetime = Gradient.Between(Color.FromHex("#FFE07A"), new Color(1f, 0.6f, 0.8f, 0f));
-        effect.SizeOverLifetime = ParticleCurve.Linear(1f, 0.2f);
+        preset.ApplyTo(trail.AddComponent<ParticleEffect>());
 
         // Off until the walking booster switches it on.
         trail.SetActive(false);
         return trail;
     }
 
-    private static CanvasesController BuildInput(Scene scene)
+    private static CanvasesController BuildInput(Scene scene, WorkerContent pace)
     {
         var joystick = scene.FindComponent<Joystick>(includeInactive: true);
         var canvases = scene.CreateObject("Canvases");
         joystick ??= canvases.AddComponent<Joystick>();
         var listener = canvases.AddComponent<JoystickListener>();
         listener.joystick = joystick;
+        listener.joystickSensitivity = pace.joystickSensitivity;
         var controller = canvases.AddComponent<CanvasesController>();
         controller.joystickListener = listener;
         return controller;
@@ -222,7 +213,7 @@ public static class WorkerBuilder
         {
             var cameraObject = scene.CreateObject("Main Camera");
             cameraObject.AddComponent<Camera>();
-            cameraObject.Transform.Rotation = Rotations.FromEulerDegrees(50f, 0f, 0f);
+            cameraObject.Transform.Rotation = Rotations.FromEulerDegrees(layout.cameraPitch, 0f, 0f);
             follow = cameraObject.AddComponent<FollowCamera>();
         }
 

@@ -36,7 +36,7 @@ public sealed class BoosterTests : IDisposable
             walking.boostSpeed = 8f;
             machines = Booster<ConversionBooster>(scene, "Machines");
             machines.boosterDuration = 10f;
-            machines.particle = BoostersBuilder.BoostSparkle();
+            machines.particle = BoostersBuilder.BoostSparkle(ShopEffectsContent.Load()[ShopEffectsContent.BoostSparkle]);
         });
         host.Start();
         MC.Instance.Add(host.Scene.FindComponent<AdController>(), SetMode.Force);

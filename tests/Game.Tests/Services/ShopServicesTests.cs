@@ -30,7 +30,7 @@ public sealed class ShopServicesTests : IDisposable
         Assert.Equal([0], kit.StartedLevels);
         Assert.Contains("<color=#ffff00>0 level started!</color>", world.Log.Infos);
         Assert.True(MC.Instance.GetSingleComponent(world, out AdController? adController));
-        Assert.Equal(ServicesBuilder.DelayBetweenInterstitialShowing, adController!.CurrentDelayTime);
+        Assert.Equal(ContentLibrary.Load<BoostersContent>(BoostersContent.ContentPath).interstitialInterval, adController!.CurrentDelayTime);
     }
 
     [Fact]

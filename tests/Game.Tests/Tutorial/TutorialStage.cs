@@ -20,7 +20,7 @@ internal sealed class TutorialStage : IDisposable
             Controller = root.AddComponent<TutorialController>();
             Controller.checkpoints = new List<int>(checkpoints);
             Controller.indicatorController = root.AddComponent<TutorialIndicatorController>();
-            Controller.vfxTemplate = TutorialBuilder.SparkleRingTemplate();
+            Controller.vfxTemplate = TutorialBuilder.SparkleRingTemplate(ShopEffectsContent.Load()[ShopEffectsContent.TutorialRing]);
             Controller.tutorialIndicatorTemplate = TutorialBuilder.ArrowTemplate();
             Controller.playerTransform = scene.CreateObject("Worker").Transform;
             for (var i = 0; i < stepCount; i++)

@@ -15,7 +15,7 @@ public sealed class ShopContent
     public static readonly string[] Paths =
     [
         ShopLayoutContent.ContentPath, ShopItemsContent.ContentPath, ShopBuildingsContent.ContentPath, CustomersContent.ContentPath,
-        WorkerContent.ContentPath, TutorialContent.ContentPath, BoostersContent.ContentPath, GameConfig.AssetPath,
+        WorkerContent.ContentPath, TutorialContent.ContentPath, BoostersContent.ContentPath, ShopEffectsContent.ContentPath, GameConfig.AssetPath,
         CurrencyConversionConfig.ContentPath, ControllingAnimationConfig.ContentPath, GameTexts.ContentPath,
         AwayContent.ContentPath, ShopUpgradesContent.ContentPath,
     ];
@@ -29,6 +29,7 @@ public sealed class ShopContent
         Worker = set.Worker;
         Tutorial = set.Tutorial;
         Boosters = set.Boosters;
+        Effects = set.Effects;
         Game = set.Game;
         Currency = set.Currency;
         Hand = set.Hand;
@@ -52,6 +53,8 @@ public sealed class ShopContent
     public TutorialContent Tutorial { get; }
 
     public BoostersContent Boosters { get; }
+
+    public ShopEffectsContent Effects { get; }
 
     public GameConfig Game { get; }
 
@@ -84,6 +87,7 @@ public sealed class ShopContent
             Worker = ContentLibrary.Load<WorkerContent>(WorkerContent.ContentPath),
             Tutorial = ContentLibrary.Load<TutorialContent>(TutorialContent.ContentPath),
             Boosters = ContentLibrary.Load<BoostersContent>(BoostersContent.ContentPath),
+            Effects = ContentLibrary.Load<ShopEffectsContent>(ShopEffectsContent.ContentPath),
             Game = ContentLibrary.Load<GameConfig>(GameConfig.AssetPath),
             Currency = ContentLibrary.Load<CurrencyConversionConfig>(CurrencyConversionConfig.ContentPath),
             Hand = ContentLibrary.Load<ControllingAnimationConfig>(ControllingAnimationConfig.ContentPath),
@@ -128,6 +132,8 @@ public sealed class ShopContent
         public TutorialContent Tutorial { get; init; } = null!;
 
         public BoostersContent Boosters { get; init; } = null!;
+
+        public ShopEffectsContent Effects { get; init; } = null!;
 
         public GameConfig Game { get; init; } = null!;
 

@@ -23,9 +23,11 @@ public sealed class MachineBuild
     private static readonly Color Pad = new(0.9f, 0.86f, 0.78f);
 
     private readonly (Vector3 At, MachineTray Tray)[] trays;
+    private readonly ParticlePreset puffs;
 
-    public MachineBuild(Scene scene, BuildingContent design, SceneObject part, (Vector3 At, MachineTray Tray)[] trays, ShopItemsContent items, Dictionary<string, ShapeGroup> looks, Color colour)
+    public MachineBuild(Scene scene, BuildingContent design, SceneObject part, (Vector3 At, MachineTray Tray)[] trays, ShopItemsContent items, Dictionary<string, ShapeGroup> looks, Color colour, ParticlePreset puffs)
     {
+        this.puffs = puffs;
         Scene = scene;
         Design = design;
         Part = part;
@@ -99,18 +101,12 @@ public sealed class MachineBuild
         return point;
     }
 
+    /// <summary>The machines' smoke, in <paramref name="colour"/> fading to white; steam loops, a cream cloud puffs once.</summary>
     public ParticleEffect Puffs(SceneObject owner, Color colour, bool looping)
     {
         var effect = owner.AddComponent<ParticleEffect>();
+        puffs.ApplyTo(effect, colour);
         effect.Looping = looping;
-        effect.PlayOnEnable = false;
-        effect.EmissionRate = 8f;
-        effect.Shape = ParticleShape.Cone;
-        effect.ConeAngle = 15f;
-        effect.StartSpeed = new ParticleRange(0.4f, 0.8f);
-        effect.StartSize = new ParticleRange(0.12f, 0.22f);
-        effect.Lifetime = new ParticleRange(0.8f, 1.4f);
-        effect.ColorOverLifetime = Gradient.Between(colour, Color.White);
         return effect;
     }
 }
