@@ -20,6 +20,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.AttachWhenWithoutOutput();
         var outcome = new DesktopCommandLine().Read(args, Console.Out, Console.Error, out var options);
         if (outcome != ReadOutcome.Run)
         {

@@ -71,6 +71,7 @@ public sealed class GuidanceScenarioTests : IDisposable
         var indicator = run.Scene.FindComponent<TutorialController>()!.indicatorController!;
         var camera = Camera.Main!;
         var screen = camera.ScreenSize;
+        run.Run(0.5f);
         var clearance = new Velmora.Platform.UI.ScreenClearance();
         clearance.Collect(run.Scene, screen);
         var caption = clearance.Reserved.Single(r => r.Width > 600f);
@@ -86,7 +87,8 @@ public sealed class GuidanceScenarioTests : IDisposable
         var drawn = Velmora.Platform.UI.ScreenClearance.OverlayRect(look, look.FindCanvas()!, screen);
         Assert.True(indicator.marker.IsShown);
         Assert.False(clearance.IsUnderReserved(drawn), $"the marker at {drawn} lies under the caption at {caption}");
-        Assert.True(drawn.Center.X > caption.Center.X - 1f && drawn.Center.X < caption.Center.X + 1f, $"the marker left its target sideways: {drawn}");
+        var over = camera.WorldToScreen(target.Transform.Position, screen).X;
+        Assert.True(MathF.Abs(drawn.Center.X - over) < 1f, $"the marker left its target at {over:0} px sideways: {drawn}");
     }
 
     [Theory]

@@ -144,30 +144,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawDebugShapes();
             Raylib.EndMode3D();
 
+            ui.BeginFrame(scene, screen);
             foreach (var text in texts)
             {
-                var point = camera.WorldToScreen(text.Transform.TransformPoint(text.LocalOffset), screen);
-                if (point.Z > camera.NearClip)
-                {
-                    ui.DrawWorldText(text.Text, point, text.Height * camera.PixelsPerMetreAt(point.Z, screen), text.Color);
-                }
+                ui.DrawWorldText(text, camera);
             }
 
-            ui.BeginFrame(scene, screen);
             foreach (var canvas in worldCanvases)
             {
-                ui.DrawWorldCanvas(canvas, camera, screen);
+                ui.DrawWorldCanvas(canvas, camera);
             }
         }
         else
         {
+            ui.BeginFrame(scene, screen);
             CollectCanvases(scene);
         }
 
         SortBySortOrder(overlayCanvases);
         foreach (var canvas in overlayCanvases)
         {
-            ui.DrawOverlayCanvas(canvas, screen);
+            ui.DrawOverlayCanvas(canvas);
         }
 
         var joystick = FindJoystick(scene);

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Velmora.Platform;
 using Velmora.Platform.Cameras;
 using Velmora.Platform.Input;
+using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;
 using Image = Velmora.Platform.UI.Image;
 using PlatformColor = Velmora.Platform.Color;
@@ -19,7 +20,7 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly FontLibrary fonts;
     private readonly ShapeAtlas shapes = new();
-    private readonly ScreenClearance clearance = new();
+    private readonly UiFrameLayout layout = new();
     private float screenHeight;
 
     /// <summary>Pictures for sprite names the built-in shapes do not cover (item icons).</summary>
@@ -28,38 +29,38 @@ internal sealed class UiRenderer : IDisposable
     public UiRenderer(FontLibrary fonts)
     {
         this.fonts = fonts;
+        layout.MeasureText = fonts.Measure;
     }
 
-    /// <summary>Finds the screen elements world popups must keep clear of; once a frame, before the world canvases.</summary>
-    public void BeginFrame(Scene scene, Vector2 screen) => clearance.Collect(scene, screen);
+    /// <summary>What this frame drew, laid out by the same pass the checks read.</summary>
+    public UiFrameLayout Layout => layout;
 
-    public void DrawWorldCanvas(Canvas canvas, Camera camera, Vector2 screen)
+    /// <summary>Starts the frame's layout: finds the screen elements world popups must keep clear of.</summary>
+    public void BeginFrame(Scene scene, Vector2 screen)
     {
         screenHeight = screen.Y;
-        var root = canvas.Transform;
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            DrawWorldNode(root.GetChild(i), canvas, camera, screen);
-        }
+        layout.Begin(scene, screen);
     }
 
-    public void DrawOverlayCanvas(Canvas canvas, Vector2 screen)
+    public void DrawWorldText(WorldText text, Camera camera)
     {
-        screenHeight = screen.Y;
-        var scale = canvas.ScaleFor(screen);
-        var root = new UiRect(0f, 0f, screen.X, screen.Y);
-        var transform = canvas.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            DrawElement(transform.GetChild(i).SceneObject, root, new Vector2(scale));
-        }
+        var from = layout.Drawn.Count;
+        layout.AddWorldText(text, camera);
+        DrawFrom(from);
     }
 
-    public void DrawWorldText(string text, Vector3 screenPoint, float pixelHeight, PlatformColor color)
+    public void DrawWorldCanvas(Canvas canvas, Camera camera)
     {
-        var size = fonts.Measure(text, pixelHeight);
-        var topLeft = new Vector2(screenPoint.X - (size.X / 2f), screenHeight - screenPoint.Y - (size.Y / 2f));
-        fonts.Draw(text, topLeft, pixelHeight, color.ToRaylib(), outline: true);
+        var from = layout.Drawn.Count;
+        layout.AddWorldCanvas(canvas, camera);
+        DrawFrom(from);
+    }
+
+    public void DrawOverlayCanvas(Canvas canvas)
+    {
+        var from = layout.Drawn.Count;
+        layout.AddOverlayCanvas(canvas);
+        DrawFrom(from);
     }
 
     public void DrawJoystick(Joystick joystick, Vector2 screen)
@@ -86,74 +87,28 @@ internal sealed class UiRenderer : IDisposable
 
     private static Vector2 ToWindow(Vector2 point, float height) => new(point.X, height - point.Y);
 
-    private void DrawWorldNode(Transform node, Canvas canvas, Camera camera, Vector2 screen)
+    private void DrawFrom(int first)
     {
-        var element = node.SceneObject;
-        if (!element.ActiveInHierarchy)
+        var drawn = layout.Drawn;
+        for (var i = first; i < drawn.Count; i++)
         {
-            return;
-        }
-
-        if (element.GetComponent<RectTransform>() is null)
-        {
-            for (var i = 0; i < node.ChildCount; i++)
+            var element = drawn[i];
+            switch (element.Graphic)
             {
-                DrawWorldNode(node.GetChild(i), canvas, camera, screen);
+                case Image image:
+                    DrawImage(image, element.Rect);
+                    break;
+                case SlicedFilledImage sliced:
+                    DrawSliced(sliced, element.Rect, element.Scale);
+                    break;
+                case TextLabel label:
+                    DrawLabel(label, element.Rect, element.Scale);
+                    break;
+                case WorldText text:
+                    var window = ToWindow(element.Rect);
+                    fonts.Draw(text.Text, new Vector2(window.X, window.Y), element.Scale, text.Color.ToRaylib(), outline: true);
+                    break;
             }
-
-            return;
-        }
-
-        if (clearance.Place(element.GetComponent<RectTransform>()!, canvas, camera, out var scale, out var shift) is null)
-        {
-            return;
-        }
-
-        var projected = camera.WorldToScreen(node.Position, screen);
-        DrawElement(element, new UiRect(projected.X + shift.X, projected.Y + shift.Y, 0f, 0f), new Vector2(scale));
-    }
-
-    private void DrawElement(SceneObject element, UiRect parentRect, Vector2 parentScale)
-    {
-        if (!element.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var rect = parentRect;
-        var scale = parentScale;
-        var rectTransform = element.GetComponent<RectTransform>();
-        if (rectTransform is not null)
-        {
-            var own = new Vector2(element.Transform.LocalScale.X, element.Transform.LocalScale.Y);
-            rect = rectTransform.Layout(parentRect, parentScale, own);
-            scale = parentScale * own;
-        }
-
-        if (rect.Width > 0.5f && rect.Height > 0.5f)
-        {
-            var components = element.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                switch (components[i])
-                {
-                    case Image image when image.Enabled:
-                        DrawImage(image, rect);
-                        break;
-                    case SlicedFilledImage sliced when sliced.Enabled:
-                        DrawSliced(sliced, rect, scale.Y);
-                        break;
-                    case TextLabel label when label.Enabled:
-                        DrawLabel(label, rect, scale.Y);
-                        break;
-                }
-            }
-        }
-
-        var transform = element.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            DrawElement(transform.GetChild(i).SceneObject, rect, scale);
         }
     }
 
@@ -324,23 +279,10 @@ internal sealed class UiRenderer : IDisposable
         shapes.DrawRoundedRectangle(window, roundness, image.Color.ToRaylib());
     }
 
+    // The layout measured the letters with this font; the rectangle is their box.
     private void DrawLabel(TextLabel label, UiRect rect, float scale)
     {
-        if (label.Text.Length == 0 || label.Color.A <= 0.003f)
-        {
-            return;
-        }
-
-        var size = label.FontSize * scale;
-        var measured = fonts.Measure(label.Text, size);
         var window = ToWindow(rect);
-        var x = label.Alignment switch
-        {
-            TextAlignment.Left => window.X,
-            TextAlignment.Right => window.X + window.Width - measured.X,
-            _ => window.X + ((window.Width - measured.X) / 2f),
-        };
-        var y = window.Y + ((window.Height - measured.Y) / 2f);
-        fonts.Draw(label.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, label.Color.ToRaylib(), label.Outline);
+        fonts.Draw(label.Text, new Vector2(MathF.Round(window.X), MathF.Round(window.Y)), label.FontSize * scale, label.Color.ToRaylib(), label.Outline);
     }
 }

@@ -13,10 +13,8 @@ public static class GuidanceBuilder
 {
     public const int CanvasSortOrder = 15;
 
-    /// <summary>The caption hangs under the money counter, wide enough for the longest step text.</summary>
-    public static readonly Vector2 CaptionAt = new(0f, -108f);
-    public static readonly Vector2 CaptionSize = new(860f, 72f);
-    public const float CaptionFontSize = 40f;
+    /// <summary>The caption stands low on the screen; its width follows its text.</summary>
+    public static readonly Vector2 CaptionSize = new(860f, 60f);
 
     public static readonly Color MarkerColor = Color.FromHex("#FF8A3D");
 
@@ -28,14 +26,14 @@ public static class GuidanceBuilder
         canvas.SortOrder = CanvasSortOrder;
 
         var holder = UiElements.Stretched(root, "Caption");
-        var panel = UiElements.Child(holder, "Panel", CaptionSize, new Vector2(0.5f, 1f), CaptionAt);
-        panel.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
-        UiElements.Panel(panel, UiStyle.PanelChocolate, 30f);
+        var panel = UiElements.Child(holder, "Panel", CaptionSize, new Vector2(0.5f, 0f), Vector2.Zero);
+        panel.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        UiElements.Panel(panel, UiStyle.PanelChocolate, 26f);
         panel.AddComponent<ReservedScreenArea>();
         var line = UiElements.Stretched(panel, "Text", 8f);
         var caption = holder.AddComponent<GuideCaption>();
         caption.panel = panel;
-        caption.label = UiElements.Text(line, string.Empty, CaptionFontSize, UiStyle.TextCream);
+        caption.label = UiElements.Text(line, string.Empty, caption.fontSize, UiStyle.TextCream);
         panel.SetActive(false);
 
         var hint = root.AddComponent<BinHint>();

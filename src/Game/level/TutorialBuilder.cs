@@ -17,7 +17,7 @@ public static class TutorialBuilder
     public const int CanvasSortOrder = 20;
 
     /// <summary>Where the hand demonstrates the stick: low in the middle of the screen, where a thumb would press.</summary>
-    public static readonly Vector2 HandAnchor = new(0.5f, 0.24f);
+    public static readonly Vector2 HandAnchor = new(0.5f, 0.32f);
 
     public static readonly Color ArrowColor = Color.FromHex("#FF8A3D");
     public static readonly Color SkinColor = Color.FromHex("#FFD7B5");

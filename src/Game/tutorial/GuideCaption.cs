@@ -1,16 +1,30 @@
+using System.Numerics;
 using Velmora.Platform;
+using Velmora.Platform.Cameras;
 using Velmora.Platform.UI;
 
 namespace Velmora;
 
 /// <summary>
-/// The caption in large type near the top of the screen. The tutorial's step text shows unless a hint (the bin) asks
-/// for the line; with neither the caption hides.
+/// The caption in large type low on the screen, as narrow as its text: under the shop's south edge in a wide window,
+/// above the booster buttons in a portrait one, and never wider than the room between the side columns (a long text
+/// at a large interface scale gets smaller letters rather than run under a button). The tutorial's step text shows
+/// unless a hint (the bin, a new building) asks for the line; with neither the caption hides.
 /// </summary>
 public sealed class GuideCaption : Component
 {
     public TextLabel? label;
     public SceneObject? panel;
+
+    /// <summary>Layout pixels: the caption's height off the bottom edge, wide and portrait windows.</summary>
+    public float bottomGap = 18f;
+    public float portraitBottomGap = 184f;
+
+    /// <summary>Layout pixels kept free at each side for the booster column, and the panel's padding around the text.</summary>
+    public float sideReserve = 176f;
+    public float padding = 56f;
+    public float fontSize = 36f;
+    public float smallestFontSize = 18f;
 
     private string stepText = string.Empty;
     private string hintText = string.Empty;
@@ -37,6 +51,29 @@ public sealed class GuideCaption : Component
 
     /// <summary>What the player reads now; empty when the caption is hidden.</summary>
     public string Shown => hintText.Length > 0 ? hintText : stepText;
+
+    protected override void OnLateUpdate() => Fit(Camera.Main?.ScreenSize ?? new Vector2(1280f, 720f));
+
+    /// <summary>Sizes and places the panel for a window of <paramref name="screen"/> pixels.</summary>
+    public void Fit(Vector2 screen)
+    {
+        var rect = panel?.GetComponent<RectTransform>();
+        var canvas = rect?.FindCanvas();
+        if (rect is null || canvas is null || label is null || label.Text.Length == 0)
+        {
+            return;
+        }
+
+        var canvasSize = screen / canvas.ScaleFor(screen);
+        var portrait = screen.Y > screen.X;
+        var room = MathF.Max(120f, canvasSize.X - (2f * (portrait ? 12f : sideReserve)));
+        var wanted = UiFrameLayout.Estimate(label.Text, fontSize).X;
+        var size = wanted + padding <= room ? fontSize : MathF.Max(smallestFontSize, fontSize * (room - padding) / wanted);
+        label.FontSize = size;
+        var width = MathF.Min(room, UiFrameLayout.Estimate(label.Text, size).X + padding);
+        rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+        rect.AnchoredPosition = new Vector2(0f, portrait ? portraitBottomGap : bottomGap);
+    }
 
     private void Refresh()
     {

@@ -18,10 +18,14 @@ public sealed class GuideMarker : Component
     public const float BounceHeight = 18f;
     public const float BounceSpeed = 6f;
 
+    /// <summary>Pixels between the marker's lowest point and the popup it hovers over.</summary>
+    public const float PopupGap = 6f;
+
     /// <summary>The drawn marker; this component's own object stays active so it can follow its target.</summary>
     public SceneObject? look;
 
     private readonly ScreenClearance clearance = new();
+    private readonly List<Canvas> canvases = new();
     private Transform? target;
     private float height;
     private RectTransform? rect;
@@ -59,14 +63,16 @@ public sealed class GuideMarker : Component
         var viewport = camera.WorldToViewport(target.Position + new Vector3(0f, height, 0f));
         rect ??= look.GetComponent<RectTransform>() ?? look.AddComponent<RectTransform>();
         rect.SetAnchor(new Vector2(viewport.X, viewport.Y));
-        rect.AnchoredPosition = new Vector2(0f, BounceHeight * MathF.Abs(MathF.Sin(Time.TimeSinceStart * BounceSpeed)));
-        KeepClearOfScreenElements(camera.ScreenSize);
+        rect.AnchoredPosition = Vector2.Zero;
+        KeepClearOfScreenElements(camera, camera.ScreenSize);
+        rect.AnchoredPosition += new Vector2(0f, BounceHeight * MathF.Abs(MathF.Sin(Time.TimeSinceStart * BounceSpeed)));
         SetShown(true);
     }
 
-    // A target near the top of the view would put the marker over the caption or the money counter: it drops below
-    // them, still over its target, rather than sideways away from it.
-    private void KeepClearOfScreenElements(Vector2 screen)
+    // The marker hovers over the popups at its target (a bubble, a cost, a bar) rather than on them, at the low end of
+    // its bounce. A target near the top of the view would then put it over the caption or the money counter: it drops
+    // below them, still over its target, rather than sideways away from it.
+    private void KeepClearOfScreenElements(Camera camera, Vector2 screen)
     {
         var canvas = rect!.FindCanvas();
         if (canvas is null)
@@ -75,11 +81,63 @@ public sealed class GuideMarker : Component
         }
 
         clearance.Collect(Scene, screen);
-        var shift = clearance.ShiftDown(ScreenClearance.OverlayRect(rect, canvas, screen));
-        if (shift != Vector2.Zero)
+        var scale = canvas.ScaleFor(screen);
+        var raise = RaiseOverPopups(ScreenClearance.OverlayRect(rect, canvas, screen), camera, screen);
+        var shift = clearance.ShiftDown(ScreenClearance.OverlayRect(rect, canvas, screen) with { Y = ScreenClearance.OverlayRect(rect, canvas, screen).Y + raise });
+        rect.AnchoredPosition += new Vector2(0f, raise + shift.Y) / scale;
+    }
+
+    private float RaiseOverPopups(UiRect marker, Camera camera, Vector2 screen)
+    {
+        canvases.Clear();
+        Scene.FindComponents(canvases);
+        var raise = 0f;
+        for (var pass = 0; pass < 4; pass++)
         {
-            rect.AnchoredPosition += shift / canvas.ScaleFor(screen);
+            var moved = false;
+            foreach (var world in canvases)
+            {
+                if (world.RenderMode != RenderMode.WorldSpace || !world.SceneObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var root = world.Transform;
+                for (var i = 0; i < root.ChildCount; i++)
+                {
+                    var popup = root.GetChild(i).SceneObject;
+                    if (!popup.ActiveInHierarchy || popup.GetComponent<RectTransform>() is not { } popupRect
+                        || clearance.Place(popupRect, world, camera, out _, out _) is not { } placed)
+                    {
+                        continue;
+                    }
+
+                    var lifted = marker with { Y = marker.Y + raise };
+                    if (ScreenClearance.Overlaps(lifted, placed))
+                    {
+                        raise = placed.Y + placed.Height + PopupGap - marker.Y;
+                        moved = true;
+                    }
+                }
+            }
+
+            // A caption low on the screen is passed the same way: over it, still above the target.
+            foreach (var area in clearance.Reserved)
+            {
+                if (area.Center.Y < screen.Y * 0.5f && ScreenClearance.Overlaps(marker with { Y = marker.Y + raise }, area))
+                {
+                    raise = area.Y + area.Height + ScreenClearance.Margin - marker.Y;
+                    moved = true;
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
         }
+
+        return raise;
     }
 
     private void SetShown(bool shown)

@@ -13,9 +13,12 @@ public static class PopupTemplates
     /// <summary>Zone views lie flat on the floor, readable from the camera's side of the shop.</summary>
     public static readonly Vector3 ZoneViewEulerAngles = new(90f, 0f, 0f);
 
+    /// <summary>Layout pixels of the tallest customer bubble (the menu request), for framing the counter row.</summary>
+    public const float TallestBubble = 120f;
+
     public static Template PopupMenu(string menuSprite) => new("PopupMenu", root =>
     {
-        UiElements.Rect(root, new Vector2(120f, 120f));
+        UiElements.Rect(root, new Vector2(120f, TallestBubble));
         var bubble = UiElements.Stretched(root, "Bubble");
         UiElements.Picture(bubble, UiSprites.Bubble, UiStyle.BubbleCream);
         var menu = UiElements.Child(bubble, "Menu", new Vector2(70f, 70f), UiElements.Centre, new Vector2(0f, 6f));

@@ -4,11 +4,14 @@ namespace Velmora.Platform.Cameras;
 
 /// <summary>
 /// Keeps its object at the follow target plus <see cref="Offset"/>, easing towards it after the target has moved
-/// (late update, so it sees the target's final place of the frame). Without a target it stays where it is.
+/// (late update, so it sees the target's final place of the frame). Without a target it stays where it is. A
+/// <see cref="Framing"/> may then move the eye from the followed place (to keep screen elements clear); the easing runs
+/// on the followed place, so the framing never feeds back into it.
 /// </summary>
 public sealed class FollowCamera : Component
 {
     private Transform? target;
+    private Vector3? followed;
 
     /// <summary>The transform to follow; setting another one eases the camera over to it.</summary>
     public Transform? Target
@@ -28,6 +31,9 @@ public sealed class FollowCamera : Component
 
     public Vector3 FocusMax { get; set; } = new(float.PositiveInfinity);
 
+    /// <summary>Moves the eye from the followed place each frame; none leaves it there.</summary>
+    public ICameraFraming? Framing { get; set; }
+
     /// <summary>The point the camera frames: the target's place, held inside the focus bounds.</summary>
     public Vector3 Focus => Target is { } current ? Vector3.Clamp(current.Position, FocusMin, Vector3.Max(FocusMin, FocusMax)) : Transform.Position - Offset;
 
@@ -36,7 +42,7 @@ public sealed class FollowCamera : Component
     {
         if (Target is not null)
         {
-            Transform.Position = Focus + Offset;
+            Place(Focus + Offset);
         }
     }
 
@@ -51,11 +57,19 @@ public sealed class FollowCamera : Component
         var desired = Focus + Offset;
         if (Smoothing <= 0f)
         {
-            Transform.Position = desired;
+            Place(desired);
             return;
         }
 
         var keep = MathF.Exp(-Smoothing * Clock.UnscaledDeltaTime);
-        Transform.Position = desired + ((Transform.Position - desired) * keep);
+        var from = followed ?? Transform.Position;
+        Place(desired + ((from - desired) * keep));
+    }
+
+    private void Place(Vector3 eye)
+    {
+        followed = eye;
+        var camera = SceneObject.GetComponent<Camera>();
+        Transform.Position = Framing is { } framing && camera is not null ? framing.Frame(camera, eye) : eye;
     }
 }

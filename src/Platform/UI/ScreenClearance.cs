@@ -41,7 +41,8 @@ public sealed class ScreenClearance
             var canvas = rect?.FindCanvas();
             if (rect is not null && canvas is { RenderMode: RenderMode.ScreenOverlay })
             {
-                reserved.Add(OverlayRect(rect, canvas, screenSize));
+                var scale = canvas.ScaleFor(screenSize);
+                reserved.Add(WithChildren(rect.SceneObject, OverlayRect(rect, canvas, screenSize), new Vector2(scale) * Own(rect)));
             }
         }
     }
@@ -173,9 +174,57 @@ public sealed class ScreenClearance
         }
 
         scale = camera.PixelsPerMetreAt(projected.Z, screenSize) * canvas.WorldUnitsPerPixel;
-        var own = new Vector2(rect.Transform.LocalScale.X, rect.Transform.LocalScale.Y);
-        return rect.Layout(new UiRect(projected.X, projected.Y, 0f, 0f), new Vector2(scale), own);
+        var own = Own(rect);
+        return WithChildren(rect.SceneObject, rect.Layout(new UiRect(projected.X, projected.Y, 0f, 0f), new Vector2(scale), own), new Vector2(scale) * own);
     }
+
+    /// <summary>
+    /// <paramref name="rect"/> grown to hold every shown part under <paramref name="element"/> (a name under a cost, a
+    /// shadow under a button), laid out as the renderer lays them out.
+    /// </summary>
+    public static UiRect WithChildren(SceneObject element, UiRect rect, Vector2 scale)
+    {
+        var (min, max) = (rect.Min, rect.Max);
+        Grow(element.Transform, rect, scale, ref min, ref max);
+        return UiRect.FromMinMax(min, max);
+    }
+
+    private static void Grow(Transform parent, UiRect parentRect, Vector2 parentScale, ref Vector2 min, ref Vector2 max)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            var (rect, scale) = (parentRect, parentScale);
+            if (child.SceneObject.GetComponent<RectTransform>() is { } childRect)
+            {
+                var own = Own(childRect);
+                rect = childRect.Layout(parentRect, parentScale, own);
+                scale = parentScale * own;
+                if (rect.Width > 0.5f && rect.Height > 0.5f)
+                {
+                    min = Vector2.Min(min, rect.Min);
+                    max = Vector2.Max(max, rect.Max);
+                    if (child.SceneObject.GetComponent<TextLabel>() is { Text.Length: > 0 } label)
+                    {
+                        // A long text runs past its box on both sides, as wide as the letters need.
+                        var letters = UiFrameLayout.Estimate(label.Text, label.FontSize * scale.Y);
+                        var centre = rect.Center;
+                        min = Vector2.Min(min, centre - (letters / 2f));
+                        max = Vector2.Max(max, centre + (letters / 2f));
+                    }
+                }
+            }
+
+            Grow(child, rect, scale, ref min, ref max);
+        }
+    }
+
+    private static Vector2 Own(RectTransform rect) => new(rect.Transform.LocalScale.X, rect.Transform.LocalScale.Y);
 
     public static bool Overlaps(UiRect a, UiRect b) =>
         a.Width > 0f && a.Height > 0f && b.Width > 0f && b.Height > 0f
