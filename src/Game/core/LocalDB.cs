@@ -17,6 +17,10 @@ namespace Velmora;
 public sealed class LocalDB : Component, ISingleComponent
 {
     public const string ProjectDataLoaded = "Project Data loaded";
+
+    /// <summary>The data folder's files other than the save, which are read and written only when they are plain files.</summary>
+    private static readonly (string Name, long MaxBytes)[] OtherDataFiles =
+        [(PreferenceStore.FileName, PreferenceStore.MaxBytes), ("Debugger.txt", long.MaxValue), (Velmora.Publisher.AnalyticsLog.FileName, long.MaxValue)];
     public const string NotSavedWithoutRecord = "The game record was not saved: it has not been loaded or created yet (InitData has not run).";
 
     /// <summary>The record <see cref="ResetAccount"/> restores.</summary>
@@ -64,6 +68,11 @@ public sealed class LocalDB : Component, ISingleComponent
             }
 
             InitDefaultData();
+        }
+
+        if (!saveFileLeftAlone)
+        {
+            TellOtherFileLeftAlone(Path.GetDirectoryName(path)!);
         }
 
         SendObjectsToMediator();
@@ -195,6 +204,21 @@ public sealed class LocalDB : Component, ISingleComponent
             var path = SLPath.GetPath(ProjectData.FileName);
             Log.Warning(NotSaved(path));
             Notice.Show(SaveNotice.NotSavedText, path);
+        }
+    }
+
+    // The preferences, the log and the analytics leave a pipe, device, link or huge file in their place alone (each says
+    // so in the log); the player hears of the first one here, unless the save itself needs telling.
+    private void TellOtherFileLeftAlone(string folder)
+    {
+        foreach (var (name, maxBytes) in OtherDataFiles)
+        {
+            var path = Path.Combine(folder, name);
+            if (DataFile.Inspect(path, maxBytes) is { Exists: true, IsUsable: false })
+            {
+                Notice.Show(SaveNotice.OtherFileLeftAloneText, path);
+                return;
+            }
         }
     }
 
