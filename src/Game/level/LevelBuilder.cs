@@ -47,6 +47,7 @@ public static class LevelBuilder
         StaffBuilder.Build(scene, content.Staff, content.Texts, player, buildings);
         Velmora.UI.ZoneSignsBuilder.Build(scene, Velmora.UI.GameTexts.Load());
         HudFramingBuilder.Build(scene, catalogue);
+        UpgradesBuilder.Build(scene, level, content);
         BindDesignerEvents(buildings, customers, player);
     }
 
