@@ -18,6 +18,8 @@ public sealed class AnalyticsLog
     private readonly object gate = new();
     private readonly MemoryStream buffer = new();
     private bool warned;
+    private string? inspected;
+    private string? leftAlone;
 
     /// <summary>Resolved on each write, so a changed data folder (tests, --data-dir) is followed.</summary>
     public static string FilePath => Path.Combine(StoragePaths.PersistentDataPath, FileName);
@@ -37,6 +39,17 @@ public sealed class AnalyticsLog
             }
 
             buffer.WriteByte((byte)'\n');
+            if (LeftAloneReason() is { } reason)
+            {
+                if (!warned)
+                {
+                    warned = true;
+                    Log.Warning($"Analytics event '{eventName}' was not written to {FileName}: {FilePath} is left as it is ({reason}).");
+                }
+
+                return;
+            }
+
             try
             {
                 using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
@@ -56,6 +69,11 @@ public sealed class AnalyticsLog
     /// <summary>The text of the lines written so far, for tools and tests; empty when there is no file.</summary>
     public static string ReadAll()
     {
+        if (!DataFile.Inspect(FilePath).IsUsable)
+        {
+            return string.Empty;
+        }
+
         try
         {
             return File.Exists(FilePath) ? File.ReadAllText(FilePath, Encoding.UTF8) : string.Empty;
@@ -65,5 +83,20 @@ public sealed class AnalyticsLog
             Log.Warning($"{FileName} could not be read: {exception.Message}");
             return string.Empty;
         }
+    }
+
+    // Appending to a pipe blocks until someone reads it, and to a link writes wherever it points: such a file is left
+    // as it is. Looked at once per file, not per event; none when the file may be written.
+    private string? LeftAloneReason()
+    {
+        var path = FilePath;
+        if (inspected != path)
+        {
+            inspected = path;
+            var state = DataFile.Inspect(path, long.MaxValue);
+            leftAlone = state is { Exists: true, IsUsable: false } ? state.Reason : null;
+        }
+
+        return leftAlone;
     }
 }

@@ -17,6 +17,10 @@ namespace Velmora;
 public sealed class LocalDB : Component, ISingleComponent
 {
     public const string ProjectDataLoaded = "Project Data loaded";
+
+    /// <summary>The data folder's files other than the save, which are read and written only when they are plain files.</summary>
+    private static readonly (string Name, long MaxBytes)[] OtherDataFiles =
+        [(PreferenceStore.FileName, PreferenceStore.MaxBytes), ("Debugger.txt", long.MaxValue), (Velmora.Publisher.AnalyticsLog.FileName, long.MaxValue)];
     public const string NotSavedWithoutRecord = "The game record was not saved: it has not been loaded or created yet (InitData has not run).";
 
     /// <summary>The record <see cref="ResetAccount"/> restores.</summary>
@@ -64,6 +68,11 @@ public sealed class LocalDB : Component, ISingleComponent
             }
 
             InitDefaultData();
+        }
+
+        if (!saveFileLeftAlone)
+        {
+            TellOtherFileLeftAlone(Path.GetDirectoryName(path)!);
         }
 
         SendObjectsToMediator();
@@ -198,6 +207,21 @@ public sealed class LocalDB : Component, ISingleComponent
         }
     }
 
+    // The preferences, the log and the analytics leave a pipe, device, link or huge file in their place alone (each says
+    // so in the log); the player hears of the first one here, unless the save itself needs telling.
+    private void TellOtherFileLeftAlone(string folder)
+    {
+        foreach (var (name, maxBytes) in OtherDataFiles)
+        {
+            var path = Path.Combine(folder, name);
+            if (DataFile.Inspect(path, maxBytes) is { Exists: true, IsUsable: false })
+            {
+                Notice.Show(SaveNotice.OtherFileLeftAloneText, path);
+                return;
+            }
+        }
+    }
+
     private void LeaveSaveFileAlone(string path, string reason)
     {
         saveFileLeftAlone = true;
@@ -215,6 +239,7 @@ public sealed class LocalDB : Component, ISingleComponent
             buildingsDB = new BuildingsDB { availableResourceTypes = new() },
             awayDB = new AwayDB(),
             staffDB = new StaffDB(),
+            upgradesDB = new UpgradesDB(),
         };
 
         // The stored cost is the building's own dictionary, so paying into a building changes the record.
@@ -234,5 +259,7 @@ public sealed class LocalDB : Component, ISingleComponent
         MC.Instance.Add(projectData.tutorialDB, SetMode.Force);
         MC.Instance.Add(projectData.awayDB ??= new AwayDB(), SetMode.Force);
         MC.Instance.Add(projectData.staffDB ??= new StaffDB(), SetMode.Force);
+        projectData.upgradesDB ??= new UpgradesDB();
+        MC.Instance.Add(projectData.upgradesDB, SetMode.Force);
     }
 }

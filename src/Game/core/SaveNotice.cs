@@ -10,6 +10,7 @@ namespace Velmora;
 public sealed class SaveNotice : ISingleComponent
 {
     public const string LeftAloneText = "Your saved game could not be used, so this session will not save over it. The file is:";
+    public const string OtherFileLeftAloneText = "One of the game's files is not a plain file, so the game leaves it as it is. The file is:";
     public const string NotSavedText = "Your game could not be saved, so progress from now on is lost when the game ends. The file is:";
 
     /// <summary>None while there is nothing to tell.</summary>

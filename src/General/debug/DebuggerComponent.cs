@@ -68,7 +68,15 @@ public sealed class DebuggerComponent : Component
             if (!game.Initialised)
             {
                 game.Initialised = true;
-                WriteHeader(keepOldVersion ? LogFileHistory.Read(Path, RunStart) : null);
+
+                // A pipe, device or link in the log's place is left as it is: reading could block, writing could land anywhere.
+                if (DataFile.Inspect(Path, long.MaxValue) is { Exists: true, IsUsable: false } found)
+                {
+                    game.LeftAlone = true;
+                    Console.Error.WriteLine($"{fileName} at {Path} is left as it is ({found.Reason}); this run logs to the console only.");
+                }
+
+                WriteHeader(keepOldVersion && !game.LeftAlone ? LogFileHistory.Read(Path, RunStart) : null);
             }
 
             // Subscribed last: a message from another thread could otherwise be saved before the old file was read.
@@ -182,6 +190,12 @@ public sealed class DebuggerComponent : Component
         lock (game.WriteGate)
         {
             game.LastFlush = Stopwatch.GetTimestamp();
+            if (game.LeftAlone)
+            {
+                game.Text.Clear();
+                return;
+            }
+
             if (game.Text.Length == 0)
             {
                 return;
@@ -261,6 +275,9 @@ public sealed class DebuggerComponent : Component
         public long LastFlush { get; set; }
 
         public bool FileStarted { get; set; }
+
+        /// <summary>Something other than a plain file stands at the log's path: nothing is read from or written to it.</summary>
+        public bool LeftAlone { get; set; }
 
         public bool ReportedWriteFailure { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Velmora.Platform.Storage;
 
 namespace General;
 
@@ -20,6 +21,11 @@ public static class LogFileHistory
     {
         byte[] tail;
         bool cut;
+        if (!DataFile.Inspect(path, long.MaxValue).IsUsable)
+        {
+            return string.Empty;
+        }
+
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

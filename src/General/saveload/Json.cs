@@ -32,7 +32,9 @@ public sealed record Json : ISaveLoad
         try
         {
             var path = SLPath.GetPath(fileName);
-            if (File.Exists(path))
+
+            // Only a plain file is read: a pipe, a device or a link is the caller's to report, unopened.
+            if (DataFile.Inspect(path).IsUsable)
             {
                 var stored = File.ReadAllText(path);
                 var text = stored;

@@ -93,7 +93,7 @@ public sealed class SaveLoadSystem : ISaveLoadSystem
         }
 
         var path = SLPath.GetPath(data.FileName);
-        if (!File.Exists(path))
+        if (!DataFile.Inspect(path).Exists)
         {
             return LoadFailure.Missing;
         }

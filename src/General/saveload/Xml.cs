@@ -52,7 +52,13 @@ public sealed record Xml : ISaveLoad
         this.encryption = encryption;
         try
         {
-            var lines = File.ReadAllLines(SLPath.GetPath(fileName));
+            var path = SLPath.GetPath(fileName);
+            if (DataFile.Inspect(path) is { Exists: true, IsUsable: false } state)
+            {
+                throw new IOException($"The file {path} is not read: {state.Reason}.");
+            }
+
+            var lines = File.ReadAllLines(path);
             if (encryption is not null && !encryption.TryDecode(lines, out lines))
             {
                 return false;

@@ -19,6 +19,14 @@ public static class DamagedFileKeeper
     public static bool TryKeep(string path, out string kept, out string failure)
     {
         kept = KeptName(path, 0);
+
+        // Only a plain file is copied: a link's target may be any file of the system.
+        if (DataFile.Inspect(path) is { IsUsable: false } state)
+        {
+            failure = state.Reason;
+            return false;
+        }
+
         try
         {
             var damaged = File.ReadAllBytes(path);

@@ -14,6 +14,23 @@ public static class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>The most a preferences file may hold; the game writes a few hundred bytes.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
+    /// <summary>The one warning for a preferences file that is not a plain file of a sane size.</summary>
+    public static string LeftAloneWarning(string path, string reason) =>
+        $"Preferences file {path} cannot be used ({reason}); the game starts with default preferences and leaves the file as it is.";
+
+    /// <summary>True when this game neither reads nor writes the preferences file, which is kept as the player left it.</summary>
+    public static bool IsLeftAlone
+    {
+        get
+        {
+            Loaded();
+            return EngineContext.Current.Service<LoadedValues>().LeftAlone;
+        }
+    }
+
     public static bool HasKey(string key) => Loaded().ContainsKey(key);
 
     public static string GetString(string key, string defaultValue = "") =>
@@ -33,7 +50,13 @@ public static class PreferenceStore
 
     public static void Save()
     {
+        if (IsLeftAlone)
+        {
+            return;
+        }
+
         var path = FilePath();
+
         try
         {
             AtomicFile.WriteAllText(path, JsonSerializer.Serialize(Loaded()));
@@ -58,8 +81,18 @@ public static class PreferenceStore
 
         values.Clear();
         store.LoadedFrom = path;
-        if (!File.Exists(path))
+        store.LeftAlone = false;
+        var state = DataFile.Inspect(path, MaxBytes);
+        if (!state.Exists)
         {
+            return values;
+        }
+
+        if (!state.IsUsable)
+        {
+            // Neither read nor saved over: a pipe would block, a link may lead anywhere, a huge file is no preferences.
+            store.LeftAlone = true;
+            Log.Warning(LeftAloneWarning(path, state.Reason));
             return values;
         }
 
@@ -97,5 +130,7 @@ public static class PreferenceStore
         public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
 
         public string? LoadedFrom { get; set; }
+
+        public bool LeftAlone { get; set; }
     }
 }

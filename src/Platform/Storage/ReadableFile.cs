@@ -5,6 +5,14 @@ public static class ReadableFile
 {
     public static bool Check(string path, out string reason)
     {
+        // Opening a pipe would block, and a link is not followed: such a file is unreadable without being opened.
+        var state = DataFile.Inspect(path);
+        if (!state.IsUsable)
+        {
+            reason = state.Reason;
+            return false;
+        }
+
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

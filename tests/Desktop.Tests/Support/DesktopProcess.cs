@@ -37,15 +37,16 @@ internal static class DesktopProcess
     }
 
     /// <summary>Runs to the end and answers the exit code and both streams.</summary>
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? patience = null)
     {
         using var process = Process.Start(StartInfo(args, environment))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        var wait = patience ?? TimeSpan.FromMinutes(2);
+        if (!process.WaitForExit(wait))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The desktop program did not end within two minutes.");
+            throw new TimeoutException($"The desktop program did not end within {wait.TotalSeconds} s.");
         }
 
         return (process.ExitCode, output.Result, error.Result);

@@ -85,6 +85,39 @@ public sealed class LeftAloneSaveTests : IDisposable
         Assert.True(File.Exists(world.SaveFile));
     }
 
+    [Theory]
+    [InlineData(ProjectData.FileName, SaveNotice.LeftAloneText)]
+    [InlineData(PreferenceStore.FileName, SaveNotice.OtherFileLeftAloneText)]
+    [InlineData("analytics.jsonl", SaveNotice.OtherFileLeftAloneText)]
+    public void A_link_in_a_data_files_place_is_not_followed_and_the_player_is_told_where_it_is(string file, string notice)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var target = Path.Combine(world.Folder, "..", $"elsewhere-{Guid.NewGuid():N}");
+        File.WriteAllText(target, "someone else's file");
+        var path = Path.Combine(world.Folder, file);
+        File.CreateSymbolicLink(path, target);
+        try
+        {
+            world.Start();
+            world.Pause();
+            world.Host.Shutdown();
+
+            Assert.Equal(notice, world.Part<SaveNotice>().Message);
+            Assert.Equal(path, world.Part<SaveNotice>().FilePath);
+            Assert.NotNull(new FileInfo(path).LinkTarget);
+            Assert.Equal("someone else's file", File.ReadAllText(target));
+            Assert.False(File.Exists(world.KeptFile));
+        }
+        finally
+        {
+            File.Delete(target);
+        }
+    }
+
     [Fact]
     public void A_damaged_save_whose_copy_cannot_be_kept_is_left_as_it_is()
     {

@@ -17,7 +17,7 @@ public sealed class ShopContent
         ShopLayoutContent.ContentPath, ShopItemsContent.ContentPath, ShopBuildingsContent.ContentPath, CustomersContent.ContentPath,
         WorkerContent.ContentPath, TutorialContent.ContentPath, BoostersContent.ContentPath, ShopEffectsContent.ContentPath, GameConfig.AssetPath,
         CurrencyConversionConfig.ContentPath, ControllingAnimationConfig.ContentPath, GameTexts.ContentPath,
-        AwayContent.ContentPath,
+        AwayContent.ContentPath, StaffContent.ContentPath, ShopUpgradesContent.ContentPath,
     ];
 
     private ShopContent(ContentSet set)
@@ -35,8 +35,10 @@ public sealed class ShopContent
         Hand = set.Hand;
         Texts = set.Texts;
         Away = set.Away;
+        Staff = set.Staff;
         ExchangeRates = set.ExchangeRates;
         Steps = set.Steps;
+        Upgrades = set.Upgrades;
     }
 
     public ShopLayoutContent Layout { get; }
@@ -65,11 +67,16 @@ public sealed class ShopContent
 
     public AwayContent Away { get; }
 
+    public StaffContent Staff { get; }
+
     /// <summary>What customers pay for each sold type, in item table order, made from the table.</summary>
     public NpcConversionConfig[] ExchangeRates { get; }
 
     /// <summary>The customer settings of each progress step, step 0 first.</summary>
     public NpcManagerConfig[] Steps { get; }
+
+    /// <summary>The upgrade desk's lines.</summary>
+    public ShopUpgradesContent Upgrades { get; }
 
     /// <summary>Reads and checks every file; throws <see cref="ContentException"/> for the first wrong one.</summary>
     public static ShopContent Load()
@@ -89,11 +96,14 @@ public sealed class ShopContent
             Hand = ContentLibrary.Load<ControllingAnimationConfig>(ControllingAnimationConfig.ContentPath),
             Texts = ContentLibrary.Load<GameTexts>(GameTexts.ContentPath),
             Away = ContentLibrary.Load<AwayContent>(AwayContent.ContentPath),
+            Staff = ContentLibrary.Load<StaffContent>(StaffContent.ContentPath),
+            Upgrades = ContentLibrary.Load<ShopUpgradesContent>(ShopUpgradesContent.ContentPath),
         };
 
         set.ExchangeRates = ExchangeRateAssets.FromTable(set.Items);
         set.Steps = set.Game.GameStepsConfigs.Select(step => ContentLibrary.Load<NpcManagerConfig>(step.npcConfigAsset)).ToArray();
         ShopContentCrossCheck.Run(set);
+        StaffCrossCheck.Run(set);
         return new ShopContent(set);
     }
 
@@ -139,6 +149,9 @@ public sealed class ShopContent
         public GameTexts Texts { get; init; } = null!;
 
         public AwayContent Away { get; init; } = null!;
+        public ShopUpgradesContent Upgrades { get; init; } = null!;
+
+        public StaffContent Staff { get; init; } = null!;
 
         public NpcConversionConfig[] ExchangeRates { get; set; } = [];
 

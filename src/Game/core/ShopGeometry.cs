@@ -4,8 +4,8 @@ using Tessel.CraftModule.Zones;
 
 namespace Velmora;
 
-/// <summary>Small questions the autopilot asks of zones and floor positions.</summary>
-internal static class ShopGeometry
+/// <summary>Small questions the deciding players of the shop (the autopilot, the hired helpers) ask of zones and floor positions.</summary>
+public static class ShopGeometry
 {
     public static int Remaining(ResourceHandlerZone zone) => zone.NeededResourcesNumber - zone.FliedInResourcesNumber;
 
