@@ -35,6 +35,7 @@ internal sealed class WindowRunner
     private readonly PlayerSettings settings;
     private readonly PauseMenu menu;
     private readonly ChoiceCardKeys cardKeys = new();
+    private readonly DeskPanelKeys deskKeys = new();
     private readonly EndRequest? endRequest;
     private WindowDevices devices = null!;
     private bool screenshotFailed;
@@ -161,7 +162,9 @@ internal sealed class WindowRunner
             devices.Capture();
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var scale = SettingsApplier.ShellScale(settings, (int)screen.X, (int)screen.Y);
-            if (shellControl.Update(host, screen, scale, devices, tapeCommands) == MenuCommand.Quit)
+            // Esc on the desk's panel closes the panel, not the shop.
+            var deskTookKey = !menu.IsOpen && tape is not { IsReplaying: true } && deskKeys.Update(host.Scene, devices);
+            if (!deskTookKey && shellControl.Update(host, screen, scale, devices, tapeCommands) == MenuCommand.Quit)
             {
                 break;
             }
@@ -178,6 +181,8 @@ internal sealed class WindowRunner
                 {
                     input.HoldStill = cardKeys.Update(host.Scene, devices);
                     tapeCommands.AddRange(cardKeys.Clicks);
+                    tapeCommands.AddRange(deskKeys.Clicks);
+                    input.ArrowsSteer = !deskKeys.IsOpen(host.Scene);
                     input.Update(host.Scene, screen, devices);
                     tapeCommands.AddRange(input.Clicks);
                 }

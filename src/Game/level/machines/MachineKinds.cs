@@ -12,6 +12,7 @@ public static class MachineKinds
         new DoorwayKind(),
         new FryerKind(),
         new IcingTableKind(),
+        new UpgradeDeskKind(),
     ];
 
     public static IReadOnlyCollection<string> Names { get; } = All.Select(k => k.Kind).ToArray();
