@@ -141,3 +141,25 @@ public sealed class UpgradeDeskScenarioTests : IDisposable
         run.Run(0.2f);
     }
 }
+
+/// <summary>The keen autopilot uses the desk as a player would: it walks there and buys lines once the desk stands.</summary>
+public sealed class UpgradeDeskAutopilotScenarioTests : IDisposable
+{
+    private readonly ShopRun run = new(seed: 3, level: AutoplayedLevel.With(PlayerStyle.Keen, 3), name: "desk-autopilot");
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Within_half_an_hour_the_keen_player_builds_the_desk_and_buys_a_bigger_tray_and_more()
+    {
+        var bought = new List<string>();
+        run.RunFrames(2);
+        run.Part<DeskPanel>().BoughtCallback.Subscribe(offer => bought.Add($"{offer.Key} {offer.Level}"));
+
+        Assert.True(run.RunUntil(() => bought.Count >= 3, 30f * 60f), $"Bought by minute 30: {string.Join(", ", bought)}.");
+
+        Assert.Contains("Tray 1", bought);
+        Assert.True(run.Part<PlayerDB>().Carried.Capacity >= 2);
+        Assert.True(string.IsNullOrEmpty(run.ErrorReport()), run.ErrorReport());
+    }
+}

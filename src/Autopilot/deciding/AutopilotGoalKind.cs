@@ -10,6 +10,7 @@ public enum AutopilotGoalKind
     HandMenu,
     CollectMoney,
     PayBuilding,
+    BuyUpgrade,
     Fetch,
     WaitForCreamTable,
     Prefetch,

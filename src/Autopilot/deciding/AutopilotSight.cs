@@ -28,6 +28,13 @@ public sealed class AutopilotSight
 
     public Trashcan? Trashcan { get; private set; }
 
+    /// <summary>The upgrade desk's mat once the desk stands (out of sight before), and its panel.</summary>
+    public DeskZone? Desk { get; private set; }
+
+    public DeskPanel? DeskPanel { get; private set; }
+
+    public DeskPanelView? DeskPanelView { get; private set; }
+
     /// <summary>The money-while-away card, open or not.</summary>
     public AwayCard? AwayCard { get; private set; }
 
@@ -77,6 +84,10 @@ public sealed class AutopilotSight
         foundTrashcans.Clear();
         scene.FindComponents(foundTrashcans);
         Trashcan = foundTrashcans.Count > 0 ? foundTrashcans[0] : null;
+
+        Desk = scene.FindComponent<DeskZone>();
+        DeskPanel ??= scene.FindComponent<DeskPanel>();
+        DeskPanelView ??= scene.FindComponent<DeskPanelView>();
         AwayCard = scene.FindComponent<AwayCard>(includeInactive: true);
     }
 }

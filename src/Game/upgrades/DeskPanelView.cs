@@ -32,9 +32,10 @@ public sealed class DeskPanelView : Component
     public string levelFormat = "Lv {0}";
 
     private readonly List<Row> rows = new();
+    private readonly List<Button> rowButtons = new();
 
-    /// <summary>The row objects in list order, for the desktop's clicks and for tests.</summary>
-    public IReadOnlyList<Button> RowButtons => rows.ConvertAll(row => row.Button);
+    /// <summary>Each row's button in list order (the row of <see cref="DeskPanel.Shown"/> at the same place).</summary>
+    public IReadOnlyList<Button> RowButtons => rowButtons;
 
     public static readonly Color RowShade = new(0.45f, 0.3f, 0.21f, 0.95f);
     public static readonly Color RowChosen = new(0.72f, 0.5f, 0.3f, 1f);
@@ -62,6 +63,7 @@ public sealed class DeskPanelView : Component
         while (rows.Count < shown.Count)
         {
             rows.Add(NewRow(rows.Count));
+            rowButtons.Add(rows[^1].Button);
         }
 
         var rect = card.GetComponent<RectTransform>()!;
