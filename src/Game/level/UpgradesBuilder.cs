@@ -34,7 +34,26 @@ public static class UpgradesBuilder
         }
 
         BuildView(scene, root, panel, texts, content.Currency.currencyMultiplyRate);
+        if (level.levelObjects.player is { } worker)
+        {
+            FullSign(scene, worker, texts.stackFull, content.Worker.stackStep);
+        }
+
         return panel;
+    }
+
+    // On the popups' world canvas, so it is drawn and kept clear of the screen's own elements like them.
+    private static void FullSign(Scene scene, Player worker, string text, float stackStep)
+    {
+        var canvas = scene.FindObject("UI/PopupsCanvas") ?? scene.CreateObject("StackCanvas");
+        var sign = UiElements.Child(canvas, "StackFull", new Vector2(120f, 44f), Vector2.Zero);
+        UiElements.Panel(sign, UiStyle.PanelChocolate, 18f);
+        UiElements.Text(UiElements.Stretched(sign, "Text"), text, 30f, UiStyle.MoneyGold);
+        sign.SetActive(false);
+        var watcher = scene.CreateObject("StackFullSign").AddComponent<StackFullSign>();
+        watcher.worker = worker;
+        watcher.stackStep = stackStep;
+        watcher.sign = sign;
     }
 
     private static void BuildView(Scene scene, SceneObject root, DeskPanel panel, GameTexts texts, int rate)
