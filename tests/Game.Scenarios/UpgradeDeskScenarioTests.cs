@@ -81,6 +81,10 @@ public sealed class UpgradeDeskScenarioTests : IDisposable
         Assert.Equal(2, run.Part<PlayerDB>().Carried.Capacity);
         Assert.Equal("Carry 2 -> 3", Row(0, "Next").Text);
         Assert.Equal("Lv 1", Row(0, "Level").Text);
+        Assert.True(run.Part<Celebration>().IsShowing);
+        Assert.Equal("Bigger tray: level 1!", run.Part<Celebration>().Text);
+        run.Run(Celebration.Duration + 0.1f);
+        Assert.False(run.Part<Celebration>().IsShowing);
         Assert.True(string.IsNullOrEmpty(run.ErrorReport()), run.ErrorReport());
 
         run.Restart();
@@ -108,6 +112,28 @@ public sealed class UpgradeDeskScenarioTests : IDisposable
         Assert.Equal(0.84f, coffee.generator.cycleFactor);
         Assert.Equal(6, coffee.generator.zone.Capacity);
         Assert.Equal(1.25f, run.Scene.FindComponent<NpcResourcesHandler>()!.payFactor);
+    }
+
+    [Fact]
+    public void The_goal_line_names_the_cheapest_open_site_then_the_desks_cheapest_line()
+    {
+        var goal = run.Scene.FindComponent<GoalLine>()!;
+        var text = run.Scene.FindObject("Upgrades/GoalLineCanvas/GoalLine/Text")!.GetComponent<TextLabel>()!;
+        run.Run(1f);
+        Assert.Equal("Next: Furnace 40", text.Text);
+
+        run.Building(BuildingsBuilder.FurnaceA).Build();
+        run.Run(1.5f);
+        Assert.Equal("Next: Pink cream table 120", text.Text);
+
+        foreach (var building in run.Scene.FindComponents<BuildingController>(includeInactive: true).Where(b => !b.IsBuilt))
+        {
+            building.Build();
+        }
+
+        run.Run(1.5f);
+        Assert.Equal(("Bigger tray", 30), goal.Next);
+        Assert.Equal("Next: Bigger tray 300", text.Text);
     }
 
     private TextLabel Row(int index, string part) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Platform;
+using Velmora.Platform.Particles;
 using Velmora.Platform.UI;
 using Velmora.UI;
 
@@ -37,9 +38,55 @@ public static class UpgradesBuilder
         if (level.levelObjects.player is { } worker)
         {
             FullSign(scene, worker, texts.stackFull, content.Worker.stackStep);
+            Cheer(scene, root, panel, worker, texts, content.Effects[ShopEffectsContent.BuiltConfetti]);
         }
 
+        Goal(scene, root, panel, controllers, texts, content.Currency.currencyMultiplyRate);
         return panel;
+    }
+
+    // Just under the money counter, which hangs 18 px from the top and is 76 px tall.
+    private static void Goal(Scene scene, SceneObject root, DeskPanel panel, BuildingController[] buildings, GameTexts texts, int rate)
+    {
+        var overlay = scene.CreateObject("GoalLineCanvas", root.Transform);
+        var canvas = overlay.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenOverlay;
+        canvas.SortOrder = 11;
+        var strip = UiElements.Child(overlay, "GoalLine", new Vector2(420f, 34f), new Vector2(0.5f, 1f), new Vector2(0f, -102f));
+        strip.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        UiElements.Panel(strip, UiStyle.PanelShade, 17f);
+        strip.AddComponent<ReservedScreenArea>();
+        var line = overlay.AddComponent<GoalLine>();
+        line.strip = strip;
+        line.text = UiElements.Text(UiElements.Stretched(strip, "Text"), string.Empty, 20f, UiStyle.TextCream);
+        line.buildings = buildings;
+        line.nameOf = texts.BuildingName;
+        line.panel = panel;
+        line.format = texts.nextGoal;
+        line.currencyMultiplyRate = rate;
+        strip.SetActive(false);
+    }
+
+    private static void Cheer(Scene scene, SceneObject root, DeskPanel panel, Player worker, GameTexts texts, ParticlePreset confetti)
+    {
+        var overlay = scene.CreateObject("CelebrationCanvas", root.Transform);
+        var canvas = overlay.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenOverlay;
+        canvas.SortOrder = 12;
+        var banner = UiElements.Child(overlay, "Banner", new Vector2(560f, 64f), new Vector2(0.5f, 1f), new Vector2(0f, -180f));
+        var celebration = overlay.AddComponent<Celebration>();
+        celebration.banner = banner;
+        celebration.backdrop = UiElements.Panel(banner, UiStyle.PanelChocolate, 30f);
+        celebration.text = UiElements.Text(UiElements.Stretched(banner, "Text"), string.Empty, 32f, UiStyle.MoneyGold);
+        celebration.levelFormat = texts.levelReached;
+        celebration.panel = panel;
+        var burst = scene.CreateObject("CelebrationConfetti", worker.Transform);
+        burst.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        var effect = burst.AddComponent<ParticleEffect>();
+        confetti.ApplyTo(effect);
+        effect.PlayOnEnable = false;
+        effect.Looping = false;
+        celebration.confetti = effect;
     }
 
     // On the popups' world canvas, so it is drawn and kept clear of the screen's own elements like them.
