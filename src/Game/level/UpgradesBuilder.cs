@@ -73,7 +73,7 @@ public static class UpgradesBuilder
         var canvas = overlay.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenOverlay;
         canvas.SortOrder = 12;
-        var banner = UiElements.Child(overlay, "Banner", new Vector2(560f, 64f), new Vector2(0.5f, 1f), new Vector2(0f, -180f));
+        var banner = UiElements.Child(overlay, "Banner", new Vector2(520f, 56f), new Vector2(0.5f, 1f), new Vector2(0f, -175f));
         var celebration = overlay.AddComponent<Celebration>();
         celebration.banner = banner;
         celebration.backdrop = UiElements.Panel(banner, UiStyle.PanelChocolate, 30f);
@@ -110,19 +110,20 @@ public static class UpgradesBuilder
         canvas.RenderMode = RenderMode.ScreenOverlay;
         canvas.SortOrder = 15;
 
-        var card = UiElements.Child(overlay, "DeskCard", new Vector2(DeskPanelView.Width, 300f), new Vector2(0f, 0.5f), new Vector2(24f, 0f));
-        card.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        // Low on the right: the desk stands in the shop's south-west corner, and the boosters hang on the right edge.
+        var card = UiElements.Child(overlay, "DeskCard", new Vector2(DeskPanelView.Width, 300f), new Vector2(1f, 0f), new Vector2(-160f, 16f));
+        card.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
         UiElements.Panel(card, UiStyle.PanelChocolate, 26f);
 
         // A click on the card between the rows stays on the card instead of starting the stick.
         card.AddComponent<Button>();
-        var title = UiElements.Child(card, "Title", new Vector2(360f, 34f), new Vector2(0f, 1f), new Vector2(200f, -26f));
+        var title = UiElements.Child(card, "Title", new Vector2(340f, 32f), new Vector2(0f, 1f), new Vector2(190f, -24f));
         UiElements.Text(title, texts.deskTitle, 28f, UiStyle.TextCream, TextAlignment.Left);
-        var hint = UiElements.Child(card, "Hint", new Vector2(360f, 20f), new Vector2(0f, 1f), new Vector2(200f, -56f));
+        var hint = UiElements.Child(card, "Hint", new Vector2(340f, 20f), new Vector2(0f, 1f), new Vector2(190f, -52f));
         UiElements.Text(hint, texts.deskHint, 15f, UiStyle.BubbleCream, TextAlignment.Left);
-        var coin = UiElements.Child(card, "Coin", new Vector2(30f, 30f), new Vector2(1f, 1f), new Vector2(-150f, -32f));
+        var coin = UiElements.Child(card, "Coin", new Vector2(28f, 28f), new Vector2(1f, 1f), new Vector2(-132f, -30f));
         UiElements.Picture(coin, UiSprites.Coin, Color.White);
-        var money = UiElements.Child(card, "Money", new Vector2(120f, 32f), new Vector2(1f, 1f), new Vector2(-72f, -32f));
+        var money = UiElements.Child(card, "Money", new Vector2(106f, 30f), new Vector2(1f, 1f), new Vector2(-60f, -30f));
 
         var view = root.AddComponent<DeskPanelView>();
         view.panel = panel;
