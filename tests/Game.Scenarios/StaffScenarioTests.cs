@@ -76,9 +76,14 @@ public sealed class StaffScenarioTests : IDisposable
         var levels = baker.line.levels;
         GiveMoney(levels[0].cost + levels[1].cost);
 
+        var line = roster.lines.Single(l => l.Helper == baker);
+        Assert.False(line.IsOffered);
         Assert.False(roster.TryBuy(baker));
         Build(baker.line.opensAfter);
+        Assert.True(line.IsOffered);
+        Assert.Equal((FormattableString.Invariant($"Hire: walks {levels[0].walkSpeed:0.0} m/s, carries {levels[0].capacity}"), levels[0].cost), (line.NextEffect, line.NextCost));
         Assert.True(roster.TryBuy(baker));
+        Assert.Equal((FormattableString.Invariant($"Walks {levels[0].walkSpeed:0.0} -> {levels[1].walkSpeed:0.0} m/s, carries {levels[0].capacity} -> {levels[1].capacity}"), levels[1].cost), (line.NextEffect, line.NextCost));
         Assert.True(baker.SceneObject.ActiveSelf);
         Assert.Equal((1, levels[0].walkSpeed, levels[0].capacity), (baker.Level, baker.agent.Speed, baker.Capacity));
         Assert.True(roster.TryBuy(baker));
@@ -156,6 +161,27 @@ public sealed class StaffScenarioTests : IDisposable
 
         Assert.True(baker.Carried.Count > 0, "The baker did not get past the worker to the furnace.");
         Assert.True(MathF.Sqrt(closest) >= WorkerBuilder.BodyRadius + StaffBuilder.AgentRadius - 0.1f, $"The baker came within {MathF.Sqrt(closest):0.00} m of the worker.");
+    }
+
+    [Fact]
+    public void The_autopilot_hires_a_helper_at_the_desk_once_it_can_pay_for_one()
+    {
+        run.Dispose();
+        using var played = new ShopRun(seed: 33, scene =>
+        {
+            TutorialDone.Build(scene);
+            Autopilot.Attach(scene, PlayerStyle.Keen, 33);
+        }, name: "hiring");
+        var roster = played.Scene.FindComponent<StaffRoster>()!;
+        var baker = roster.Find("Baker")!;
+        played.Building(baker.line.opensAfter).Build();
+        played.Building(BuildingsBuilder.UpgradeDesk).Build();
+        played.Run(1f);
+        // Enough for every open site too: the sites come first.
+        Give(played, 400);
+
+        Assert.True(played.RunUntil(() => baker.IsHired, 90f), $"The autopilot did not hire the baker; its goal is {played.Scene.FindComponent<Autopilot>()!.Goal}, money {played.Part<PlayerDB>().moneyList.Count}.");
+        Assert.True(played.Worker.Transform.Position.Z < -4f, "The hire was not made at the desk.");
     }
 
     private StaffHelper Hire(string name)

@@ -11,6 +11,9 @@ public enum AutopilotGoalKind
     CollectMoney,
     PayBuilding,
     BuyUpgrade,
+
+    /// <summary>Walk onto the upgrade desk's mat and hire a helper (or buy a helper's level) there.</summary>
+    HireStaff,
     Fetch,
     WaitForCreamTable,
     Prefetch,

@@ -28,10 +28,12 @@ public sealed class AutopilotSight
 
     public Trashcan? Trashcan { get; private set; }
 
-    /// <summary>The upgrade desk's mat once the desk stands (out of sight before), and its panel.</summary>
+    /// <summary>The upgrade desk's mat once the desk stands, or none.</summary>
     public DeskZone? Desk { get; private set; }
 
-    public DeskPanel? DeskPanel { get; private set; }
+    public DeskPanel? Panel { get; private set; }
+
+    public StaffRoster? Roster { get; private set; }
 
     public DeskPanelView? DeskPanelView { get; private set; }
 
@@ -85,9 +87,10 @@ public sealed class AutopilotSight
         scene.FindComponents(foundTrashcans);
         Trashcan = foundTrashcans.Count > 0 ? foundTrashcans[0] : null;
 
-        Desk = scene.FindComponent<DeskZone>();
-        DeskPanel ??= scene.FindComponent<DeskPanel>();
-        DeskPanelView ??= scene.FindComponent<DeskPanelView>();
+        DeskPanelView = scene.FindComponent<DeskPanelView>();
         AwayCard = scene.FindComponent<AwayCard>(includeInactive: true);
+        Desk = scene.FindComponent<DeskZone>();
+        Panel = scene.FindComponent<DeskPanel>(includeInactive: true);
+        Roster = scene.FindComponent<StaffRoster>(includeInactive: true);
     }
 }

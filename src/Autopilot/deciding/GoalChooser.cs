@@ -12,6 +12,7 @@ namespace Velmora;
 /// </summary>
 public sealed class GoalChooser
 {
+    private static readonly List<StaffLine> NoLines = new();
     private readonly AutopilotSight sight;
     private readonly List<Component> strollMarks;
     private int strollIndex;
@@ -34,7 +35,7 @@ public sealed class GoalChooser
             return;
         }
 
-        if (ChooseMenu(goal, position) || ChooseMoney(goal, position) || ChooseBuilding(goal, player.moneyList.Count) || ChooseUpgrade(goal, player.moneyList.Count))
+        if (ChooseMenu(goal, position) || ChooseMoney(goal, position) || ChooseBuilding(goal, player.moneyList.Count) || ChooseHire(goal, player.moneyList.Count) || ChooseUpgrade(goal, player.moneyList.Count))
         {
             return;
         }
@@ -61,7 +62,8 @@ public sealed class GoalChooser
             case AutopilotGoalKind.DeliverOrder:
             case AutopilotGoalKind.DeliverToCreamTable:
             case AutopilotGoalKind.ThrowAway:
-                return hand is null || goal.Type is null || !hand.Type.Equals(goal.Type);
+                // A stack is done with a delivery once it holds nothing of the type, wherever in the stack it lay.
+                return hand is null || goal.Type is null || !Holds(player.Carried, goal.Type);
             case AutopilotGoalKind.Fetch:
             case AutopilotGoalKind.Prefetch:
                 // A bigger tray is filled while the stock lasts.
@@ -69,13 +71,15 @@ public sealed class GoalChooser
             case AutopilotGoalKind.WaitForCreamTable:
                 return hand is not null;
             case AutopilotGoalKind.BuyUpgrade:
-                return sight.DeskPanel is not { } panel || CheapestAffordable(panel, player.moneyList.Count) is null;
+                return sight.Panel is not { } panel || CheapestAffordable(panel, player.moneyList.Count) is null;
             case AutopilotGoalKind.HandMenu:
                 return zone is not MenuHandlerZone menu || !menu.CanReceive;
             case AutopilotGoalKind.CollectMoney:
                 return zone is not ResourcesZone pile || !pile.HasObject;
             case AutopilotGoalKind.PayBuilding:
                 return zone is not BuildingZone site || site.IsDestroyed || !site.CanReceive || player.moneyList.Count == 0;
+            case AutopilotGoalKind.HireStaff:
+                return AffordableStaffLine(player.moneyList.Count) is null;
             case AutopilotGoalKind.FollowHint:
                 return sight.Hint is null || sight.Hint != zone || ShopGeometry.FlatDistanceSquared(zone.Transform.Position, routeEnd) > 0.25f;
             case AutopilotGoalKind.Stroll:
@@ -127,7 +131,7 @@ public sealed class GoalChooser
 
     private bool ChooseUpgrade(AutopilotGoal goal, int wallet)
     {
-        if (sight.Desk is not { } desk || !IsUsable(desk) || sight.DeskPanel is not { } panel || CheapestAffordable(panel, wallet) is null)
+        if (sight.Desk is not { } desk || !IsUsable(desk) || sight.Panel is not { } panel || CheapestAffordable(panel, wallet) is null)
         {
             return false;
         }
@@ -148,6 +152,19 @@ public sealed class GoalChooser
         }
 
         return hand.Top is { } top && !HasRoomIn(hand) && ChooseDelivery(goal, position, top.Type, allowBin: true);
+    }
+
+    private static bool Holds(CarriedStack<IBaseResource> hand, ResourceType type)
+    {
+        for (var i = 0; i < hand.Count; i++)
+        {
+            if (hand[i] is { } item && item.Type.Equals(type))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool HasRoomIn(CarriedStack<IBaseResource> hand) => hand.Top is null || !hand.IsFull;
@@ -311,6 +328,33 @@ public sealed class GoalChooser
 
         goal.Set(AutopilotGoalKind.PayBuilding, cheapest, null);
         return true;
+    }
+
+    // With money to spare after the sites, a helper is hired (or raised a level) at the desk, the cheapest first.
+    private bool ChooseHire(AutopilotGoal goal, int wallet)
+    {
+        if (sight.Desk is not { } desk || !IsUsable(desk) || AffordableStaffLine(wallet) is null)
+        {
+            return false;
+        }
+
+        goal.Set(AutopilotGoalKind.HireStaff, desk, null);
+        return true;
+    }
+
+    /// <summary>The cheapest helper line offered now that the wallet pays for, or none.</summary>
+    public StaffLine? AffordableStaffLine(int wallet)
+    {
+        StaffLine? cheapest = null;
+        foreach (var line in sight.Roster?.lines ?? NoLines)
+        {
+            if (line.IsOffered && !line.IsMaxed && line.NextCost <= wallet && (cheapest is null || line.NextCost < cheapest.NextCost))
+            {
+                cheapest = line;
+            }
+        }
+
+        return cheapest;
     }
 
     private bool ChooseFetch(AutopilotGoal goal, Vector3 position)
