@@ -127,6 +127,35 @@ public sealed class Autopilot : Component
         }
 
         joystick!.SetAxes(goal.Kind == AutopilotGoalKind.None ? Vector2.Zero : Walk(position, delta));
+        if (goal.Kind == AutopilotGoalKind.BuyUpgrade && walker.IsWaiting)
+        {
+            ClickCheapestLine();
+        }
+    }
+
+    // At the desk the player clicks the line, as a player's finger would.
+    private void ClickCheapestLine()
+    {
+        if (sight.Panel is not { IsOpen: true } panel || sight.DeskPanelView is not { } view
+            || GoalChooser.CheapestAffordable(panel, playerDB!.moneyList.Count) is not { } offer)
+        {
+            return;
+        }
+
+        var row = -1;
+        for (var i = 0; i < panel.Shown.Count; i++)
+        {
+            if (panel.Shown[i] == offer)
+            {
+                row = i;
+            }
+        }
+
+        var buttons = view.RowButtons;
+        if (row >= 0 && row < buttons.Count)
+        {
+            buttons[row].Click();
+        }
     }
 
     protected override void OnFirstEnabled()

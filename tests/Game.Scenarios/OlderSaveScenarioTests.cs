@@ -45,7 +45,10 @@ public sealed class OlderSaveScenarioTests : IDisposable
         run.Run(180f);
 
         Assert.True(counters.CustomersServed >= 3, $"Only {counters.CustomersServed} customers were served in three minutes.");
-        Assert.True(run.Building(BuildingsBuilder.YellowCreamTable).IsBuilt, "The yellow cream table was not finished.");
+        // Both open sites are in reach of that money: the yellow cream table and the (cheaper) upgrade desk.
+        Assert.True(
+            run.Building(BuildingsBuilder.YellowCreamTable).IsBuilt || run.Building(BuildingsBuilder.UpgradeDesk).IsBuilt,
+            "Neither the yellow cream table nor the upgrade desk was finished.");
         Assert.True(string.IsNullOrEmpty(run.ErrorReport()), run.ErrorReport());
         Assert.Empty(run.Log.Warnings);
     }

@@ -33,6 +33,11 @@ public sealed class TrayStackScenarioTests : IDisposable
         var hand = run.Part<PlayerDB>().Carried;
         Assert.Equal(taken, hand.ItemCount);
         Assert.True(run.Worker.Backpack!.IsStackFull);
+
+        // "Full" stands over a full tray of more than one, above its top item; a one-item hand says nothing.
+        var sign = run.Scene.FindObject("UI/PopupsCanvas/StackFull")!;
+        Assert.Equal(capacity > 1, sign.ActiveSelf);
+        Assert.True(!sign.ActiveSelf || sign.Transform.Position.Y > hand.Top!.CacheTransform.Position.Y);
         var heights = hand.Where(item => item is not null).Select(item => item.CacheTransform.Position.Y).ToArray();
         Assert.Equal(heights.Order(), heights);
         Assert.Equal(heights.Length, heights.Distinct().Count());
@@ -53,6 +58,8 @@ public sealed class TrayStackScenarioTests : IDisposable
 
         // One wait of the bar, then the accelerating beat: well within two seconds for three items.
         Assert.True(run.RunUntil(() => hand.ItemCount == 0, 2f), $"{hand.ItemCount} items were left in the hand.");
+        run.RunFrames(1);
+        Assert.False(run.Scene.FindObject("UI/PopupsCanvas/StackFull")!.ActiveSelf);
         Assert.True(string.IsNullOrEmpty(run.ErrorReport()), run.ErrorReport());
     }
 

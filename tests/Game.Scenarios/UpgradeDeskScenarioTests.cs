@@ -81,6 +81,10 @@ public sealed class UpgradeDeskScenarioTests : IDisposable
         Assert.Equal(2, run.Part<PlayerDB>().Carried.Capacity);
         Assert.Equal("Carry 2 -> 3", Row(0, "Next").Text);
         Assert.Equal("Lv 1", Row(0, "Level").Text);
+        Assert.True(run.Part<Celebration>().IsShowing);
+        Assert.Equal("Bigger tray: level 1!", run.Part<Celebration>().Text);
+        run.Run(Celebration.Duration + 0.1f);
+        Assert.False(run.Part<Celebration>().IsShowing);
         Assert.True(string.IsNullOrEmpty(run.ErrorReport()), run.ErrorReport());
 
         run.Restart();
@@ -108,6 +112,28 @@ public sealed class UpgradeDeskScenarioTests : IDisposable
         Assert.Equal(0.84f, coffee.generator.cycleFactor);
         Assert.Equal(6, coffee.generator.zone.Capacity);
         Assert.Equal(1.25f, run.Scene.FindComponent<NpcResourcesHandler>()!.payFactor);
+    }
+
+    [Fact]
+    public void The_goal_line_names_the_cheapest_open_site_then_the_desks_cheapest_line()
+    {
+        var goal = run.Scene.FindComponent<GoalLine>()!;
+        var text = run.Scene.FindObject("Upgrades/GoalLineCanvas/GoalLine/Text")!.GetComponent<TextLabel>()!;
+        run.Run(1f);
+        Assert.Equal("Next: Furnace 40", text.Text);
+
+        run.Building(BuildingsBuilder.FurnaceA).Build();
+        run.Run(1.5f);
+        Assert.Equal("Next: Pink cream table 120", text.Text);
+
+        foreach (var building in run.Scene.FindComponents<BuildingController>(includeInactive: true).Where(b => !b.IsBuilt))
+        {
+            building.Build();
+        }
+
+        run.Run(1.5f);
+        Assert.Equal(("Bigger tray", 30), goal.Next);
+        Assert.Equal("Next: Bigger tray 300", text.Text);
     }
 
     private TextLabel Row(int index, string part) =>
@@ -139,5 +165,27 @@ public sealed class UpgradeDeskScenarioTests : IDisposable
         worker.Transform.Position = at;
         worker.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
         run.Run(0.2f);
+    }
+}
+
+/// <summary>The keen autopilot uses the desk as a player would: it walks there and buys lines once the desk stands.</summary>
+public sealed class UpgradeDeskAutopilotScenarioTests : IDisposable
+{
+    private readonly ShopRun run = new(seed: 3, level: AutoplayedLevel.With(PlayerStyle.Keen, 3), name: "desk-autopilot");
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Within_half_an_hour_the_keen_player_builds_the_desk_and_buys_a_bigger_tray_and_more()
+    {
+        var bought = new List<string>();
+        run.RunFrames(2);
+        run.Part<DeskPanel>().BoughtCallback.Subscribe(offer => bought.Add($"{offer.Key} {offer.Level}"));
+
+        Assert.True(run.RunUntil(() => bought.Count >= 3, 30f * 60f), $"Bought by minute 30: {string.Join(", ", bought)}.");
+
+        Assert.Contains("Tray 1", bought);
+        Assert.True(run.Part<PlayerDB>().Carried.Capacity >= 2);
+        Assert.True(string.IsNullOrEmpty(run.ErrorReport()), run.ErrorReport());
     }
 }

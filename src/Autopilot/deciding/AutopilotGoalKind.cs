@@ -10,6 +10,7 @@ public enum AutopilotGoalKind
     HandMenu,
     CollectMoney,
     PayBuilding,
+    BuyUpgrade,
 
     /// <summary>Walk onto the upgrade desk's mat and hire a helper (or buy a helper's level) there.</summary>
     HireStaff,

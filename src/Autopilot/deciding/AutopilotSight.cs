@@ -35,6 +35,8 @@ public sealed class AutopilotSight
 
     public StaffRoster? Roster { get; private set; }
 
+    public DeskPanelView? DeskPanelView { get; private set; }
+
     /// <summary>The money-while-away card, open or not.</summary>
     public AwayCard? AwayCard { get; private set; }
 
@@ -84,6 +86,8 @@ public sealed class AutopilotSight
         foundTrashcans.Clear();
         scene.FindComponents(foundTrashcans);
         Trashcan = foundTrashcans.Count > 0 ? foundTrashcans[0] : null;
+
+        DeskPanelView = scene.FindComponent<DeskPanelView>();
         AwayCard = scene.FindComponent<AwayCard>(includeInactive: true);
         Desk = scene.FindComponent<DeskZone>();
         Panel = scene.FindComponent<DeskPanel>(includeInactive: true);

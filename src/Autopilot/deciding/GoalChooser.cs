@@ -30,17 +30,17 @@ public sealed class GoalChooser
     {
         goal.Clear();
         var hand = player.PeekResource();
-        if (hand is not null && ChooseDelivery(goal, position, hand.Type))
+        if (hand is not null && ChooseDeliveryOfStack(goal, position, player.Carried))
         {
             return;
         }
 
-        if (ChooseMenu(goal, position) || ChooseMoney(goal, position) || ChooseBuilding(goal, player.moneyList.Count) || ChooseHire(goal, player.moneyList.Count))
+        if (ChooseMenu(goal, position) || ChooseMoney(goal, position) || ChooseBuilding(goal, player.moneyList.Count) || ChooseHire(goal, player.moneyList.Count) || ChooseUpgrade(goal, player.moneyList.Count))
         {
             return;
         }
 
-        if (hand is null && (ChooseHint(goal) || ChooseFetch(goal, position) || ChoosePrefetch(goal, position)))
+        if (HasRoom(player) && (ChooseHint(goal) || ChooseFetch(goal, position) || ChoosePrefetch(goal, position)))
         {
             return;
         }
@@ -62,11 +62,16 @@ public sealed class GoalChooser
             case AutopilotGoalKind.DeliverOrder:
             case AutopilotGoalKind.DeliverToCreamTable:
             case AutopilotGoalKind.ThrowAway:
-                return hand is null || goal.Type is null || !hand.Type.Equals(goal.Type);
+                // A stack is done with a delivery once it holds nothing of the type, wherever in the stack it lay.
+                return hand is null || goal.Type is null || !Holds(player.Carried, goal.Type);
             case AutopilotGoalKind.Fetch:
             case AutopilotGoalKind.Prefetch:
+                // A bigger tray is filled while the stock lasts.
+                return hand is not null && (!HasRoom(player) || zone is not ResourcesZone stock || goal.Type is null || !goal.Type.Equals(ShopGeometry.TopType(stock)));
             case AutopilotGoalKind.WaitForCreamTable:
                 return hand is not null;
+            case AutopilotGoalKind.BuyUpgrade:
+                return sight.Panel is not { } panel || CheapestAffordable(panel, player.moneyList.Count) is null;
             case AutopilotGoalKind.HandMenu:
                 return zone is not MenuHandlerZone menu || !menu.CanReceive;
             case AutopilotGoalKind.CollectMoney:
@@ -107,6 +112,63 @@ public sealed class GoalChooser
         }
     }
 
+    /// <summary>The line the autopilot buys at the desk: the cheapest one offered that the wallet pays for.</summary>
+    public static IDeskOffer? CheapestAffordable(DeskPanel panel, int wallet)
+    {
+        IDeskOffer? cheapest = null;
+        foreach (var offer in panel.Offers)
+        {
+            if (offer.IsOffered && !offer.IsMaxed && offer.NextCost <= wallet && (cheapest is null || offer.NextCost < cheapest.NextCost))
+            {
+                cheapest = offer;
+            }
+        }
+
+        return cheapest;
+    }
+
+    private static bool HasRoom(PlayerDB player) => player.PeekResource() is null || !player.Carried.IsFull;
+
+    private bool ChooseUpgrade(AutopilotGoal goal, int wallet)
+    {
+        if (sight.Desk is not { } desk || !IsUsable(desk) || sight.Panel is not { } panel || CheapestAffordable(panel, wallet) is null)
+        {
+            return false;
+        }
+
+        goal.Set(AutopilotGoalKind.BuyUpgrade, desk, null);
+        return true;
+    }
+
+    // Every type held is tried for a customer or a cream table first; only a full stack that nobody wants goes in the bin.
+    private bool ChooseDeliveryOfStack(AutopilotGoal goal, Vector3 position, CarriedStack<IBaseResource> hand)
+    {
+        for (var i = 0; i < hand.Count; i++)
+        {
+            if (hand[i] is { } item && ChooseDelivery(goal, position, item.Type, allowBin: false))
+            {
+                return true;
+            }
+        }
+
+        return hand.Top is { } top && !HasRoomIn(hand) && ChooseDelivery(goal, position, top.Type, allowBin: true);
+    }
+
+    private static bool Holds(CarriedStack<IBaseResource> hand, ResourceType type)
+    {
+        for (var i = 0; i < hand.Count; i++)
+        {
+            if (hand[i] is { } item && item.Type.Equals(type))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool HasRoomIn(CarriedStack<IBaseResource> hand) => hand.Top is null || !hand.IsFull;
+
     private bool IsUsable(Component zone) => zone != FailedZone && !zone.IsDestroyed && zone.SceneObject.ActiveInHierarchy;
 
     // A tutorial ring on the floor says where to stand, as it would to a player.
@@ -121,7 +183,7 @@ public sealed class GoalChooser
         return true;
     }
 
-    private bool ChooseDelivery(AutopilotGoal goal, Vector3 position, ResourceType carried)
+    private bool ChooseDelivery(AutopilotGoal goal, Vector3 position, ResourceType carried, bool allowBin)
     {
         if (NearestOrderWanting(position, carried) is { } order)
         {
@@ -176,7 +238,7 @@ public sealed class GoalChooser
             return true;
         }
 
-        if (sight.Trashcan is { } trash && IsUsable(trash))
+        if (allowBin && sight.Trashcan is { } trash && IsUsable(trash))
         {
             goal.Set(AutopilotGoalKind.ThrowAway, trash, carried);
             return true;

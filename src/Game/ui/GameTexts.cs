@@ -32,6 +32,10 @@ public sealed class GameTexts
     /// <summary>Over a full stack in the worker's hands.</summary>
     public string stackFull = string.Empty;
 
+    /// <summary>The goal line under the money counter ({0} what, {1} its price) and the cheer for a level reached ({0} the line, {1} the level).</summary>
+    public string nextGoal = "{0} {1}";
+    public string levelReached = "{0} {1}";
+
     /// <summary>The designers' texts, or empty ones (and a warning) when the file cannot be read.</summary>
     public static GameTexts Load()
     {

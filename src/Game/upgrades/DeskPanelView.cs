@@ -7,15 +7,15 @@ using Velmora.UI;
 namespace Velmora;
 
 /// <summary>
-/// Draws the desk's panel into its own screen overlay: a card on the left of the screen with one row per listed line
+/// Draws the desk's panel into its own screen overlay: a card low on the right, clear of the desk in the shop's south-west corner and of the boosters, with one row per listed line
 /// (name, level, what the next level does, its price or what is missing). A row is a button: clicking it buys the
 /// line. Rows are made when the list first grows to need them, and the texts are written only when the panel changes.
 /// </summary>
 public sealed class DeskPanelView : Component
 {
-    public const float Width = 600f;
-    public const float RowHeight = 58f;
-    public const float HeaderHeight = 78f;
+    public const float Width = 520f;
+    public const float RowHeight = 52f;
+    public const float HeaderHeight = 72f;
 
     public DeskPanel panel = null!;
 
@@ -32,9 +32,10 @@ public sealed class DeskPanelView : Component
     public string levelFormat = "Lv {0}";
 
     private readonly List<Row> rows = new();
+    private readonly List<Button> rowButtons = new();
 
-    /// <summary>The row objects in list order, for the desktop's clicks and for tests.</summary>
-    public IReadOnlyList<Button> RowButtons => rows.ConvertAll(row => row.Button);
+    /// <summary>Each row's button in list order (the row of <see cref="DeskPanel.Shown"/> at the same place).</summary>
+    public IReadOnlyList<Button> RowButtons => rowButtons;
 
     public static readonly Color RowShade = new(0.45f, 0.3f, 0.21f, 0.95f);
     public static readonly Color RowChosen = new(0.72f, 0.5f, 0.3f, 1f);
@@ -62,6 +63,7 @@ public sealed class DeskPanelView : Component
         while (rows.Count < shown.Count)
         {
             rows.Add(NewRow(rows.Count));
+            rowButtons.Add(rows[^1].Button);
         }
 
         var rect = card.GetComponent<RectTransform>()!;
@@ -110,11 +112,11 @@ public sealed class DeskPanelView : Component
         var button = root.AddComponent<Button>();
         button.AddListener(() => panel.TryBuy(index));
 
-        var title = UiElements.Text(UiElements.Child(root, "Title", new Vector2(300f, 26f), new Vector2(0f, 1f), new Vector2(166f, -15f)), string.Empty, 21f, UiStyle.TextCream, TextAlignment.Left);
-        var level = UiElements.Text(UiElements.Child(root, "Level", new Vector2(80f, 26f), new Vector2(0f, 1f), new Vector2(352f, -15f)), string.Empty, 17f, UiStyle.TextCream, TextAlignment.Right);
-        var next = UiElements.Text(UiElements.Child(root, "Next", new Vector2(390f, 22f), new Vector2(0f, 0f), new Vector2(211f, 14f)), string.Empty, 16f, UiStyle.BubbleCream, TextAlignment.Left);
-        var coin = UiElements.Picture(UiElements.Child(root, "Coin", new Vector2(26f, 26f), new Vector2(1f, 0.5f), new Vector2(-142f, 0f)), UiSprites.Coin, Color.White);
-        var cost = UiElements.Text(UiElements.Child(root, "Cost", new Vector2(120f, 30f), new Vector2(1f, 0.5f), new Vector2(-68f, 0f)), string.Empty, 20f, UiStyle.MoneyGold, TextAlignment.Left);
+        var title = UiElements.Text(UiElements.Child(root, "Title", new Vector2(260f, 24f), new Vector2(0f, 1f), new Vector2(144f, -13f)), string.Empty, 20f, UiStyle.TextCream, TextAlignment.Left);
+        var level = UiElements.Text(UiElements.Child(root, "Level", new Vector2(70f, 24f), new Vector2(0f, 1f), new Vector2(296f, -13f)), string.Empty, 16f, UiStyle.TextCream, TextAlignment.Right);
+        var next = UiElements.Text(UiElements.Child(root, "Next", new Vector2(300f, 20f), new Vector2(0f, 0f), new Vector2(164f, 12f)), string.Empty, 15f, UiStyle.BubbleCream, TextAlignment.Left);
+        var coin = UiElements.Picture(UiElements.Child(root, "Coin", new Vector2(24f, 24f), new Vector2(1f, 0.5f), new Vector2(-128f, 0f)), UiSprites.Coin, Color.White);
+        var cost = UiElements.Text(UiElements.Child(root, "Cost", new Vector2(106f, 28f), new Vector2(1f, 0.5f), new Vector2(-60f, 0f)), string.Empty, 19f, UiStyle.MoneyGold, TextAlignment.Left);
         return new Row(root, shade, button, title, level, next, coin, cost);
     }
 
