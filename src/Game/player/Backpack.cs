@@ -55,7 +55,9 @@ public sealed class Backpack
 
         var paymentConfig = prefs.paymentConfig;
         moneySendHelper = new SendResourcesHelper(routineContainer, paymentConfig, playerDB.moneyList, CheckCanSendMoney);
-        moneyAcceptHelper = new AcceptResourcesHelper(routineContainer, paymentConfig, playerDB.moneyList, new List<IBaseResource>(), prefs.anchor, null);
+        // The wallet stops at the record's bound, so what is held is always what the next start loads.
+        moneyAcceptHelper = new AcceptResourcesHelper(
+            routineContainer, paymentConfig, playerDB.moneyList, new List<IBaseResource>(), prefs.anchor, () => playerDB.moneyList.Count + moneyAcceptHelper!.FliedInResourcesNumber < RecordBounds.MaxMoney);
         transferHelper = new ResourcesTransferHelper(
             routineContainer, paymentConfig, playerDB.ContainedResourcesList, new List<IBaseResource>(), prefs.anchor, CheckCanAccept, CheckCanSend);
         menuSendHelper = new SendResourcesHelper(routineContainer, paymentConfig, menuList, CheckCanSendMenu);
@@ -255,6 +257,13 @@ public sealed class Backpack
             if (carried.Type.Equals(hiddenType))
             {
                 playerDB.PopResource();
+                if (playerDB.moneyList.Count >= RecordBounds.MaxMoney)
+                {
+                    // A full wallet takes no more: the record could not keep it.
+                    resourceCreator?.Destroy(carried.CacheSceneObject);
+                    return;
+                }
+
                 playerDB.moneyList.Add(carried);
                 return;
             }
