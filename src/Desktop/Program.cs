@@ -39,7 +39,8 @@ public static class Program
             return OptionReader.ExitBadArguments;
         }
 
-        var dataDir = options.DataDir ?? (replay is null ? null : Directory.CreateTempSubdirectory("velmora-replay").FullName);
+        using var replayFolder = replay is null ? null : ReplayFolder.For(options.DataDir);
+        var dataDir = replayFolder?.Path ?? options.DataDir;
         if (!StoragePaths.TryResolveUsable(dataDir, out var dataFolder, out var message))
         {
             Console.Error.WriteLine($"velmora: {message}");
@@ -72,6 +73,11 @@ public static class Program
         Velmora.Publisher.ServicesKit.ShowInterstitials = options.ShowInterstitials;
         ServicesBuilder.AttachLogFile = true;
         using var sink = new ConsoleLogSink();
+        if (replayFolder?.Note is { } note)
+        {
+            Log.Info(note);
+        }
+
         using var endRequest = new EndRequest();
         try
         {

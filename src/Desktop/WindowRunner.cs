@@ -35,8 +35,10 @@ internal sealed class WindowRunner
     private readonly PlayerSettings settings;
     private readonly PauseMenu menu;
     private readonly ChoiceCardKeys cardKeys = new();
+    private readonly DeskPanelKeys deskKeys = new();
     private readonly EndRequest? endRequest;
     private WindowDevices devices = null!;
+    private bool screenshotFailed;
 
     public WindowRunner(CommandLineOptions options, RunTape? tape = null, EndRequest? endRequest = null)
     {
@@ -131,7 +133,7 @@ internal sealed class WindowRunner
             Raylib.CloseWindow();
         }
 
-        return 0;
+        return screenshotFailed ? 1 : 0;
     }
 
     private void RunLoop(GameHost host, SceneRenderer renderer, DesktopInput input, ShellView shell, SettingsApplier applier, AudioPlayer audio)
@@ -160,7 +162,9 @@ internal sealed class WindowRunner
             devices.Capture();
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var scale = SettingsApplier.ShellScale(settings, (int)screen.X, (int)screen.Y);
-            if (shellControl.Update(host, screen, scale, devices, tapeCommands) == MenuCommand.Quit)
+            // Esc on the desk's panel closes the panel, not the shop.
+            var deskTookKey = !menu.IsOpen && tape is not { IsReplaying: true } && deskKeys.Update(host.Scene, devices);
+            if (!deskTookKey && shellControl.Update(host, screen, scale, devices, tapeCommands) == MenuCommand.Quit)
             {
                 break;
             }
@@ -177,6 +181,8 @@ internal sealed class WindowRunner
                 {
                     input.HoldStill = cardKeys.Update(host.Scene, devices);
                     tapeCommands.AddRange(cardKeys.Clicks);
+                    tapeCommands.AddRange(deskKeys.Clicks);
+                    input.ArrowsSteer = !deskKeys.IsOpen(host.Scene);
                     input.Update(host.Scene, screen, devices);
                     tapeCommands.AddRange(input.Clicks);
                 }
@@ -205,9 +211,9 @@ internal sealed class WindowRunner
             shell.Draw(menu, screen, scale, settings.ShowFrameFigures, clock.Elapsed.TotalSeconds, Raylib.GetFrameTime());
             frames++;
             var last = frames >= frameLimit || tape is { IsDone: true };
-            if (last && options.Screenshot is not null)
+            if (last && options.Screenshot is not null && !SaveScreenshot(options.Screenshot))
             {
-                SaveScreenshot(options.Screenshot);
+                screenshotFailed = true;
             }
 
             Raylib.EndDrawing();
@@ -263,7 +269,7 @@ internal sealed class WindowRunner
         SettingsStore.StorePlacement(new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -275,7 +281,9 @@ internal sealed class WindowRunner
         // Draws are batched until the frame ends; flush them so the picture holds the interface too.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var saved = Raylib.ExportImage(image, full);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.UnloadImage(image);
         if (saved)
         {
@@ -285,5 +293,7 @@ internal sealed class WindowRunner
         {
             Log.Error($"Could not save the screenshot to {full}");
         }
+
+        return saved;
     }
 }

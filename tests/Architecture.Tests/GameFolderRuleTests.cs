@@ -10,7 +10,7 @@ public sealed class GameFolderRuleTests
 {
     private static readonly Dictionary<string, string[]> MayUse = new()
     {
-        ["level"] = ["away", "boosters", "staff", "buildings", "content", "core", "customers", "player", "replays", "services", "sound", "tutorial", "ui"],
+        ["level"] = ["away", "boosters", "staff", "buildings", "content", "core", "customers", "player", "replays", "services", "sound", "tutorial", "ui", "upgrades"],
         ["content"] = [],
         ["away"] = ["content", "core", "services"],
         ["staff"] = ["buildings", "content", "core", "customers"],
@@ -24,6 +24,7 @@ public sealed class GameFolderRuleTests
         ["sound"] = ["buildings", "core", "customers"],
         ["tutorial"] = ["buildings", "core", "customers", "player"],
         ["ui"] = ["buildings", "core", "customers"],
+        ["upgrades"] = ["buildings", "content", "core", "customers", "player", "ui"],
     };
 
     public static TheoryData<string> Folders() => new(GameFolders.Uses.Keys.Order(StringComparer.Ordinal));

@@ -85,7 +85,7 @@ public static class FixtureLooks
         foreach (var child in root.Transform.Children)
         {
             var sceneObject = child.SceneObject;
-            if (sceneObject.GetComponent<ResourcesZone>() is not null || sceneObject.Name == "PushOut")
+            if (sceneObject.GetComponent<ResourcesZone>() is not null || sceneObject.GetComponent<DeskZone>() is not null || sceneObject.Name == "PushOut")
             {
                 continue;
             }

@@ -36,6 +36,11 @@ public sealed class OlderSaveScenarioTests : IDisposable
             buildings.Where(building => !building.IsBuilt).Select(building => building.Name).Take(1));
         Assert.Equal(40, run.Building(BuildingsBuilder.YellowCreamTable).BuildingZone!.ResourceDataDictionary[new("Dollar")]);
 
+        // What the shop learnt later starts where a fresh shop starts: a one-item hand, every upgrade line at level 0.
+        Assert.Equal(1, run.Part<PlayerDB>().Carried.Capacity);
+        Assert.All(run.Part<DeskPanel>().Offers, offer => Assert.Equal(0, offer.Level));
+        Assert.False(run.Building(BuildingsBuilder.UpgradeDesk).IsBuilt);
+
         var counters = run.Scene.FindComponent<PlayCounters>()!;
         run.Run(180f);
 

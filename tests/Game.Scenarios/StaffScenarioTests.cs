@@ -76,9 +76,14 @@ public sealed class StaffScenarioTests : IDisposable
         var levels = baker.line.levels;
         GiveMoney(levels[0].cost + levels[1].cost);
 
+        var line = roster.lines.Single(l => l.Helper == baker);
+        Assert.False(line.IsOffered);
         Assert.False(roster.TryBuy(baker));
         Build(baker.line.opensAfter);
+        Assert.True(line.IsOffered);
+        Assert.Equal((FormattableString.Invariant($"Hire: walks {levels[0].walkSpeed:0.0} m/s, carries {levels[0].capacity}"), levels[0].cost), (line.NextEffect, line.NextCost));
         Assert.True(roster.TryBuy(baker));
+        Assert.Equal((FormattableString.Invariant($"Walks {levels[0].walkSpeed:0.0} -> {levels[1].walkSpeed:0.0} m/s, carries {levels[0].capacity} -> {levels[1].capacity}"), levels[1].cost), (line.NextEffect, line.NextCost));
         Assert.True(baker.SceneObject.ActiveSelf);
         Assert.Equal((1, levels[0].walkSpeed, levels[0].capacity), (baker.Level, baker.agent.Speed, baker.Capacity));
         Assert.True(roster.TryBuy(baker));

@@ -42,7 +42,7 @@ public sealed class DesktopCommandLine
         player = reader.Add(OptionKit.Text("--player", "The autopilot's style with --autopilot: keen or casual (default: keen)", "STYLE")
             .OneOf(name => PlayerStyle.Named(name) is not null, "keen or casual"));
         record = reader.Add(OptionKit.FileWithExtension("--record", "Records the run's input and a state check each second to this file (default: none)", ".json"));
-        replay = reader.Add(OptionKit.FileWithExtension("--replay", "Plays a recorded run back and stops at the first second that differs; the data folder is a temporary one unless --data-dir is given (default: none)", ".json"));
+        replay = reader.Add(OptionKit.FileWithExtension("--replay", "Plays a recorded run back and stops at the first second that differs, in a temporary data folder, or in --data-dir when it holds no save yet, else in a temporary copy of it (default: none)", ".json"));
         showInterstitials = reader.Add(OptionKit.Flag("--show-interstitials", "Shows the interstitial advert cards (default: off)"));
         mute = reader.Add(OptionKit.Flag("--mute", "Runs without opening the sound device (default: off; the settings keep a mute too)"));
         openPage = reader.Add(OptionKit.Text("--open-page", "Opens the pause menu on a page at start, for screenshots: menu, settings or controls (default: none)", "PAGE")
@@ -61,6 +61,9 @@ public sealed class DesktopCommandLine
         reader.AddCheck(result => result.GetValue(replay) is not null && (result.GetValue(autopilot) || result.GetValue(seed) is not null)
             ? "--replay plays the recorded input with the recorded seed; leave out --autopilot and --seed"
             : null);
+        reader.AddCheck(result => result.GetValue(record) is { } file ? WritableTarget.Problem("--record", file) : null);
+        reader.AddCheck(result => result.GetValue(screenshot) is { } file ? WritableTarget.Problem("--screenshot", file) : null);
+        reader.AddCheck(result => result.GetValue(writeIcon) is { } file ? WritableTarget.Problem("--write-icon", file) : null);
         reader.AddCheck(result => result.GetValue(headless) && result.GetValue(bench)
             ? "--bench measures drawing and cannot be combined with --headless"
             : null);

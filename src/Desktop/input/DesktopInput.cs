@@ -36,6 +36,9 @@ internal sealed class DesktopInput
     /// <summary>A card the keys work is open: the keys and the pad leave the worker standing.</summary>
     public bool HoldStill { get; set; }
 
+    /// <summary>False while the arrows choose lines on the desk's panel: WASD and the stick still walk.</summary>
+    public bool ArrowsSteer { get; set; } = true;
+
     /// <summary>Object paths of the controls clicked in the last update, for a recording.</summary>
     public List<string> Clicks { get; } = new();
 
@@ -74,7 +77,7 @@ internal sealed class DesktopInput
 
         if (!KeepAxes)
         {
-            stick?.SetAxes(HoldStill ? Vector2.Zero : ReadAxes(devices));
+            stick?.SetAxes(HoldStill ? Vector2.Zero : ReadAxes(devices, ArrowsSteer));
         }
 
         TypeIntoFocusedInput(devices);
@@ -144,25 +147,25 @@ internal sealed class DesktopInput
         }
     }
 
-    private static Vector2 ReadAxes(IInputDevices devices)
+    private static Vector2 ReadAxes(IInputDevices devices, bool arrows)
     {
         var axes = Vector2.Zero;
-        if (devices.IsHeld(KeyboardKey.W) || devices.IsHeld(KeyboardKey.Up))
+        if (devices.IsHeld(KeyboardKey.W) || (arrows && devices.IsHeld(KeyboardKey.Up)))
         {
             axes.Y += 1f;
         }
 
-        if (devices.IsHeld(KeyboardKey.S) || devices.IsHeld(KeyboardKey.Down))
+        if (devices.IsHeld(KeyboardKey.S) || (arrows && devices.IsHeld(KeyboardKey.Down)))
         {
             axes.Y -= 1f;
         }
 
-        if (devices.IsHeld(KeyboardKey.D) || devices.IsHeld(KeyboardKey.Right))
+        if (devices.IsHeld(KeyboardKey.D) || (arrows && devices.IsHeld(KeyboardKey.Right)))
         {
             axes.X += 1f;
         }
 
-        if (devices.IsHeld(KeyboardKey.A) || devices.IsHeld(KeyboardKey.Left))
+        if (devices.IsHeld(KeyboardKey.A) || (arrows && devices.IsHeld(KeyboardKey.Left)))
         {
             axes.X -= 1f;
         }

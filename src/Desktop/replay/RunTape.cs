@@ -54,7 +54,17 @@ internal sealed class RunTape
         if (recorder is not null)
         {
             recorder.Finish(ShopReplays.SaveFile);
-            RecordingFile.Write(file, recorder.Recording);
+            try
+            {
+                RecordingFile.Write(file, recorder.Recording);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // Checked at start; a disk that filled up during the run still gets one line, not a stack trace.
+                Log.Error($"The recording could not be written to {Path.GetFullPath(file)}: {exception.Message}");
+                return 1;
+            }
+
             Log.Info($"Recorded {recorder.Recording.Frames.Count} frames and {recorder.Recording.Checks.Count} state checks to {Path.GetFullPath(file)}");
             return 0;
         }

@@ -56,13 +56,28 @@ internal static class WindowIcon
     /// <summary>Writes the icon as a PNG; the packaging copy is made this way.</summary>
     public static bool Write(string path)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The drawing library's own warnings go to standard output; the one line below says what failed.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        try
+        {
+            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"velmora: could not write the icon to {path}: {exception.Message}");
+            return false;
+        }
+
         var image = Draw();
         var written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!written)
         {
-            Log.Error($"Could not write the icon to {path}");
+            // Written before any log listens, so straight to the error stream.
+            Console.Error.WriteLine($"velmora: could not write the icon to {path}");
         }
 
         return written;

@@ -4,7 +4,7 @@ using Velmora.Platform.Animation;
 namespace Velmora;
 
 /// <summary>A generator building whose "IsWork" flag is on from each cycle start until its item comes out.</summary>
-public sealed class CoffeeMachine : BuildingLogicPart
+public sealed class CoffeeMachine : BuildingLogicPart, IMachineTuning
 {
     public static readonly int IsWork = AnimationController.ToId("IsWork");
 
@@ -18,11 +18,12 @@ public sealed class CoffeeMachine : BuildingLogicPart
     public AnimationController? animator;
 
     private GenerationBoost boost;
+    private int extraStock;
 
     public override void Init(int instanceID)
     {
         var list = new List<IBaseResource>();
-        generator.Init(ref list, storageZoneCapacity);
+        generator.Init(ref list, storageZoneCapacity + extraStock);
         generator.GenerationStartedCallback.Subscribe(StartAnimation);
         generator.GeneratedCallback.Subscribe(StopAnimation);
         generator.StartGenerating();
@@ -31,6 +32,18 @@ public sealed class CoffeeMachine : BuildingLogicPart
     public override void Boost() => boost.Boost(generator, boostedGenerationDuration);
 
     public override void UnBoost() => boost.UnBoost(generator);
+
+    public void SetCycleFactor(float factor) => generator.cycleFactor = factor;
+
+    public void SetExtraStock(int items)
+    {
+        extraStock = items;
+        if (generator.zone.IsInitialized)
+        {
+            generator.zone.Capacity = storageZoneCapacity + items;
+            generator.ValidateGenerating();
+        }
+    }
 
     private void StartAnimation() => animator?.SetBool(IsWork, true);
 

@@ -14,7 +14,7 @@ namespace Velmora;
 /// Turns a cake dropped into its delivery zone into a coloured cake in its one-slot storage zone. The delivery zone
 /// is closed from the moment a cake is taken in until the output has been handed to the storage zone.
 /// </summary>
-public sealed class CreamTableLogic : BuildingLogicPart
+public sealed class CreamTableLogic : BuildingLogicPart, IMachineTuning
 {
     public static readonly int Work = AnimationController.ToId("Work");
     public static readonly int SpeedMultiplier = AnimationController.ToId("SpeedMultiplier");
@@ -45,6 +45,8 @@ public sealed class CreamTableLogic : BuildingLogicPart
     private ResourceCreator? creator;
     private BuildingsDB? buildingsDB;
     private RotationPartPrefs defaultRotationPartPrefs;
+    private float cycleFactor = 1f;
+    private bool isBoosted;
 
     public ConversionModule<ResourceType, IBaseResource>? Module => module;
 
@@ -62,7 +64,7 @@ public sealed class CreamTableLogic : BuildingLogicPart
 
         module = new ConversionModule<ResourceType, IBaseResource>(this, CreateOutput, DestroyInputResource, HandleOutput, recipes)
         {
-            WorkDuration = convertionDuration,
+            WorkDuration = convertionDuration * cycleFactor,
         };
         deliveryZone.ReceivedCallback.Subscribe(TryConvert);
         storageZone.ReceivedCallback.Subscribe(TryConvert);
@@ -77,6 +79,7 @@ public sealed class CreamTableLogic : BuildingLogicPart
 
     public override void Boost()
     {
+        isBoosted = true;
         if (module is not null)
         {
             module.WorkDuration = boostedConvertionDuration;
@@ -88,13 +91,28 @@ public sealed class CreamTableLogic : BuildingLogicPart
 
     public override void UnBoost()
     {
+        isBoosted = false;
         if (module is not null)
         {
-            module.WorkDuration = convertionDuration;
+            module.WorkDuration = convertionDuration * cycleFactor;
         }
 
         rotationPartPrefs = defaultRotationPartPrefs;
         animator?.SetFloat(SpeedMultiplier, 1f);
+    }
+
+    public void SetCycleFactor(float factor)
+    {
+        cycleFactor = factor;
+        if (module is not null && !isBoosted)
+        {
+            module.WorkDuration = convertionDuration * factor;
+        }
+    }
+
+    /// <summary>A cream table turns one cake at a time on its one-item mats; it has no stock to widen.</summary>
+    public void SetExtraStock(int items)
+    {
     }
 
     private void SetUpZones(int instanceID)

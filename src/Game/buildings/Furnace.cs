@@ -11,7 +11,7 @@ namespace Velmora;
 /// A generator building with a world progress bar over it; its door opens on the first progress report of at least
 /// <see cref="OpenAt"/> in each cycle. It stops itself when the item just made will fill its zone.
 /// </summary>
-public sealed class Furnace : BuildingLogicPart
+public sealed class Furnace : BuildingLogicPart, IMachineTuning
 {
     public const float OpenAt = 0.95f;
 
@@ -34,6 +34,7 @@ public sealed class Furnace : BuildingLogicPart
     private ProgressBarsController? progressBarsController;
     private ProgressBar? progressBar;
     private GenerationBoost boost;
+    private int extraStock;
     private bool animationPlaying;
 
     public bool IsInitialized { get; private set; }
@@ -54,6 +55,18 @@ public sealed class Furnace : BuildingLogicPart
     public override void Boost() => boost.Boost(generator, boostedGenerationDuration);
 
     public override void UnBoost() => boost.UnBoost(generator);
+
+    public void SetCycleFactor(float factor) => generator.cycleFactor = factor;
+
+    public void SetExtraStock(int items)
+    {
+        extraStock = items;
+        if (generator.zone.IsInitialized)
+        {
+            generator.zone.Capacity = storageZoneCapacity + items;
+            generator.ValidateGenerating();
+        }
+    }
 
     protected override void OnDisabled()
     {
@@ -86,7 +99,7 @@ public sealed class Furnace : BuildingLogicPart
     private void SetUpGenerator()
     {
         var list = new List<IBaseResource>();
-        generator.Init(ref list, storageZoneCapacity);
+        generator.Init(ref list, storageZoneCapacity + extraStock);
         generator.StartGenerating();
         generator.GeneratingProcessedCallback.Subscribe(HandleGenerationProgress);
         generator.GenerationStartedCallback.Subscribe(() => animationPlaying = false);

@@ -19,6 +19,9 @@ public class ResourcesGenerator : Component
 
     public float generationDuration = 1f;
 
+    /// <summary>The upgrade desk's share of the cycle; a boost shortens the designed length, this scales whichever runs.</summary>
+    public float cycleFactor = 1f;
+
     public Transform? spawnPoint;
 
     protected ResourceCreator? creator;
@@ -86,9 +89,9 @@ public class ResourcesGenerator : Component
         {
             GenerationStartedCallback.Invoke();
             var elapsed = 0f;
-            while (elapsed < generationDuration)
+            while (elapsed < generationDuration * cycleFactor)
             {
-                GeneratingProcessedCallback.Invoke(elapsed / generationDuration);
+                GeneratingProcessedCallback.Invoke(elapsed / (generationDuration * cycleFactor));
                 yield return null;
                 elapsed += Time.DeltaTime;
             }

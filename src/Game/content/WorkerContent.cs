@@ -19,6 +19,8 @@ public sealed class WorkerContent : IValidatedContent
     /// <summary>How far the stick must be pushed (0 to 1) before the worker walks, and how far round it the worker reaches zones.</summary>
     public float joystickSensitivity;
     public float interactionRadius;
+    /// <summary>Metres between two items stacked in the worker's hands.</summary>
+    public float stackStep;
 
     public void Validate(ContentCheck check)
     {
@@ -38,5 +40,6 @@ public sealed class WorkerContent : IValidatedContent
         check.AtMost(nameof(transferBeat), transferBeat, 10f);
         check.AtMost(nameof(transferBeatStep), transferBeatStep, 10f);
         check.AtMost(nameof(itemHop), itemHop, 10f);
+        check.Within(nameof(stackStep), stackStep, 0.05f, 1f);
     }
 }

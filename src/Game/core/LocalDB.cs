@@ -239,6 +239,7 @@ public sealed class LocalDB : Component, ISingleComponent
             buildingsDB = new BuildingsDB { availableResourceTypes = new() },
             awayDB = new AwayDB(),
             staffDB = new StaffDB(),
+            upgradesDB = new UpgradesDB(),
         };
 
         // The stored cost is the building's own dictionary, so paying into a building changes the record.
@@ -263,5 +264,7 @@ public sealed class LocalDB : Component, ISingleComponent
         MC.Instance.Add(projectData.tutorialDB, SetMode.Force);
         MC.Instance.Add(projectData.awayDB ??= new AwayDB(), SetMode.Force);
         MC.Instance.Add(projectData.staffDB ??= new StaffDB(), SetMode.Force);
+        projectData.upgradesDB ??= new UpgradesDB();
+        MC.Instance.Add(projectData.upgradesDB, SetMode.Force);
     }
 }

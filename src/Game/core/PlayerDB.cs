@@ -18,7 +18,7 @@ public sealed class PlayerDB : ISingleComponent
 
     public ObservableDictionary<ResourceType, int> walletResources = new();
 
-    private readonly ListOfOneObject<IBaseResource> containedResources = new();
+    private readonly CarriedStack<IBaseResource> containedResources = new();
 
     [NotStored]
     public HiddenResourcesList moneyList = new();
@@ -27,21 +27,39 @@ public sealed class PlayerDB : ISingleComponent
 
     public float speed = 1f;
 
+    /// <summary>The walking speed upgrade's factor on <see cref="speed"/>; set from the saved upgrade level, not saved here.</summary>
+    [NotStored]
+    public float walkFactor = 1f;
+
     public int moneyNumber;
+
+    /// <summary>
+    /// Written only by the save hook and read only by the load hook: the types of the items stacked on the one the hand
+    /// holds at the bottom (<see cref="containedResourceType"/>), bottom first. Newer than the rest; an older save lacks it.
+    /// </summary>
+    public List<ResourceType> stackedResourceTypes = new();
 
     private bool walletFollowsMoney;
 
     public IList<IBaseResource> ContainedResourcesList => containedResources;
 
+    /// <summary>The hand as a stack: its capacity, what it holds and whether it is full.</summary>
+    public CarriedStack<IBaseResource> Carried => containedResources;
+
     public void SetResource(IBaseResource resource) => containedResources.Add(resource);
 
-    /// <summary>The carried item, or none when the hand is empty.</summary>
-    public IBaseResource? PeekResource() => containedResources[0];
+    /// <summary>The carried item on top of the stack, or none when the hand is empty.</summary>
+    public IBaseResource? PeekResource() => containedResources.Top;
 
+    /// <summary>Takes the top item off the stack.</summary>
     public IBaseResource? PopResource()
     {
-        var carried = containedResources[0];
-        containedResources.RemoveAt(0);
+        var carried = containedResources.Top;
+        if (carried is not null)
+        {
+            containedResources.Remove(carried);
+        }
+
         return carried;
     }
 

@@ -23,6 +23,7 @@ public struct ProjectData : ISaveLoadCallbackReceiver
     // Members added after the first release: an older save simply lacks them and they start fresh, without a warning.
     public AwayDB awayDB;
     public StaffDB staffDB;
+    public UpgradesDB upgradesDB;
 
     /// <summary>False for a record that was never loaded or created: all four parts are needed to save it.</summary>
     public readonly bool HasAllParts => levelsDB is not null && playerDB is not null && buildingsDB is not null && tutorialDB is not null;
@@ -31,7 +32,7 @@ public struct ProjectData : ISaveLoadCallbackReceiver
     {
         if (playerDB is not null)
         {
-            playerDB.containedResourceType = playerDB.PeekResource()?.Type ?? new ResourceType(string.Empty);
+            StoreCarried(playerDB);
             playerDB.moneyNumber = playerDB.moneyList.Count;
         }
 
@@ -124,6 +125,8 @@ public struct ProjectData : ISaveLoadCallbackReceiver
         tutorialDB ??= NewPart<TutorialDB>(nameof(tutorialDB));
         awayDB ??= new AwayDB();
         staffDB ??= new StaffDB();
+        upgradesDB ??= new UpgradesDB();
+        upgradesDB.levels ??= new();
     }
 
     private static T NewPart<T>(string name)
@@ -162,6 +165,33 @@ public struct ProjectData : ISaveLoadCallbackReceiver
         }
     }
 
+    // The bottom item keeps the member older saves have; the ones stacked on it go to the newer list.
+    private static void StoreCarried(PlayerDB player)
+    {
+        var hand = player.Carried;
+        IBaseResource? bottom = null;
+        player.stackedResourceTypes ??= new List<ResourceType>();
+        player.stackedResourceTypes.Clear();
+        for (var i = 0; i < hand.Count; i++)
+        {
+            if (hand[i] is not { } item)
+            {
+                continue;
+            }
+
+            if (bottom is null)
+            {
+                bottom = item;
+            }
+            else
+            {
+                player.stackedResourceTypes.Add(item.Type);
+            }
+        }
+
+        player.containedResourceType = bottom?.Type ?? new ResourceType(string.Empty);
+    }
+
     private readonly void RecreateCarriedItem(ResourceCreator? creator)
     {
         var typeName = playerDB.containedResourceType?.Value ?? string.Empty;
@@ -173,6 +203,22 @@ public struct ProjectData : ISaveLoadCallbackReceiver
         if (creator?.Get(playerDB.containedResourceType!) is { } carried)
         {
             playerDB.SetResource(carried);
+        }
+
+        // The hand's capacity is the carry upgrade's, applied after the load; until then it holds what was saved.
+        var stacked = playerDB.stackedResourceTypes;
+        if (stacked is null || stacked.Count == 0)
+        {
+            return;
+        }
+
+        playerDB.Carried.Capacity = 1 + stacked.Count;
+        foreach (var type in stacked)
+        {
+            if (creator?.Get(type) is { } item)
+            {
+                playerDB.SetResource(item);
+            }
         }
     }
 }

@@ -11,6 +11,12 @@ namespace Velmora;
 /// </summary>
 public sealed class RecordCheck : ISingleComponent
 {
+    /// <summary>Items that may be stacked on the hand's bottom one (the biggest tray the content allows holds 12).</summary>
+    public const int MaxStacked = 11;
+
+    /// <summary>An upgrade level no line reaches; the desk holds each line to its own table below this.</summary>
+    public const int MaxUpgradeLevel = 1_000;
+
     private readonly Func<ResourceType, bool> canMake;
     private readonly Func<ResourceType, bool> isGoods;
     private readonly Func<int, IReadOnlyDictionary<ResourceType, int>?> fullCostOf;
@@ -50,6 +56,7 @@ public sealed class RecordCheck : ISingleComponent
         RepairTutorial(record.tutorialDB);
         RepairPlayer(record.playerDB);
         RepairBuildings(record.buildingsDB);
+        RepairUpgrades(record.upgradesDB);
     }
 
     private static void Warn(string member, object? value, string action) =>
@@ -112,6 +119,7 @@ public sealed class RecordCheck : ISingleComponent
             player.containedResourceType = new ResourceType(string.Empty);
         }
 
+        RepairStack(player);
         if (player.walletResources is null)
         {
             Warn("playerDB.walletResources", null, "that part starts as an empty wallet");
@@ -120,6 +128,52 @@ public sealed class RecordCheck : ISingleComponent
         }
 
         RepairCounts("playerDB.walletResources", player.walletResources, RecordBounds.MaxMoney, canMake, "no such item is made");
+    }
+
+    /// <summary>Items stacked on the bottom one must be goods, and no more than the biggest tray holds.</summary>
+    private void RepairStack(PlayerDB player)
+    {
+        const string member = "playerDB.stackedResourceTypes";
+        if (player.stackedResourceTypes is null)
+        {
+            player.stackedResourceTypes = new List<ResourceType>();
+            return;
+        }
+
+        var stacked = player.stackedResourceTypes;
+        for (var i = stacked.Count - 1; i >= 0; i--)
+        {
+            if (IsNone(stacked[i]) || !isGoods(stacked[i]))
+            {
+                Warn($"{member}[{i}]", stacked[i], "the worker carries no such goods, so that item is left out");
+                stacked.RemoveAt(i);
+            }
+        }
+
+        if (stacked.Count > MaxStacked)
+        {
+            Warn(member, $"{stacked.Count} items", $"only the first {MaxStacked} are kept, the most a tray holds");
+            stacked.RemoveRange(MaxStacked, stacked.Count - MaxStacked);
+        }
+    }
+
+    /// <summary>A level below 0 is read as 0; the desk itself holds each line to its own table.</summary>
+    private static void RepairUpgrades(UpgradesDB? upgrades)
+    {
+        if (upgrades?.levels is not { } levels)
+        {
+            return;
+        }
+
+        foreach (var name in levels.Keys.ToList())
+        {
+            if (name is null)
+            {
+                continue;
+            }
+
+            levels[name] = Clamped($"upgradesDB.levels[{name}]", levels[name], MaxUpgradeLevel);
+        }
     }
 
     private void RepairBuildings(BuildingsDB buildings)

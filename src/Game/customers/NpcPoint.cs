@@ -118,7 +118,7 @@ public sealed class NpcPoint : Component
             ? 0
             : npcResourcesHandler.GetExchangeRate(cacheExchangeResourceType);
         var paidType = occupyNpc?.ExchangedResourceType;
-        var count = cacheExchangeResourcesAmount * rate;
+        var count = (int)MathF.Round(cacheExchangeResourcesAmount * rate * (npcResourcesHandler?.payFactor ?? 1f));
         for (var i = 0; i < count && paidType is not null && resourceCreator is not null; i++)
         {
             var money = resourceCreator.Get(paidType);

@@ -15,6 +15,9 @@ public sealed class NpcResourcesHandler : Component
     public NpcPoint[] points = Array.Empty<NpcPoint>();
     public NpcPoint completeNpcPoint = null!;
     public NpcConversionConfig[] conversionConfigs = Array.Empty<NpcConversionConfig>();
+
+    /// <summary>The order pay upgrade's factor on every exchange rate; a served order pays its rounded product.</summary>
+    public float payFactor = 1f;
     public Transform? playerTransform;
     public Vector3 rewardViewOffset;
 

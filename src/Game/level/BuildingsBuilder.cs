@@ -27,6 +27,7 @@ public static class BuildingsBuilder
     public const string FurnaceB = "FurnaceB";
     public const string PurpleCreamTable = "PurpleCreamTable";
     public const string YellowCreamTable = "YellowCreamTable";
+    public const string UpgradeDesk = "UpgradeDesk";
 
     public const float VolumeHeight = MachineBuild.VolumeHeight;
     public static readonly Vector3 PushOutFootprint = new(2.2f, 2f, 2.2f);

@@ -19,6 +19,10 @@ public static class ItemTemplates
     private static readonly Color BillDark = new(0.2f, 0.5f, 0.25f);
     private static readonly Color Paper = new(0.98f, 0.93f, 0.8f);
     private static readonly Color Ribbon = new(0.75f, 0.3f, 0.25f);
+    private static readonly Color LeafGreen = new(0.18f, 0.55f, 0.25f);
+    private static readonly Color Berry = new(0.3f, 0.1f, 0.35f);
+    private static readonly Color CandleWhite = new(0.98f, 0.97f, 0.95f);
+    private static readonly Color Flame = new(1f, 0.55f, 0.1f);
 
     /// <summary>
     /// The item's model, named after its type (the pools and the icons use that name). The item table's check makes an
@@ -48,15 +52,72 @@ public static class ItemTemplates
             shapes.AddBox("Title", new Vector3(0f, 0.04f, 0.1f), new Vector3(0.2f, 0.01f, 0.08f), Paper);
             shapes.AddBox("Line", new Vector3(0f, 0.04f, -0.06f), new Vector3(0.16f, 0.01f, 0.03f), Paper);
         }),
-        ItemLook.Cake => new(item.type, root =>
-        {
-            var shapes = Item(root, item.type);
-            shapes.AddCylinder("Sponge", new Vector3(0f, 0.1f, 0f), 0.4f, 0.2f, Sponge);
-            shapes.AddCylinder("Frosting", new Vector3(0f, 0.22f, 0f), 0.42f, 0.06f, item.colour);
-            shapes.AddSphere("Cherry", new Vector3(0f, 0.3f, 0f), 0.09f, Cherry, 8);
-        }),
+        ItemLook.Cake or ItemLook.SwirlCake or ItemLook.SquareCake or ItemLook.TieredCake or ItemLook.CandleCake =>
+            new(item.type, root => AddCake(Item(root, item.type), item.look, item.colour, Vector3.Zero, 1f)),
         _ => throw new ArgumentOutOfRangeException(nameof(item), item.look, $"The look {item.look} of \"{item.type}\" has no model in ItemTemplates."),
     };
+
+    /// <summary>
+    /// A cake of the given look, its frosting in <paramref name="frosting"/>, standing at <paramref name="at"/> and grown
+    /// by <paramref name="scale"/>: the items themselves, and the marks that show which cake a cream table makes.
+    /// </summary>
+    public static void AddCake(ShapeGroup shapes, ItemLook look, Color frosting, Vector3 at, float scale)
+    {
+        void Cylinder(string name, float x, float y, float z, float diameter, float height, Color colour) =>
+            shapes.AddCylinder(name, at + (new Vector3(x, y, z) * scale), diameter * scale, height * scale, colour);
+        void Box(string name, float x, float y, float z, float sizeX, float sizeY, float sizeZ, Color colour) =>
+            shapes.AddBox(name, at + (new Vector3(x, y, z) * scale), new Vector3(sizeX, sizeY, sizeZ) * scale, colour);
+        void Ball(string name, float x, float y, float z, Vector3 size, Color colour) =>
+            shapes.Add<SphereShape>(name, at + (new Vector3(x, y, z) * scale), size * scale, colour, Quaternion.Identity, 8);
+
+        switch (look)
+        {
+            case ItemLook.SwirlCake:
+                // A tall cone of cream in the cake's colour: a pointed top.
+                Cylinder("Sponge", 0f, 0.08f, 0f, 0.4f, 0.16f, Sponge);
+                Cylinder("Frosting", 0f, 0.18f, 0f, 0.42f, 0.05f, frosting);
+                shapes.AddCone("Swirl", at + (new Vector3(0f, 0.3f, 0f) * scale), 0.32f * scale, 0.22f * scale, Color.Lerp(frosting, Color.White, 0.35f));
+                shapes.AddCone("SwirlTop", at + (new Vector3(0f, 0.4f, 0f) * scale), 0.16f * scale, 0.1f * scale, frosting);
+                break;
+            case ItemLook.SquareCake:
+                // Square, low, with a big mint leaf lying on top.
+                Box("Sponge", 0f, 0.08f, 0f, 0.4f, 0.16f, 0.4f, Sponge);
+                Box("Frosting", 0f, 0.18f, 0f, 0.42f, 0.05f, 0.42f, frosting);
+                Ball("Leaf", -0.06f, 0.22f, 0f, new Vector3(0.26f, 0.05f, 0.12f), LeafGreen);
+                Ball("Leaf2", 0.08f, 0.22f, 0.04f, new Vector3(0.2f, 0.05f, 0.1f), LeafGreen);
+                break;
+            case ItemLook.TieredCake:
+                // Two tiers, three dark berries round the top.
+                Cylinder("Sponge", 0f, 0.07f, 0f, 0.44f, 0.14f, Sponge);
+                Cylinder("Frosting", 0f, 0.16f, 0f, 0.46f, 0.04f, frosting);
+                Cylinder("Upper", 0f, 0.24f, 0f, 0.26f, 0.12f, Sponge);
+                Cylinder("UpperFrosting", 0f, 0.31f, 0f, 0.28f, 0.04f, frosting);
+                for (var i = 0; i < 3; i++)
+                {
+                    var angle = i * MathF.Tau / 3f;
+                    Ball($"Berry{i}", 0.09f * MathF.Sin(angle), 0.36f, -0.09f * MathF.Cos(angle), new Vector3(0.08f), Berry);
+                }
+
+                break;
+            case ItemLook.CandleCake:
+                // Wide and flat with three candles standing up.
+                Cylinder("Sponge", 0f, 0.06f, 0f, 0.46f, 0.12f, Sponge);
+                Cylinder("Frosting", 0f, 0.14f, 0f, 0.48f, 0.04f, frosting);
+                for (var i = 0; i < 3; i++)
+                {
+                    var x = (i - 1) * 0.13f;
+                    Cylinder($"Candle{i}", x, 0.24f, 0f, 0.05f, 0.18f, CandleWhite);
+                    Ball($"Flame{i}", x, 0.36f, 0f, new Vector3(0.07f, 0.1f, 0.07f), Flame);
+                }
+
+                break;
+            default:
+                Cylinder("Sponge", 0f, 0.1f, 0f, 0.4f, 0.2f, Sponge);
+                Cylinder("Frosting", 0f, 0.22f, 0f, 0.42f, 0.06f, frosting);
+                Ball("Cherry", 0f, 0.3f, 0f, new Vector3(0.09f), Cherry);
+                break;
+        }
+    }
 
     public static PooledObjectsInfo PoolInfo(ShopItemsContent items) => new()
     {

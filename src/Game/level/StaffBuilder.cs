@@ -4,6 +4,7 @@ using Velmora.Platform;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Navigation;
 using Velmora.Platform.Rendering;
+using Velmora.UI;
 
 namespace Velmora;
 
@@ -27,7 +28,7 @@ public static class StaffBuilder
         ["Waiter"] = (Color.FromHex("#5C8DD6"), Color.FromHex("#2F3A4F"), Color.FromHex("#2F3A4F"), Color.FromHex("#C8893E")),
     };
 
-    public static StaffRoster Build(Scene scene, StaffContent staff, Player worker, ShopBuildings buildings)
+    public static StaffRoster Build(Scene scene, StaffContent staff, GameTexts texts, Player worker, ShopBuildings buildings)
     {
         var root = scene.CreateObject("Staff");
         var roster = root.AddComponent<StaffRoster>();
@@ -47,9 +48,12 @@ public static class StaffBuilder
             minCooldownTime = staff.transferBeat,
             resourceJumpDuration = staff.itemHop,
         };
+        var lineTexts = new StaffLineTexts(texts.ShopText("StaffHire"), texts.ShopText("StaffNext"), texts.ShopText("StaffTop"));
         foreach (var line in staff.helpers)
         {
-            roster.helpers.Add(BuildHelper(scene, root.Transform, line, beat, staff.reach));
+            var helper = BuildHelper(scene, root.Transform, line, beat, staff.reach);
+            roster.helpers.Add(helper);
+            roster.lines.Add(new StaffLine(roster, helper, texts.ShopText(line.name), lineTexts));
         }
 
         return roster;

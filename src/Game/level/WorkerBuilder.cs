@@ -114,6 +114,7 @@ public static class WorkerBuilder
         {
             anchor = hand,
             transferTime = pace.transferTime,
+            stackStep = pace.stackStep,
             paymentConfig = new PaymentConfig
             {
                 defaultCooldownTime = pace.transferBeat,

@@ -33,6 +33,8 @@ public sealed class Backpack
     private readonly ProgressBar? progressBar;
     private readonly ResourceCreator? resourceCreator;
     private readonly ObservableCollection<IBaseResource> menuList = new();
+    private readonly List<IBaseResource> goodsInAir = new();
+    private readonly Transform? stackTop;
     private RoutineHandle? progressBarFillRoutine;
     private bool transferProgressFull;
 
@@ -58,13 +60,20 @@ public sealed class Backpack
         // The wallet stops at the record's bound, so what is held is always what the next start loads.
         moneyAcceptHelper = new AcceptResourcesHelper(
             routineContainer, paymentConfig, playerDB.moneyList, new List<IBaseResource>(), prefs.anchor, () => playerDB.moneyList.Count + moneyAcceptHelper!.FliedInResourcesNumber < RecordBounds.MaxMoney);
+
+        // Goods hop onto the top of the stack; at one item that is the hand itself.
+        if (prefs.anchor is not null)
+        {
+            stackTop = routineContainer.Scene.CreateObject("StackTop", prefs.anchor).Transform;
+        }
+
         transferHelper = new ResourcesTransferHelper(
-            routineContainer, paymentConfig, playerDB.ContainedResourcesList, new List<IBaseResource>(), prefs.anchor, CheckCanAccept, CheckCanSend);
+            routineContainer, paymentConfig, playerDB.ContainedResourcesList, goodsInAir, (stackTop ?? prefs.anchor)!, CheckCanAccept, CheckCanSend);
         menuSendHelper = new SendResourcesHelper(routineContainer, paymentConfig, menuList, CheckCanSendMenu);
 
         transferHelper.ResourceAcceptedCallback.Subscribe(ValidateAcceptedResource);
-        transferHelper.ResourceAcceptedCallback.Subscribe(HandleResourceTransfer);
-        transferHelper.ResourceSentCallback.Subscribe(HandleResourceTransfer);
+        transferHelper.ResourceAcceptedCallback.Subscribe(HandleGoodsLanded);
+        transferHelper.ResourceSentCallback.Subscribe(HandleGoodsGiven);
         moneyAcceptHelper.ResourceAcceptStartedCallback.Subscribe(HandleResourceTransfer);
 
         animatorController.SetHandUse(playerDB.PeekResource() is not null);
@@ -148,12 +157,33 @@ public sealed class Backpack
             menuList[i].CacheTransform.Position = anchorPosition;
         }
 
-        var carried = playerDB.PeekResource();
-        if (carried is not null)
+        // The stack rises straight up from the hand, bottom item first; the next hop lands on top.
+        var hand = playerDB.Carried;
+        var bottom = anchor.TransformPoint(zeroVector);
+        var height = 0;
+        for (var i = 0; i < hand.Count; i++)
         {
-            carried.CacheTransform.Position = anchor.TransformPoint(zeroVector);
+            if (hand[i] is { } carried)
+            {
+                carried.CacheTransform.Position = bottom + new Vector3(0f, height * prefs.stackStep, 0f);
+                height++;
+            }
+        }
+
+        if (stackTop is not null)
+        {
+            stackTop.Position = bottom + new Vector3(0f, height * prefs.stackStep, 0f);
         }
     }
+
+    /// <summary>The hand's capacity, what it holds and whether it is full.</summary>
+    public CarriedStack<IBaseResource> Carried => playerDB.Carried;
+
+    /// <summary>Goods on their way to the hand.</summary>
+    public int GoodsInAir => goodsInAir.Count;
+
+    /// <summary>The hand takes no more goods: held and flying items fill it.</summary>
+    public bool IsStackFull => playerDB.Carried.ItemCount + goodsInAir.Count >= playerDB.Carried.Capacity;
 
     public void MoveProgressBar()
     {
@@ -168,14 +198,17 @@ public sealed class Backpack
 
     private bool CheckCanAccept()
     {
-        var handEmpty = playerDB.PeekResource() is null;
-        if (handEmpty && progressBarFillRoutine is null)
+        var hasRoom = HasRoom();
+        if (hasRoom && progressBarFillRoutine is null)
         {
             StartProgressBarFill();
         }
 
-        return transferProgressFull && handEmpty;
+        return transferProgressFull && hasRoom;
     }
+
+    // A one-item hand looks at its slot only, as it always has; a bigger one counts the items already flying to it.
+    private bool HasRoom() => playerDB.Carried.Capacity <= 1 ? playerDB.PeekResource() is null : !IsStackFull;
 
     private bool CheckCanSend()
     {
@@ -234,6 +267,29 @@ public sealed class Backpack
 
         progressBar?.Hide();
         progressBarFillRoutine = null;
+    }
+
+    // With room for more, the wait served goes on for the next item, so a stack fills in one go.
+    private void HandleGoodsLanded()
+    {
+        if (playerDB.Carried.Capacity > 1 && HasRoom())
+        {
+            animatorController.SetHandUse(true);
+            return;
+        }
+
+        HandleResourceTransfer();
+    }
+
+    // A stack is handed over in one go, each item on the giving beat, until the hand is empty.
+    private void HandleGoodsGiven()
+    {
+        if (playerDB.Carried.Capacity > 1 && playerDB.PeekResource() is not null)
+        {
+            return;
+        }
+
+        HandleResourceTransfer();
     }
 
     // The finished routine is left alone: clearing the handle lets the next consent start a fresh wait.

@@ -24,4 +24,7 @@ public sealed class BackpackPreferences
     public Vector3 progressBarOffset;
 
     public Transform progressBarAnchor = null!;
+
+    /// <summary>Metres between two items stacked in the hands; each hop lands on top of the stack.</summary>
+    public float stackStep = 0.3f;
 }

@@ -33,7 +33,7 @@ public sealed class MovementController
         if (rb is not null)
         {
             // Speed grows with the square of the deflection: a light touch creeps.
-            rb.Velocity = direction * (playerDB.speed * length);
+            rb.Velocity = direction * (playerDB.speed * playerDB.walkFactor * length);
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class StaffRoster : Component, ISingleComponent
 {
     public readonly List<StaffHelper> helpers = new();
 
+    /// <summary>The helpers' lines for the upgrade desk, in the helpers' order.</summary>
+    public readonly List<StaffLine> lines = new();
+
     /// <summary>Whether a building of this name stands: a helper is offered once its opener does.</summary>
     public Func<string, bool> isBuilt = _ => true;
 

@@ -18,6 +18,19 @@ public sealed class GameTexts
 
     /// <summary>The words of the cards and lines added with the growing shop (money while away, staff), by key.</summary>
     public KeyedText[] shopTexts = Array.Empty<KeyedText>();
+    /// <summary>The upgrade desk's panel: its title and hint, each line's name by line key, and per effect what the
+    /// next level does ({0} now, {1} next) and what the top level gives ({0}).</summary>
+    public string deskTitle = string.Empty;
+    public string deskHint = string.Empty;
+    public string deskMax = string.Empty;
+    public string deskMissing = "{0}";
+    public string deskLevel = "{0}";
+    public KeyedText[] upgradeNames = Array.Empty<KeyedText>();
+    public KeyedText[] upgradeNext = Array.Empty<KeyedText>();
+    public KeyedText[] upgradeTop = Array.Empty<KeyedText>();
+
+    /// <summary>Over a full stack in the worker's hands.</summary>
+    public string stackFull = string.Empty;
 
     /// <summary>The designers' texts, or empty ones (and a warning) when the file cannot be read.</summary>
     public static GameTexts Load()
@@ -38,6 +51,11 @@ public sealed class GameTexts
     public string BuildingName(string buildingKey) => Find(buildingNames, buildingKey, "building name");
 
     public string ShopText(string key) => Find(shopTexts, key, "shop text");
+    public string UpgradeName(string lineKey) => Find(upgradeNames, lineKey, "upgrade line name");
+
+    public string UpgradeNext(string effect) => Find(upgradeNext, effect, "upgrade text");
+
+    public string UpgradeTop(string effect) => Find(upgradeTop, effect, "upgrade top-level text");
 
     private static string Find(KeyedText[]? texts, string key, string what)
     {

@@ -9,6 +9,9 @@ public sealed class Recording
     /// <summary>Raised whenever the file's layout changes; files of another format version are refused.</summary>
     public const int CurrentFormatVersion = 1;
 
+    /// <summary>The longest step a recorded frame may have: the window never steps the shop further at once.</summary>
+    public const float MaxFrameDelta = 0.1f;
+
     public int FormatVersion { get; set; } = CurrentFormatVersion;
 
     public string GameVersion { get; set; } = string.Empty;

@@ -6,7 +6,9 @@ namespace Velmora.Platform.Replays;
 
 /// <summary>
 /// Reads and writes recordings as JSON (the layout is described in docs/replay-format.md). A file of another format
-/// version or from another version of the game is refused with a message that says which.
+/// version or from another version of the game is refused with a message that says which, and so is one whose values no
+/// recorded run has (a start save that is not base64, a step beyond <see cref="Recording.MaxFrameDelta"/>, a check
+/// for a second its frames never reach).
 /// </summary>
 public static class RecordingFile
 {
@@ -124,6 +126,12 @@ public static class RecordingFile
                 read.Checks.Add(new StateCheck(check.GetProperty("s").GetInt32(), check.GetProperty("sum").GetString() ?? string.Empty, values));
             }
 
+            if (Problem(read) is { } problem)
+            {
+                error = $"The replay file {path} cannot be played: {problem}.";
+                return false;
+            }
+
             recording = read;
             error = string.Empty;
             return true;
@@ -134,6 +142,55 @@ public static class RecordingFile
             return false;
         }
     }
+
+    private static string? Problem(Recording recording)
+    {
+        if (recording.StartSave is { } start && !IsBase64(start))
+        {
+            return "its \"startSave\" is not base64 text";
+        }
+
+        if (recording.FixedStep is { } step && !(step > 0f && step <= Recording.MaxFrameDelta))
+        {
+            return $"its \"fixedStep\" is {step.ToString(System.Globalization.CultureInfo.InvariantCulture)} s; a recorded step lies above 0 and at most {Recording.MaxFrameDelta.ToString(System.Globalization.CultureInfo.InvariantCulture)} s";
+        }
+
+        var seconds = 0d;
+        for (var i = 0; i < recording.Frames.Count; i++)
+        {
+            var frame = recording.Frames[i];
+            if (!(frame.Delta >= 0f && frame.Delta <= Recording.MaxFrameDelta))
+            {
+                return $"frame {i + 1} steps {frame.Delta.ToString(System.Globalization.CultureInfo.InvariantCulture)} s; a recorded frame steps 0 to {Recording.MaxFrameDelta.ToString(System.Globalization.CultureInfo.InvariantCulture)} s";
+            }
+
+            if (!IsFinite(frame.Origin) || !IsFinite(frame.Point) || !IsFinite(frame.Axes) || !IsFinite(frame.Pointer) || frame.Touches < 0)
+            {
+                return $"frame {i + 1} holds input no device gives (a number out of range or a negative touch count)";
+            }
+
+            seconds += frame.Delta;
+        }
+
+        // Game time runs no faster than the frames' steps, so the last check is at most their sum, in whole seconds.
+        var previous = 0;
+        var last = (int)Math.Floor(seconds + 1e-3);
+        foreach (var check in recording.Checks)
+        {
+            if (check.Second <= previous || check.Second > last)
+            {
+                return $"it holds a check for second {check.Second}, which its {recording.Frames.Count} frames ({seconds:0.###} s) never reach in order";
+            }
+
+            previous = check.Second;
+        }
+
+        return null;
+    }
+
+    private static bool IsBase64(string text) => Convert.TryFromBase64String(text, new byte[text.Length], out _);
+
+    private static bool IsFinite(Vector2 value) => float.IsFinite(value.X) && float.IsFinite(value.Y);
 
     // Members at their default are left out: most frames are a step, a stick and nothing else.
     private static void WriteFrame(Utf8JsonWriter json, InputFrame frame)

@@ -14,6 +14,11 @@ public sealed record StateCheck(int Second, string Checksum, IReadOnlyList<KeyVa
             return null;
         }
 
+        if (recorded.Second != replayed.Second)
+        {
+            return $"second {replayed.Second}: the recording's next check is for second {recorded.Second}";
+        }
+
         var count = Math.Max(recorded.Values.Count, replayed.Values.Count);
         for (var i = 0; i < count; i++)
         {

@@ -66,6 +66,64 @@ public sealed class DesktopCommandLineTests
     }
 
     [Theory]
+    [InlineData("--record", "folder.json", "is a folder; give a file in it")]
+    [InlineData("--record", "full.json", "cannot be written: No space left on device")]
+    [InlineData("--record", "plain/run.json", "cannot be written: ")]
+    [InlineData("--screenshot", "folder.png", "is a folder; give a file in it")]
+    [InlineData("--screenshot", "full.png", "cannot be written: No space left on device")]
+    [InlineData("--write-icon", "full.png", "cannot be written: No space left on device")]
+    public void A_file_to_write_that_cannot_be_written_is_refused_before_the_run(string option, string name, string told)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var scratch = Directory.CreateTempSubdirectory("velmora-target-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(scratch.FullName, "folder.json"));
+            Directory.CreateDirectory(Path.Combine(scratch.FullName, "folder.png"));
+            File.CreateSymbolicLink(Path.Combine(scratch.FullName, "full.json"), "/dev/full");
+            File.CreateSymbolicLink(Path.Combine(scratch.FullName, "full.png"), "/dev/full");
+            File.WriteAllText(Path.Combine(scratch.FullName, "plain"), "a file where a folder should be");
+            var target = Path.Combine(scratch.FullName, name);
+
+            Assert.False(new DesktopCommandLine().TryParse([option, target], out _, out var error));
+
+            Assert.StartsWith($"{option} {target} {told}", error);
+            Assert.Empty(Directory.GetFiles(scratch.FullName, ".velmora-probe*"));
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_file_to_write_that_can_be_written_is_taken_and_left_as_it_was()
+    {
+        var scratch = Directory.CreateTempSubdirectory("velmora-target-");
+        try
+        {
+            var kept = Path.Combine(scratch.FullName, "kept.json");
+            File.WriteAllText(kept, "an earlier recording");
+            var fresh = Path.Combine(scratch.FullName, "new", "deeper", "run.json");
+
+            Assert.True(new DesktopCommandLine().TryParse(["--record", kept], out _, out var error), error);
+            Assert.True(new DesktopCommandLine().TryParse(["--record", fresh], out _, out error), error);
+
+            Assert.Equal("an earlier recording", File.ReadAllText(kept));
+            Assert.False(Directory.Exists(Path.Combine(scratch.FullName, "new")));
+            Assert.Single(Directory.GetFileSystemEntries(scratch.FullName));
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("--fps 60")]
     [InlineData("--frames")]
     [InlineData("--frames 1 --frames 2")]

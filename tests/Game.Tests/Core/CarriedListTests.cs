@@ -11,7 +11,7 @@ public sealed class CarriedListTests
     [Fact]
     public void One_slot_list_replaces_on_add_and_keeps_its_slot_when_emptied()
     {
-        var slot = new ListOfOneObject<string>();
+        var slot = new CarriedStack<string>();
         Assert.Empty(slot);
 
         slot.Add("cup");
@@ -34,12 +34,53 @@ public sealed class CarriedListTests
     [Fact]
     public void Reading_an_empty_one_slot_list_creates_its_empty_slot()
     {
-        var slot = new ListOfOneObject<string>();
+        var slot = new CarriedStack<string>();
 
         Assert.Null(slot[0]);
         Assert.Single(slot);
         slot[5] = "cup";
         Assert.Equal(["cup"], slot);
+    }
+
+    [Fact]
+    public void A_bigger_hand_stacks_items_on_top_closes_gaps_and_replaces_the_top_only_when_full()
+    {
+        var hand = new CarriedStack<string> { Capacity = 3 };
+        Assert.Null(hand.Top);
+        Assert.Empty(hand);
+
+        hand.Add("cup");
+        hand.Add("cake");
+        Assert.False(hand.IsFull);
+        hand.Add("pink cake");
+        Assert.True(hand.IsFull);
+        hand.Add("green cake");
+        Assert.Equal(new[] { "cup", "cake", "green cake" }, hand);
+
+        hand.RemoveAt(0);
+        Assert.Equal(new[] { "cake", "green cake" }, hand);
+        Assert.Equal("green cake", hand.Top);
+        Assert.Null(hand[5]);
+        hand.RemoveAt(7);
+        Assert.Equal(2, hand.Count);
+    }
+
+    [Fact]
+    public void Growing_the_hand_drops_the_empty_slot_and_shrinking_it_keeps_what_is_held()
+    {
+        var hand = new CarriedStack<string>();
+        Assert.Null(hand[0]);
+        Assert.Single(hand);
+
+        hand.Capacity = 2;
+        Assert.Empty(hand);
+        hand.Add("cup");
+        hand.Add("cake");
+
+        hand.Capacity = 1;
+        Assert.Equal(new[] { "cup", "cake" }, hand);
+        Assert.Equal(2, hand.ItemCount);
+        Assert.True(hand.IsFull);
     }
 
     [Fact]

@@ -34,7 +34,9 @@ public sealed class SaveFileTests : IDisposable
         var player = world.Player;
         player.moneyList.Add(world.Item(RecordWorld.Dollar));
         player.moneyList.Add(world.Item(RecordWorld.Dollar));
+        player.Carried.Capacity = 2;
         player.SetResource(world.Item(RecordWorld.Cup));
+        player.SetResource(world.Item(RecordWorld.Cake));
         var buildings = world.Buildings;
         buildings.buildingsDataDictionary.Add(5, new ObservableDictionary<ResourceType, int> { [RecordWorld.Dollar] = 4 });
         buildings.availableResourceTypes.Add(RecordWorld.Cup);
@@ -46,13 +48,14 @@ public sealed class SaveFileTests : IDisposable
             "{\"levelsDB\":{\"currentLevel\":2}," +
             "\"playerDB\":{\"containedResourceType\":{\"value\":\"Cup\"}," +
             "\"walletResources\":{\"values\":[{\"key\":{\"value\":\"Dollar\"},\"value\":2}]}," +
-            "\"rotateSpeed\":1,\"speed\":1,\"moneyNumber\":2}," +
+            "\"rotateSpeed\":1,\"speed\":1,\"moneyNumber\":2,\"stackedResourceTypes\":[{\"value\":\"Cake\"}]}," +
             "\"buildingsDB\":{\"buildingsDataDictionary\":{\"values\":[{\"key\":5,\"value\":{\"values\":[{\"key\":{\"value\":\"Dollar\"},\"value\":4}]}}]}," +
             "\"availableResourceTypes\":[{\"value\":\"Cup\"}]," +
             "\"storageZonesResourcesAmounts\":{\"values\":[{\"key\":77,\"value\":{\"values\":[{\"key\":{\"value\":\"Cup\"},\"value\":1},{\"key\":{\"value\":\"Cake\"},\"value\":1}]}}]}}," +
             "\"tutorialDB\":{\"tutorialIndex\":3}," +
             "\"awayDB\":{\"lastSeenTicks\":0}," +
-            "\"staffDB\":{\"helpers\":[]}}",
+            "\"staffDB\":{\"helpers\":[]}," +
+            "\"upgradesDB\":{\"levels\":{\"values\":[]}}}",
             world.StoredJson());
     }
 

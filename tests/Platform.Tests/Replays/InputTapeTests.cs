@@ -77,6 +77,11 @@ public sealed class InputTapeTests
             Pointer = new Vector2(5f, 6f),
             Commands = [TapeCommands.Pause, "Canvas/Buy", TapeCommands.Resume],
         });
+        for (var i = 0; i < 60; i++)
+        {
+            recording.Frames.Add(new InputFrame { Delta = 1f / 60f });
+        }
+
         recording.Checks.Add(new StateCheck(1, "0123456789abcdef", [new("worker", "1.0000 0.0000 2.0000"), new("wallet", "3")]));
         var file = Path.Combine(Directory.CreateTempSubdirectory("velmora-tape").FullName, "run.json");
 
@@ -84,7 +89,7 @@ public sealed class InputTapeTests
         Assert.True(RecordingFile.TryRead(file, "1.2.3", out var read, out var error), error);
 
         Assert.Equal((recording.Seed, recording.Player, recording.Width, recording.Height, recording.FixedStep, recording.StartSave, recording.SaveSha256), (read.Seed, read.Player, read.Width, read.Height, read.FixedStep, read.StartSave, read.SaveSha256));
-        Assert.Equal(2, read.Frames.Count);
+        Assert.Equal(62, read.Frames.Count);
         var frame = read.Frames[1];
         Assert.Equal((0.0173f, true, new Vector2(1.1f, 2.2f), new Vector2(float.Epsilon, -3.3f), new Vector2(0.1f, 1f / 3f), 1, new Vector2(5f, 6f)), (frame.Delta, frame.Pressed, frame.Origin, frame.Point, frame.Axes, frame.Touches, frame.Pointer));
         Assert.Equal(recording.Frames[1].Commands, frame.Commands);
@@ -109,6 +114,46 @@ public sealed class InputTapeTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Theory]
+    [InlineData("a start save that is not base64", "its \"startSave\" is not base64 text")]
+    [InlineData("a frame of 1e30 s", "frame 31 steps 1E+30 s; a recorded frame steps 0 to 0.1 s")]
+    [InlineData("a frame back in time", "frame 31 steps -0.02 s")]
+    [InlineData("a check at second 2^31-1", "it holds a check for second 2147483647, which its 60 frames (1 s) never reach in order")]
+    [InlineData("checks out of order", "it holds a check for second 1, which its 60 frames (1 s) never reach in order")]
+    [InlineData("a fixed step of 0", "its \"fixedStep\" is 0 s")]
+    [InlineData("a stick pushed past any range", "frame 31 holds input no device gives")]
+    public void A_file_no_recorded_run_could_have_written_is_refused_before_it_plays(string spoil, string expected)
+    {
+        var recording = new Recording { GameVersion = "1.2.3", FixedStep = 1f / 60f, StartSave = "c2F2ZQ==" };
+        for (var i = 0; i < 60; i++)
+        {
+            recording.Frames.Add(new InputFrame { Delta = 1f / 60f });
+        }
+
+        recording.Checks.Add(new StateCheck(1, "0123456789abcdef", []));
+        switch (spoil)
+        {
+            case "a start save that is not base64": recording.StartSave = "not base64!"; break;
+            case "a frame of 1e30 s": recording.Frames[30].Delta = 1e30f; break;
+            case "a frame back in time": recording.Frames[30].Delta = -0.02f; break;
+            case "a check at second 2^31-1": recording.Checks[0] = recording.Checks[0] with { Second = int.MaxValue }; break;
+            case "checks out of order": recording.Checks.Add(recording.Checks[0]); break;
+            case "a fixed step of 0": recording.FixedStep = 0f; break;
+            case "a stick pushed past any range": recording.Frames[30].Axes = new Vector2(0.5f, 0f); break;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("velmora-tape").FullName;
+        var file = Path.Combine(folder, "spoilt.json");
+        RecordingFile.Write(file, recording);
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"a\":[0.5,0]", "\"a\":[1e39,0]", StringComparison.Ordinal));
+
+        Assert.False(RecordingFile.TryRead(file, "1.2.3", out var read, out var error));
+        Assert.Null(read);
+        Assert.StartsWith($"The replay file {file} ", error);
+        Assert.Contains(expected, error);
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void The_first_difference_names_the_value_and_both_readings()
     {
@@ -119,6 +164,7 @@ public sealed class InputTapeTests
         Assert.Equal("second 7: \"wallet\" was \"3\" when recorded and is \"4\" now", StateCheck.FirstDifference(recorded, replayed));
         Assert.Equal("second 7: value 2 was \"wallet = 3\" when recorded and is \"customer 0 = 5 0 5\" now", StateCheck.FirstDifference(recorded, longer));
         Assert.Null(StateCheck.FirstDifference(recorded, recorded with { }));
+        Assert.Equal("second 7: the recording's next check is for second 2147483647", StateCheck.FirstDifference(recorded with { Second = int.MaxValue }, recorded));
     }
 
     private static GameHost Shop(EngineContext context, out int[] clicks)

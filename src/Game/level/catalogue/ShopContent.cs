@@ -17,7 +17,7 @@ public sealed class ShopContent
         ShopLayoutContent.ContentPath, ShopItemsContent.ContentPath, ShopBuildingsContent.ContentPath, CustomersContent.ContentPath,
         WorkerContent.ContentPath, TutorialContent.ContentPath, BoostersContent.ContentPath, ShopEffectsContent.ContentPath, GameConfig.AssetPath,
         CurrencyConversionConfig.ContentPath, ControllingAnimationConfig.ContentPath, GameTexts.ContentPath,
-        AwayContent.ContentPath, StaffContent.ContentPath,
+        AwayContent.ContentPath, StaffContent.ContentPath, ShopUpgradesContent.ContentPath,
     ];
 
     private ShopContent(ContentSet set)
@@ -38,6 +38,7 @@ public sealed class ShopContent
         Staff = set.Staff;
         ExchangeRates = set.ExchangeRates;
         Steps = set.Steps;
+        Upgrades = set.Upgrades;
     }
 
     public ShopLayoutContent Layout { get; }
@@ -74,6 +75,9 @@ public sealed class ShopContent
     /// <summary>The customer settings of each progress step, step 0 first.</summary>
     public NpcManagerConfig[] Steps { get; }
 
+    /// <summary>The upgrade desk's lines.</summary>
+    public ShopUpgradesContent Upgrades { get; }
+
     /// <summary>Reads and checks every file; throws <see cref="ContentException"/> for the first wrong one.</summary>
     public static ShopContent Load()
     {
@@ -93,6 +97,7 @@ public sealed class ShopContent
             Texts = ContentLibrary.Load<GameTexts>(GameTexts.ContentPath),
             Away = ContentLibrary.Load<AwayContent>(AwayContent.ContentPath),
             Staff = ContentLibrary.Load<StaffContent>(StaffContent.ContentPath),
+            Upgrades = ContentLibrary.Load<ShopUpgradesContent>(ShopUpgradesContent.ContentPath),
         };
 
         set.ExchangeRates = ExchangeRateAssets.FromTable(set.Items);
@@ -144,6 +149,7 @@ public sealed class ShopContent
         public GameTexts Texts { get; init; } = null!;
 
         public AwayContent Away { get; init; } = null!;
+        public ShopUpgradesContent Upgrades { get; init; } = null!;
 
         public StaffContent Staff { get; init; } = null!;
 

@@ -20,6 +20,7 @@ internal static class ShopContentCrossCheck
         CheckBuildings(set, types);
         CheckTutorial(set);
         CheckBuildingNames(set);
+        CheckUpgrades(set);
         CheckGameConfig(set);
     }
 
@@ -74,6 +75,31 @@ internal static class ShopContentCrossCheck
         }
 
         ThrowFirst(check);
+    }
+
+    // A machine line tunes a kind that makes or converts; every line has a name on the panel.
+    private static void CheckUpgrades(ShopContent.ContentSet set)
+    {
+        var check = new ContentCheck(ContentLibrary.FileOf(ShopUpgradesContent.ContentPath));
+        var tuned = MachineKinds.All.Where(kind => kind.Role != MachineRole.Keeps).Select(kind => kind.Kind).ToArray();
+        var lines = set.Upgrades.lines;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].IsMachineLine)
+            {
+                check.Known($"{nameof(ShopUpgradesContent.lines)}[{i}].{nameof(UpgradeLineContent.machine)}", lines[i].machine, tuned, "machine kinds that make or convert");
+            }
+        }
+
+        ThrowFirst(check);
+        var texts = new ContentCheck(ContentLibrary.FileOf(GameTexts.ContentPath));
+        var named = (set.Texts.upgradeNames ?? []).Where(n => n is not null).Select(n => n.key).ToHashSet(StringComparer.Ordinal);
+        foreach (var line in lines.Where(line => !named.Contains(line.name)))
+        {
+            texts.Fail("upgradeNames", "missing " + line.name, $"every line of content/shop/upgrades.json needs a name here (\"{line.name}\" has none)");
+        }
+
+        ThrowFirst(texts);
     }
 
     // Checkpoints are step indices of the level's tutorial.

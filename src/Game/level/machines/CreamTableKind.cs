@@ -4,6 +4,7 @@ using Tessel.CraftModule.Zones;
 using Velmora.Platform;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Particles;
+using Velmora.Platform.Rendering;
 
 namespace Velmora;
 
@@ -55,6 +56,23 @@ public sealed class CreamTableKind : MachineDefinition
         return graph;
     }
 
+    /// <summary>Where the model of the cake it makes stands on the table's top, and how much larger than the item.</summary>
+    public static readonly Vector3 MarkAt = new(-0.05f, 0.91f, 0.3f);
+    public const float MarkScale = 1.2f;
+
+    // The cake the table makes stands on its top, so tables are told apart by shape as well as by colour.
+    private static void Mark(MachineBuild build)
+    {
+        if (build.Items.Find(build.Design.output) is not { } made)
+        {
+            return;
+        }
+
+        var mark = build.Scene.CreateObject("Mark", build.Part.Transform).AddComponent<ShapeGroup>();
+        mark.AddCylinder("Plate", MarkAt + new Vector3(0f, 0.015f, 0f), 0.62f, 0.03f, Chrome);
+        ItemTemplates.AddCake(mark, made.look, made.colour, MarkAt + new Vector3(0f, 0.03f, 0f), MarkScale);
+    }
+
     public override void Validate(BuildingContent design, Velmora.Platform.Content.ContentCheck at, IReadOnlyCollection<string> types)
     {
         base.Validate(design, at, types);
@@ -91,6 +109,7 @@ public sealed class CreamTableKind : MachineDefinition
             rotationDuration = design.partMove,
         };
         table.boostRotationPartPrefs = table.rotationPartPrefs with { rotationDuration = design.boostedPartMove };
+        Mark(build);
         build.OffersOrderable();
         return table;
     }

@@ -57,6 +57,9 @@ public sealed class MachineBuild
     /// <summary>The types customers may order once it stands.</summary>
     public void OffersOrderable() => Part.AddComponent<AvailableResourcesSource>().types = Orderable;
 
+    /// <summary>Where the tray at <paramref name="index"/> lies, for a kind that lays its own mat there.</summary>
+    public (Vector3 At, MachineTray Tray) TrayPlace(int index) => trays[index];
+
     // The pad drawn is the trigger: standing on what is seen starts the exchange.
     public T Tray<T>(int index)
         where T : ResourcesZone, new()

@@ -9,6 +9,7 @@ public static class MachineKinds
         new FurnaceKind(),
         new CreamTableKind(),
         new ShelfKind(),
+        new UpgradeDeskKind(),
     ];
 
     public static IReadOnlyCollection<string> Names { get; } = All.Select(k => k.Kind).ToArray();
