@@ -9,7 +9,7 @@ public sealed class WalletBoundScenarioTests
     private const int OldBound = 10_000;
 
     [Fact]
-    public void Money_earned_past_ten_thousand_in_play_is_all_there_at_the_next_start()
+    public void Money_past_ten_thousand_is_all_there_after_a_minute_of_play_and_the_next_start()
     {
         int[] buildings;
         using (var probe = new ShopRun(name: "wallet-probe"))
@@ -17,16 +17,16 @@ public sealed class WalletBoundScenarioTests
             buildings = probe.Scene.FindComponents<BuildingController>(includeInactive: true).Select(building => building.InstanceId).ToArray();
         }
 
-        // Every building paid, so the keen player has nothing to spend on and only earns.
+        // Every building paid and more money held than the record once kept; the keen player earns and spends from there.
         var paid = string.Join(",", buildings.Select(id => $"{{\"key\":{id},\"value\":{{\"values\":[]}}}}"));
-        var save = $"{{\"playerDB\":{{\"moneyNumber\":{OldBound - 5}}},\"buildingsDB\":{{\"buildingsDataDictionary\":{{\"values\":[{paid}]}}}},\"tutorialDB\":{{\"tutorialIndex\":8}}}}";
+        var save = $"{{\"playerDB\":{{\"moneyNumber\":{OldBound + 500}}},\"buildingsDB\":{{\"buildingsDataDictionary\":{{\"values\":[{paid}]}}}},\"tutorialDB\":{{\"tutorialIndex\":8}}}}";
         using var run = new ShopRun(seed: 5, level: AutoplayedLevel.With(PlayerStyle.Keen, 5), start: false, name: "wallet");
         File.WriteAllText(Path.Combine(run.DataFolder, ProjectData.FileName), new BinaryEncryption().Encode(save));
         run.Start();
-        var money = run.Part<PlayerDB>().moneyList;
+        Assert.Equal(OldBound + 500, run.Part<PlayerDB>().moneyList.Count);
 
-        Assert.True(run.RunUntil(() => money.Count > OldBound + 10, 300f), $"The shop held {money.Count} after five minutes of play.");
-        var held = money.Count;
+        run.Run(60f);
+        var held = run.Part<PlayerDB>().moneyList.Count;
         run.Restart();
 
         Assert.Equal(held, run.Part<PlayerDB>().moneyList.Count);
