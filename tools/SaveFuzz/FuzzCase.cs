@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using General;
+using General.SaveLoad;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
 using Velmora.Platform.Hosting;
@@ -14,7 +16,10 @@ namespace Velmora.SaveFuzz;
 /// Starts the real shop from one damaged save file in a game of its own and checks what a player would meet: no failure
 /// escapes, the level is set up and shown (within a given time, when one is given), no text on screen shows a
 /// negative number or a missing value, a file the game refused is kept byte for byte, and, when asked to play, the
-/// shop earns money within a minute of the autopilot's play.
+/// shop earns money within a minute of the autopilot's play. The load itself must not throw: the game handles a
+/// throwing reader or load hook for the player, but only a refusal of the text (bad JSON, bad hex) is a damaged file,
+/// anything else is a fault. A save the game took whole (loaded with no warning) must show what it holds: the money,
+/// the buildings that stand, the tutorial step.
 /// </summary>
 public static partial class FuzzCase
 {
@@ -29,6 +34,7 @@ public static partial class FuzzCase
         var faults = new List<string>();
         var seconds = 0d;
         var loaded = false;
+        var whole = false;
         using var sandbox = new EngineSandbox("fuzz");
         var savePath = Path.Combine(sandbox.DataFolder, ProjectData.FileName);
         File.WriteAllText(savePath, file);
@@ -49,6 +55,14 @@ public static partial class FuzzCase
             }
 
             loaded = sandbox.Log.Infos.Contains(LocalDB.ProjectDataLoaded);
+            CheckCaught(faults);
+            var saved = loaded && sandbox.Log.Warnings.Count == 0 && new BinaryEncryption().TryDecode(file, out var json) ? SavedShop.Read(json) : null;
+            whole = saved is not null;
+            if (saved is not null)
+            {
+                CheckMatches(host.Scene, saved, faults);
+            }
+
             CheckSetUp(host.Scene, faults);
             CheckKept(sandbox.DataFolder, savePath, written, loaded, faults);
             CheckShown(host.Scene, faults);
@@ -73,7 +87,55 @@ public static partial class FuzzCase
             }
         }
 
-        return new FuzzVerdict(damage, faults, seconds, loaded, play);
+        return new FuzzVerdict(damage, faults, seconds, loaded, play) { Whole = whole };
+    }
+
+    // Text that is no JSON or no hex is refused as damaged; a reader or hook that throws anything else is a fault.
+    private static void CheckCaught(List<string> faults)
+    {
+        foreach (var (failure, inLoadHook) in CaughtFailures.Current.Caught)
+        {
+            if (inLoadHook || failure is not (JsonException or FormatException))
+            {
+                faults.Add($"the load threw {failure.GetType().Name}{(inLoadHook ? " in the load hook" : string.Empty)}: {failure.Message}");
+            }
+        }
+    }
+
+    private static void CheckMatches(Scene scene, SavedShop saved, List<string> faults)
+    {
+        if (MC.Instance.GetSingleComponent(typeof(FuzzCase), out PlayerDB? player, false) && player is not null && player.moneyList.Count != saved.Money)
+        {
+            faults.Add($"the worker holds {player.moneyList.Count} money, the save {saved.Money}");
+        }
+
+        var shown = (long)saved.Money * (scene.FindComponent<CurrencyPanel>()?.currencyConversionConfig?.CurrencyMultiplyRate ?? 1);
+        if (scene.FindComponent<CurrencyPanel>() is { } counter && counter.TargetAmount != Math.Min(shown, int.MaxValue))
+        {
+            faults.Add($"the money counter shows {counter.TargetAmount} for the save's {saved.Money} money");
+        }
+
+        foreach (var building in scene.FindComponents<BuildingController>(includeInactive: true))
+        {
+            var built = saved.Built.TryGetValue(building.InstanceId, out var paid) ? paid : building.DefaultResourceDataDictionary.Count == 0;
+            if (building.IsBuilt != built)
+            {
+                faults.Add($"{building.Name} {(building.IsBuilt ? "stands" : "is not built")}, the save has it {(built ? "built" : "unpaid")}");
+            }
+        }
+
+        if (scene.FindComponent<Level>(includeInactive: true)?.levelObjects.tutorialController is { } tutorial)
+        {
+            var done = saved.TutorialIndex >= tutorial.tutorials.Count;
+            if (done != tutorial.IsDestroyed)
+            {
+                faults.Add(done ? $"the save finished the tutorial (step {saved.TutorialIndex}), the shop runs it" : $"the save is at tutorial step {saved.TutorialIndex}, the shop runs none");
+            }
+            else if (!done && tutorial.IndexTutorial > saved.TutorialIndex)
+            {
+                faults.Add($"the tutorial runs step {tutorial.IndexTutorial}, past the save's {saved.TutorialIndex}");
+            }
+        }
     }
 
     private static void CheckSetUp(Scene scene, List<string> faults)

@@ -4,4 +4,7 @@ namespace Velmora.SaveFuzz;
 public sealed record FuzzVerdict(string Damage, IReadOnlyList<string> Faults, double SecondsToFirstFrame, bool Loaded, bool Played)
 {
     public bool Passed => Faults.Count == 0;
+
+    /// <summary>The game loaded the save without a warning, so the shop was checked against what the save holds.</summary>
+    public bool Whole { get; init; }
 }

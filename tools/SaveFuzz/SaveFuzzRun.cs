@@ -26,6 +26,9 @@ public sealed class SaveFuzzRun
 
     public int Loaded { get; private set; }
 
+    /// <summary>Saves loaded without a warning, whose shop was matched against them.</summary>
+    public int Whole { get; private set; }
+
     public int Played { get; private set; }
 
     public double SlowestFirstFrame { get; private set; }
@@ -56,6 +59,7 @@ public sealed class SaveFuzzRun
         {
             Saves++;
             Loaded += verdict.Loaded ? 1 : 0;
+            Whole += verdict.Whole ? 1 : 0;
             Played += verdict.Played ? 1 : 0;
             SlowestFirstFrame = Math.Max(SlowestFirstFrame, verdict.SecondsToFirstFrame);
             if (!verdict.Passed)
@@ -72,6 +76,7 @@ public sealed class SaveFuzzRun
     {
         output.WriteLine($"saves run          {Saves}");
         output.WriteLine($"loaded             {Loaded} (the rest refused, kept and started fresh)");
+        output.WriteLine($"whole and matched  {Whole} (loaded without a warning; money, buildings, tutorial as saved)");
         output.WriteLine($"played a minute    {Played}");
         output.WriteLine($"saves per second   {Saves / Math.Max(WallSeconds, 1e-9):F1} ({WallSeconds:F1} s in all)");
         output.WriteLine($"slowest 1st frame  {SlowestFirstFrame * 1000:F0} ms (every count at its limit: {HeaviestFirstFrame * 1000:F0} ms)");

@@ -38,20 +38,33 @@ public sealed partial class SaveMutator
         (encoding.Encode(CountToken().Replace(json, match => match.Groups[1].Value + int.MaxValue)), "every count at 2147483647");
 
     /// <summary>One damaged save file and what was done to it.</summary>
-    public (string File, string Damage) Next(Random random)
+    public (string File, string Damage) Next(Random random) => Damage(random.Next);
+
+    /// <summary>
+    /// The damaged save a list of choices names: each choice picks one of the options of the next decision (taken modulo
+    /// their number; 0 once the list is used up). A shorter list of smaller choices is a smaller damage, so a failing
+    /// list shrinks to a small save that still fails.
+    /// </summary>
+    public (string File, string Damage) FromChoices(IReadOnlyList<int> choices)
+    {
+        var used = 0;
+        return Damage(options => used < choices.Count ? (int)((uint)choices[used++] % (uint)options) : 0);
+    }
+
+    private (string File, string Damage) Damage(Func<int, int> pick)
     {
         // Most damage is inside the record, since that is what the game must survive reading.
-        if (random.Next(10) == 0)
+        if (pick(10) == 0)
         {
-            return MutateStored(random, encoding.Encode(json));
+            return MutateStored(pick, encoding.Encode(json));
         }
 
         var text = json;
         var steps = new List<string>();
-        var count = 1 + random.Next(3);
+        var count = 1 + pick(3);
         for (var i = 0; i < count; i++)
         {
-            var (mutated, step) = MutateJson(random, text);
+            var (mutated, step) = MutateJson(pick, text);
             text = mutated;
             steps.Add(step);
         }
@@ -59,17 +72,17 @@ public sealed partial class SaveMutator
         return (encoding.Encode(text), string.Join("; ", steps));
     }
 
-    private static (string, string) MutateStored(Random random, string stored)
+    private static (string, string) MutateStored(Func<int, int> pick, string stored)
     {
-        switch (random.Next(6))
+        switch (pick(6))
         {
             case 0:
-                var at = random.Next(stored.Length);
-                return (stored[..at] + "0123456789ABCDEFG"[random.Next(17)] + stored[(at + 1)..], $"hex digit {at} changed");
+                var at = pick(stored.Length);
+                return (stored[..at] + "0123456789ABCDEFG"[pick(17)] + stored[(at + 1)..], $"hex digit {at} changed");
             case 1:
-                return (stored + (random.Next(2) == 0 ? "\n" : "\r\n"), "line end added");
+                return (stored + (pick(2) == 0 ? "\n" : "\r\n"), "line end added");
             case 2:
-                var cut = random.Next(stored.Length);
+                var cut = pick(stored.Length);
                 return (stored[..cut], $"file cut at {cut}");
             case 3:
                 return (stored.ToLowerInvariant(), "digits in lower case");
@@ -77,16 +90,16 @@ public sealed partial class SaveMutator
                 return (string.Empty, "empty file");
             default:
                 var junk = new StringBuilder();
-                for (var i = random.Next(1, 64); i > 0; i--)
+                for (var i = 1 + pick(63); i > 0; i--)
                 {
-                    junk.Append((char)random.Next(32, 127));
+                    junk.Append((char)32 + pick(95));
                 }
 
                 return (junk.ToString(), "junk text");
         }
     }
 
-    private static (string, string) MutateJson(Random random, string text)
+    private static (string, string) MutateJson(Func<int, int> pick, string text)
     {
         // An earlier step may have cut the record to nothing.
         if (text.Length == 0)
@@ -94,42 +107,42 @@ public sealed partial class SaveMutator
             return (text, "nothing left to damage");
         }
 
-        switch (random.Next(7))
+        switch (pick(7))
         {
             case 0:
-                return FlipBit(random, text);
+                return FlipBit(pick, text);
             case 1:
-                return Replace(random, text, NumberToken(), _ => ExtremeNumbers[random.Next(ExtremeNumbers.Length)], "number");
+                return Replace(pick, text, NumberToken(), _ => ExtremeNumbers[pick(ExtremeNumbers.Length)], "number");
             case 2:
-                return Replace(random, text, ValueToken(), _ => "null", "value set to none");
+                return Replace(pick, text, ValueToken(), _ => "null", "value set to none");
             case 3:
-                return Replace(random, text, TypeToken(), _ => $"{{\"value\":\"{TypeNames[random.Next(TypeNames.Length)]}\"}}", "item type");
+                return Replace(pick, text, TypeToken(), _ => $"{{\"value\":\"{TypeNames[pick(TypeNames.Length)]}\"}}", "item type");
             case 4:
-                return Replace(random, text, MemberToken(), match => match.Value.StartsWith(',') ? string.Empty : "{", "member dropped");
+                return Replace(pick, text, MemberToken(), match => match.Value.StartsWith(',') ? string.Empty : "{", "member dropped");
             case 5:
-                return Replace(random, text, TypeToken(), match => match.Value + "," + match.Value, "list entry doubled");
+                return Replace(pick, text, TypeToken(), match => match.Value + "," + match.Value, "list entry doubled");
             default:
-                var cut = random.Next(text.Length);
+                var cut = pick(text.Length);
                 return (text[..cut], $"record cut at {cut}");
         }
     }
 
-    private static (string, string) FlipBit(Random random, string text)
+    private static (string, string) FlipBit(Func<int, int> pick, string text)
     {
-        var at = random.Next(text.Length);
-        var flipped = (char)(text[at] ^ (1 << random.Next(7)));
+        var at = pick(text.Length);
+        var flipped = (char)(text[at] ^ (1 << pick(7)));
         return (text[..at] + flipped + text[(at + 1)..], $"bit flipped at {at} ('{text[at]}' to '{flipped}')");
     }
 
-    private static (string, string) Replace(Random random, string text, Regex token, Func<Match, string> with, string what)
+    private static (string, string) Replace(Func<int, int> pick, string text, Regex token, Func<Match, string> with, string what)
     {
         var matches = token.Matches(text);
         if (matches.Count == 0)
         {
-            return FlipBit(random, text);
+            return FlipBit(pick, text);
         }
 
-        var match = matches[random.Next(matches.Count)];
+        var match = matches[pick(matches.Count)];
         var replacement = with(match);
         return (text[..match.Index] + replacement + text[(match.Index + match.Length)..], $"{what} at {match.Index}: {Shorten(match.Value)} -> {Shorten(replacement)}");
     }

@@ -6,11 +6,20 @@ namespace Velmora;
 
 /// <summary>
 /// The worker's money: items added are hidden from view, items removed are shown again, and every add or remove
-/// reports the new count. Other list operations are plain and neither hide, show nor report.
+/// reports the new count. Other list operations are plain and neither hide, show nor report. Once told how to draw and
+/// give back money (<see cref="CountPastHeld"/>), money beyond <see cref="MaxHeldItems"/> items is only counted: an
+/// item added past it goes back to its pool, and a counted one is drawn when its place in the list is read or taken.
+/// Enumerating and searching see the held items only.
 /// </summary>
 public sealed class HiddenResourcesList : IList<IBaseResource>
 {
+    /// <summary>Money items held as items; a wallet of millions would otherwise be millions of hidden scene objects.</summary>
+    public const int MaxHeldItems = 10_000;
+
     private readonly List<IBaseResource> items = new();
+    private int counted;
+    private Func<IBaseResource?>? draw;
+    private Action<IBaseResource>? giveBack;
 
     public CallbackList<int> CountChangedCallback { get; } = new();
 
@@ -20,13 +29,21 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
     /// </summary>
     public Transform? RevealPoint { get; set; }
 
-    public int Count => items.Count;
+    public int Count => items.Count + counted;
+
+    /// <summary>Money only counted, not held as items.</summary>
+    public int CountedOnly => counted;
 
     public bool IsReadOnly => false;
 
     public IBaseResource this[int index]
     {
-        get => items[index];
+        get
+        {
+            DrawUpTo(index);
+            return items[index];
+        }
+
         set
         {
             // A hole in the money list would count as money the worker does not have.
@@ -37,8 +54,28 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
             }
 
             value.CacheSceneObject.SetActive(false);
+            DrawUpTo(index);
             items[index] = value;
         }
+    }
+
+    /// <summary>Lets money past <see cref="MaxHeldItems"/> be counted: <paramref name="drawMoney"/> makes a money item, <paramref name="giveBackMoney"/> returns one.</summary>
+    public void CountPastHeld(Func<IBaseResource?> drawMoney, Action<IBaseResource> giveBackMoney)
+    {
+        draw = drawMoney;
+        giveBack = giveBackMoney;
+    }
+
+    /// <summary>Adds <paramref name="number"/> money without items, reporting the new count once.</summary>
+    public void AddCounted(int number)
+    {
+        if (number <= 0)
+        {
+            return;
+        }
+
+        counted += number;
+        CountChangedCallback.Invoke(Count);
     }
 
     public void Add(IBaseResource item)
@@ -46,17 +83,28 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
         if (item is not null)
         {
             item.CacheSceneObject.SetActive(false);
+            if (giveBack is not null && items.Count >= MaxHeldItems)
+            {
+                giveBack(item);
+                AddCounted(1);
+                return;
+            }
         }
 
         items.Add(item!);
-        CountChangedCallback.Invoke(items.Count);
+        CountChangedCallback.Invoke(Count);
     }
 
     public void RemoveAt(int index)
     {
+        if (index >= 0 && index < Count)
+        {
+            DrawUpTo(index);
+        }
+
         if (index < 0 || index >= items.Count)
         {
-            Platform.Diagnostics.Log.Warning($"Money list has no item at {index} (it holds {items.Count}).");
+            Platform.Diagnostics.Log.Warning($"Money list has no item at {index} (it holds {Count}).");
             return;
         }
 
@@ -72,12 +120,16 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
         }
 
         items.RemoveAt(index);
-        CountChangedCallback.Invoke(items.Count);
+        CountChangedCallback.Invoke(Count);
     }
 
     public bool Remove(IBaseResource item) => items.Remove(item);
 
-    public void Clear() => items.Clear();
+    public void Clear()
+    {
+        items.Clear();
+        counted = 0;
+    }
 
     public bool Contains(IBaseResource item) => items.Contains(item);
 
@@ -92,4 +144,15 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
     IEnumerator<IBaseResource> IEnumerable<IBaseResource>.GetEnumerator() => items.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => items.GetEnumerator();
+
+    // Counted money stands after the held items: reading a place there draws items until it is held.
+    private void DrawUpTo(int index)
+    {
+        while (index >= items.Count && counted > 0 && draw?.Invoke() is { } money)
+        {
+            money.CacheSceneObject.SetActive(false);
+            items.Add(money);
+            counted--;
+        }
+    }
 }

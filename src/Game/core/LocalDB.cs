@@ -249,6 +249,11 @@ public sealed class LocalDB : Component, ISingleComponent
         }
 
         projectData.playerDB.FollowMoneyInWallet();
+        if (MC.Instance.GetSingleComponent(this, out ResourceCreator? creator, false) && creator is not null)
+        {
+            var moneyType = new ResourceType(PlayerDB.MoneyTypeName);
+            projectData.playerDB.moneyList.CountPastHeld(() => creator.Get(moneyType), money => creator.Destroy(money.CacheSceneObject));
+        }
     }
 
     private void SendObjectsToMediator()

@@ -60,7 +60,15 @@ public struct ProjectData : ISaveLoadCallbackReceiver
     {
         var moneyType = new ResourceType(PlayerDB.MoneyTypeName);
         playerDB.moneyList ??= new HiddenResourcesList();
-        for (var i = 0; i < playerDB.moneyNumber; i++)
+        var held = playerDB.moneyNumber;
+        if (creator is not null)
+        {
+            playerDB.moneyList.CountPastHeld(() => creator.Get(moneyType), money => creator.Destroy(money.CacheSceneObject));
+            held = Math.Min(held, HiddenResourcesList.MaxHeldItems);
+            playerDB.moneyList.AddCounted(playerDB.moneyNumber - held);
+        }
+
+        for (var i = 0; i < held; i++)
         {
             // A money item the pools cannot make is reported by the creator; a hole in the list would count as money.
             if (creator?.Get(moneyType) is { } money)

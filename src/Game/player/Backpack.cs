@@ -57,7 +57,10 @@ public sealed class Backpack
 
         var paymentConfig = prefs.paymentConfig;
         moneySendHelper = new SendResourcesHelper(routineContainer, paymentConfig, playerDB.moneyList, CheckCanSendMoney);
-        moneyAcceptHelper = new AcceptResourcesHelper(routineContainer, paymentConfig, playerDB.moneyList, new List<IBaseResource>(), prefs.anchor, null);
+        // The wallet stops at the record's bound, so what is held is always what the next start loads.
+        moneyAcceptHelper = new AcceptResourcesHelper(
+            routineContainer, paymentConfig, playerDB.moneyList, new List<IBaseResource>(), prefs.anchor, () => playerDB.moneyList.Count + moneyAcceptHelper!.FliedInResourcesNumber < RecordBounds.MaxMoney);
+
         // Goods hop onto the top of the stack; at one item that is the hand itself.
         if (prefs.anchor is not null)
         {
@@ -310,6 +313,13 @@ public sealed class Backpack
             if (carried.Type.Equals(hiddenType))
             {
                 playerDB.PopResource();
+                if (playerDB.moneyList.Count >= RecordBounds.MaxMoney)
+                {
+                    // A full wallet takes no more: the record could not keep it.
+                    resourceCreator?.Destroy(carried.CacheSceneObject);
+                    return;
+                }
+
                 playerDB.moneyList.Add(carried);
                 return;
             }

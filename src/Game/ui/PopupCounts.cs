@@ -14,5 +14,6 @@ internal static class PopupCounts
     public static string Plain(int amount) => amount.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Money items shown as displayed dollars; without a config they are shown one to one.</summary>
-    public static int Money(int items, CurrencyConversionConfig? config) => items * (config?.CurrencyMultiplyRate ?? 1);
+    public static int Money(int items, CurrencyConversionConfig? config) =>
+        (int)Math.Clamp((long)items * (config?.CurrencyMultiplyRate ?? 1), int.MinValue, int.MaxValue);
 }

@@ -79,7 +79,7 @@ public sealed class SaveLoadSystem : ISaveLoadSystem
         }
         catch (Exception failure)
         {
-            SaveLoadFailure.Log(failure);
+            SaveLoadFailure.Log(failure, inLoadHook: true);
             record = Records.Empty<T>();
             return false;
         }

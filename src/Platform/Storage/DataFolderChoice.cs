@@ -3,9 +3,10 @@ namespace Velmora.Platform.Storage;
 /// <summary>
 /// Chooses the data folder from its sources without touching the disk: the --data-dir option, else VELMORA_DATA_DIR,
 /// else $XDG_DATA_HOME/velmora (a relative XDG_DATA_HOME is ignored, as the XDG rules say), else
-/// ~/.local/share/velmora. A folder that would depend on where the game was started (a relative variable, a missing
-/// home folder) or that is a system folder is refused with a message naming the source; <see cref="StoragePaths.TryValidate"/>
-/// then checks that the chosen folder can be written.
+/// ~/.local/share/velmora, where ~ is HOME, or the account's home folder when HOME is unset. A folder that would depend
+/// on where the game was started (a relative variable, no home folder) or that is a system folder is refused with a
+/// message naming the source; <see cref="StoragePaths.TryResolveUsable"/> then checks the disk: the home folder must
+/// exist, the folder must not lead to a system folder through a link, and it must be writable.
 /// </summary>
 public static class DataFolderChoice
 {
@@ -40,9 +41,15 @@ public static class DataFolderChoice
         }
 
         source = "the home folder";
-        if (string.IsNullOrWhiteSpace(sources.Home) || !Path.IsPathRooted(sources.Home))
+        if (string.IsNullOrWhiteSpace(sources.Home))
         {
-            problem = $"no home folder is known (HOME is unset, empty or not an absolute path), so there is nowhere to keep the saved game: set HOME or {StoragePaths.EnvironmentVariable}, or pass --data-dir";
+            problem = $"no home folder is known (HOME is unset or empty, and the account has none), so there is nowhere to keep the saved game: set HOME or {StoragePaths.EnvironmentVariable}, or pass --data-dir";
+            return false;
+        }
+
+        if (!Path.IsPathRooted(sources.Home))
+        {
+            problem = $"no home folder is known (HOME '{sources.Home}' is not an absolute path), so there is nowhere to keep the saved game: set HOME or {StoragePaths.EnvironmentVariable}, or pass --data-dir";
             return false;
         }
 

@@ -8,6 +8,7 @@ namespace Velmora.Platform.Storage;
 public static class StoragePaths
 {
     public const string EnvironmentVariable = "VELMORA_DATA_DIR";
+    private const string HomeSource = "the home folder";
     private const string FolderName = "velmora";
 
     /// <summary>Set from the command line; none goes back to the environment and XDG defaults.</summary>
@@ -51,9 +52,25 @@ public static class StoragePaths
     /// </summary>
     public static bool TryResolveUsable(string? option, out string path, out string message)
     {
-        if (!DataFolderChoice.TryChoose(DataFolderSources.FromEnvironment(option), out path, out var source, out var problem))
+        var sources = DataFolderSources.FromEnvironment(option);
+        if (!DataFolderChoice.TryChoose(sources, out path, out var source, out var problem))
         {
             message = problem;
+            return false;
+        }
+
+        // Making ~/.local/share/velmora under a home folder that is not there would make the home folder itself.
+        if (source == HomeSource && !Directory.Exists(sources.Home))
+        {
+            message = $"the home folder '{sources.Home}' (HOME) does not exist, so there is nowhere to keep the saved game: set HOME to your home folder or {EnvironmentVariable}, or pass --data-dir";
+            return false;
+        }
+
+        // A link can lead a folder of one's own into the system's: the rule is for where the files would land.
+        var resolved = FolderLinks.Resolve(path);
+        if (resolved != path && DataFolderChoice.IsSystemFolder(resolved))
+        {
+            message = $"{source} '{path}' leads to '{resolved}', a system folder; choose a folder of your own for the game's files";
             return false;
         }
 

@@ -17,6 +17,9 @@ public sealed class DataFolderExitTests : IDisposable
         { "variable is a file", "VELMORA_DATA_DIR: " },
         { "xdg is a file", "XDG_DATA_HOME: " },
         { "root as option", "--data-dir '/' is a system folder" },
+        { "option links to /etc", "--data-dir '{scratch}/mine' leads to '/etc', a system folder" },
+        { "variable under a link to /etc", "VELMORA_DATA_DIR '{scratch}/mine/velmora' leads to '/etc/velmora', a system folder" },
+        { "home folder missing", "the home folder '{scratch}/gone' (HOME) does not exist" },
     };
 
     [Theory]
@@ -47,6 +50,17 @@ public sealed class DataFolderExitTests : IDisposable
             case "xdg is a file":
                 environment["XDG_DATA_HOME"] = file;
                 break;
+            case "option links to /etc":
+                Directory.CreateSymbolicLink(Path.Combine(scratch.FullName, "mine"), "/etc");
+                args.AddRange(["--data-dir", Path.Combine(scratch.FullName, "mine")]);
+                break;
+            case "variable under a link to /etc":
+                Directory.CreateSymbolicLink(Path.Combine(scratch.FullName, "mine"), "/etc");
+                environment["VELMORA_DATA_DIR"] = Path.Combine(scratch.FullName, "mine", "velmora");
+                break;
+            case "home folder missing":
+                environment["HOME"] = Path.Combine(scratch.FullName, "gone");
+                break;
             default:
                 args.AddRange(["--data-dir", "/"]);
                 break;
@@ -56,7 +70,7 @@ public sealed class DataFolderExitTests : IDisposable
 
         Assert.Equal(2, code);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("velmora: " + message, line);
+        Assert.StartsWith("velmora: " + message.Replace("{scratch}", scratch.FullName, StringComparison.Ordinal), line);
         Assert.DoesNotContain("Exception", error);
         Assert.Empty(output);
     }
