@@ -116,6 +116,30 @@ public sealed class GuidanceScenarioTests : IDisposable
     }
 
     [Fact]
+    public void With_the_bin_off_screen_its_marker_stands_at_the_edge_on_the_way_to_it()
+    {
+        run = new ShopRun(seed: 5);
+        run.Part<NpcManager>().SwitchSpawnActivity(false);
+        var screen = new Vector2(720f, 1280f);
+        Camera.Main!.ScreenSize = screen;
+        Assert.True(run.WalkTo(new Vector3(6.5f, 0f, 2f)), "could not walk east");
+        var hint = run.Scene.FindComponent<BinHint>()!;
+        run.Part<PlayerDB>().SetResource(run.Part<ResourceCreator>().Get(new ResourceType("Cake"))!);
+        run.Run(BinHint.DefaultHoldSeconds + 1f);
+
+        var camera = Camera.Main!;
+        var bin = camera.WorldToScreen(run.Scene.FindComponent<Trashcan>()!.Transform.Position, screen);
+        Assert.True(bin.X < 0f || bin.Y < 0f, $"the bin is on screen at {bin}, so nothing is shown");
+        var look = hint.marker!.look!.GetComponent<Velmora.Platform.UI.RectTransform>()!;
+        var drawn = Velmora.Platform.UI.ScreenClearance.OverlayRect(look, look.FindCanvas()!, screen).Center;
+        Assert.True(hint.marker.IsShown, "no pointer to the bin off screen");
+        var nearEdge = MathF.Min(MathF.Min(drawn.X, screen.X - drawn.X), MathF.Min(drawn.Y, screen.Y - drawn.Y));
+        Assert.True(nearEdge <= GuideMarker.EdgeInset + 1f, $"the pointer at {drawn} is not at the edge");
+        var way = Vector2.Normalize(new Vector2(bin.X, bin.Y) - (screen / 2f));
+        Assert.True(Vector2.Dot(Vector2.Normalize(drawn - (screen / 2f)), way) > 0.9f, $"the pointer at {drawn} is not on the way to the bin at {bin}");
+    }
+
+    [Fact]
     public void A_cup_a_waiting_customer_ordered_is_wanted_and_a_cake_is_not()
     {
         run = new ShopRun(seed: 5);

@@ -37,7 +37,10 @@ internal sealed class PlayerSettings
     /// <summary>The volume the sound device gets: nothing while muted.</summary>
     public float OutputVolume => Muted ? 0f : effectsVolume / (float)MaxVolume;
 
-    /// <summary>Steps the UI scale through automatic, 75 %, 80 % ... 150 % and back, one step at a time.</summary>
+    /// <summary>
+    /// Steps the UI scale along automatic, 75 %, 80 % ... 150 %, one step at a time; it stops at either end rather than
+    /// wrapping round, so holding Left never jumps from automatic to the largest scale.
+    /// </summary>
     public void StepUiScale(int direction)
     {
         if (direction == 0)
@@ -47,12 +50,12 @@ internal sealed class PlayerSettings
 
         if (uiScalePercent is null)
         {
-            uiScalePercent = direction > 0 ? MinUiScalePercent : MaxUiScalePercent;
+            uiScalePercent = direction > 0 ? MinUiScalePercent : null;
             return;
         }
 
         var next = uiScalePercent.Value + (Math.Sign(direction) * UiScaleStep);
-        uiScalePercent = next is < MinUiScalePercent or > MaxUiScalePercent ? null : next;
+        uiScalePercent = next < MinUiScalePercent ? null : Math.Min(next, MaxUiScalePercent);
     }
 
     public PlayerSettings Copy() => (PlayerSettings)MemberwiseClone();

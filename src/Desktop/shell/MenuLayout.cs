@@ -18,9 +18,13 @@ internal readonly struct MenuLayout
     private const float ScreenMargin = 16f;
     private const float MinScale = 0.3f;
 
+    /// <summary>Share of the window's height left free above and below the panel together.</summary>
+    public const float FreeHeightShare = 0.16f;
+
     public MenuLayout(Vector2 screen, float scale, MenuPage page, int entryCount)
     {
-        var wide = page is MenuPage.Settings or MenuPage.Controls;
+        // The restart warning's two lines need the wide panel too.
+        var wide = page is MenuPage.Settings or MenuPage.Controls or MenuPage.ConfirmRestart;
         var extraRows = page switch
         {
             MenuPage.Controls => ControlsSheet.Rows.Length + 1.5f,
@@ -30,8 +34,9 @@ internal readonly struct MenuLayout
         var naturalWidth = wide ? WideWidth : NarrowWidth;
         var naturalHeight = TitleHeight + (extraRows * ControlsRowHeight) + (entryCount * (EntryHeight + EntryGap)) + Padding;
 
-        // A chosen scale never pushes the panel off a small window.
-        scale = MathF.Min(scale, MathF.Min((screen.Y - ScreenMargin) / naturalHeight, (screen.X - ScreenMargin) / naturalWidth));
+        // A chosen scale never pushes the panel off a small window, nor over the frame figures in the top corner.
+        var marginY = MathF.Max(ScreenMargin, screen.Y * FreeHeightShare);
+        scale = MathF.Min(scale, MathF.Min((screen.Y - marginY) / naturalHeight, (screen.X - ScreenMargin) / naturalWidth));
         scale = MathF.Max(scale, MinScale);
         Scale = scale;
         ExtraHeight = extraRows * ControlsRowHeight * scale;

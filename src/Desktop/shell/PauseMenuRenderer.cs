@@ -127,8 +127,15 @@ internal sealed class PauseMenuRenderer
 
     private void DrawCentred(string text, Rect area, int line, float s)
     {
+        // A line wider than the panel gets smaller letters rather than run out of it.
         var size = 22f * s;
         var measured = fonts.Measure(text, size);
+        if (measured.X > area.Width && measured.X > 0f)
+        {
+            size *= area.Width / measured.X;
+            measured = fonts.Measure(text, size);
+        }
+
         fonts.Draw(text, new Vector2(area.CentreX - (measured.X / 2f), area.Y + (line * MenuLayout.ControlsRowHeight * s)), size, TableText, outline: false);
     }
 

@@ -25,6 +25,9 @@ public sealed class CustomersContent : IValidatedContent
     public float greetingTime;
     public float celebrationTime;
 
+    /// <summary>Seconds a waiting customer's patience ring takes from full to empty.</summary>
+    public float patienceSeconds = 45f;
+
     public void Validate(ContentCheck check)
     {
         check.Within(nameof(firstOrderSize), firstOrderSize, 1f, 99f);
@@ -36,6 +39,7 @@ public sealed class CustomersContent : IValidatedContent
         check.AtLeast(nameof(firstSpawnDelay), firstSpawnDelay, 0f);
         check.AtLeast(nameof(greetingTime), greetingTime, 0f);
         check.AtLeast(nameof(celebrationTime), celebrationTime, 0f);
+        check.Within(nameof(patienceSeconds), patienceSeconds, 1f, 3600f);
         check.AtMost(nameof(walkingSpeed), walkingSpeed, 20f);
         check.AtMost(nameof(stoppingDistance), stoppingDistance, 5f);
         check.AtMost(nameof(turningSpeed), turningSpeed, 3600f);

@@ -39,8 +39,23 @@ public static class GuidanceBuilder
         var hint = root.AddComponent<BinHint>();
         hint.bin = scene.FindComponent<Trashcan>(includeInactive: true);
         hint.marker = Marker(root, "BinMarker");
+        hint.marker.pointFromEdge = true;
         hint.caption = caption;
         hint.text = texts.binHint;
+
+        var news = root.AddComponent<BuildingCaptions>();
+        news.caption = caption;
+        news.tutorial = scene.FindComponent<TutorialController>(includeInactive: true);
+        news.worker = scene.FindComponent<Player>(includeInactive: true)?.Transform;
+        news.buildings = scene.FindComponents<BuildingController>(includeInactive: true).ToArray();
+        news.texts = news.buildings.Select(b => texts.BuildingCaption(b.Name)).ToArray();
+        news.shelf = news.buildings.FirstOrDefault(b => b.buildingLogic is TempOneObjectStorage);
+        if (news.shelf?.buildingLogic is TempOneObjectStorage shelf)
+        {
+            news.shelfTrays = new[] { shelf.deliveryZone?.Transform, shelf.storageZone?.Transform }.OfType<Transform>().ToArray();
+            news.shelfText = texts.shelfCaption;
+        }
+
         return new Guidance(caption, hint);
     }
 
@@ -59,6 +74,7 @@ public static class GuidanceBuilder
         look.SetActive(false);
         var marker = holder.AddComponent<GuideMarker>();
         marker.look = look;
+        marker.pointers = [shadow.Transform, arrow.Transform];
         return marker;
     }
 }

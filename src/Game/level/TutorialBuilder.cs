@@ -16,8 +16,12 @@ public static class TutorialBuilder
 
     public const int CanvasSortOrder = 20;
 
-    /// <summary>Where the hand demonstrates the stick: low in the middle of the screen, where a thumb would press.</summary>
-    public static readonly Vector2 HandAnchor = new(0.5f, 0.32f);
+    /// <summary>
+    /// Where the hand demonstrates the stick: low in the middle of the screen, where a thumb would press, in layout
+    /// pixels above the bottom edge, so at any interface scale it stands clear over the caption and under the counter.
+    /// </summary>
+    public static readonly Vector2 HandAnchor = new(0.5f, 0f);
+    public static readonly Vector2 HandAt = new(0f, 230f);
 
     public static readonly Color ArrowColor = Color.FromHex("#FF8A3D");
     public static readonly Color SkinColor = Color.FromHex("#FFD7B5");
@@ -133,6 +137,7 @@ public static class TutorialBuilder
     {
         var rect = root.AddComponent<RectTransform>();
         rect.SetAnchor(HandAnchor);
+        rect.AnchoredPosition = HandAt;
         rect.SizeDelta = new Vector2(200f, 200f);
 
         var baseRing = UiElements.Child(root, "Base", new Vector2(180f, 180f), Vector2.Zero);

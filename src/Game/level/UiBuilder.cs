@@ -35,8 +35,9 @@ public static class UiBuilder
         var popupsCanvas = WorldCanvas(scene, root, "PopupsCanvas");
         var popups = popupsCanvas.AddComponent<PopupsController>();
         popups.canvas = popupsCanvas.Transform;
-        popups.popupMenuTemplate = PopupTemplates.PopupMenu(UiSprites.Icon(MenuTypeName));
-        popups.popupOrderTemplate = PopupTemplates.PopupOrder(OrderColorOptions());
+        var patience = ContentLibrary.Load<CustomersContent>(CustomersContent.ContentPath).patienceSeconds;
+        popups.popupMenuTemplate = PopupTemplates.PopupMenu(UiSprites.Icon(MenuTypeName), patience);
+        popups.popupOrderTemplate = PopupTemplates.PopupOrder(OrderColorOptions(), patience);
         popups.popupThinkTemplate = PopupTemplates.PopupThink();
         popups.zoneViewTemplate = PopupTemplates.ZoneView();
         popups.rewardPopupTemplate = PopupTemplates.RewardPopup();

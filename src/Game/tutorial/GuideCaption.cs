@@ -28,6 +28,7 @@ public sealed class GuideCaption : Component
 
     private string stepText = string.Empty;
     private string hintText = string.Empty;
+    private string noticeText = string.Empty;
 
     public string StepText
     {
@@ -49,8 +50,19 @@ public sealed class GuideCaption : Component
         }
     }
 
+    /// <summary>A passing notice (a new building, the shelf); it gives way to a hint and takes over from a step's text.</summary>
+    public string NoticeText
+    {
+        get => noticeText;
+        set
+        {
+            noticeText = value ?? string.Empty;
+            Refresh();
+        }
+    }
+
     /// <summary>What the player reads now; empty when the caption is hidden.</summary>
-    public string Shown => hintText.Length > 0 ? hintText : stepText;
+    public string Shown => hintText.Length > 0 ? hintText : noticeText.Length > 0 ? noticeText : stepText;
 
     protected override void OnLateUpdate() => Fit(Camera.Main?.ScreenSize ?? new Vector2(1280f, 720f));
 

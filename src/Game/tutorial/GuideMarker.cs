@@ -24,6 +24,18 @@ public sealed class GuideMarker : Component
     /// <summary>The drawn marker; this component's own object stays active so it can follow its target.</summary>
     public SceneObject? look;
 
+    /// <summary>Off screen, stand at the screen's edge and point the way (for a hint no tutorial arrow serves).</summary>
+    public bool pointFromEdge;
+
+    /// <summary>The parts turned to point: straight down over a target, along the way from the edge.</summary>
+    public Transform[] pointers = Array.Empty<Transform>();
+
+    /// <summary>Screen pixels between the edge and a marker pointing from it.</summary>
+    public const float EdgeInset = 64f;
+
+    private const float EdgeStep = 12f;
+    private const int MaxEdgeSteps = 40;
+
     private readonly ScreenClearance clearance = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<UiRect> popups = new();
@@ -57,9 +69,17 @@ public sealed class GuideMarker : Component
         // The same test as the off-screen arrow's, so exactly one of the two shows.
         if (!TutorialIndicatorController.IsOnScreen(camera.WorldToViewport(target.Position)))
         {
+            if (pointFromEdge)
+            {
+                PointFromEdge(camera);
+                return;
+            }
+
             SetShown(false);
             return;
         }
+
+        Turn(180f);
 
         var viewport = camera.WorldToViewport(target.Position + new Vector3(0f, height, 0f));
         rect ??= look.GetComponent<RectTransform>() ?? look.AddComponent<RectTransform>();
@@ -175,6 +195,68 @@ public sealed class GuideMarker : Component
         }
 
         return room;
+    }
+
+    // At the edge of the screen on the way from its middle to the target, turned to point along that way.
+    private void PointFromEdge(Camera camera)
+    {
+        var screen = camera.ScreenSize;
+        var projected = camera.WorldToScreen(target!.Position, screen);
+        var centre = screen / 2f;
+        var way = new Vector2(projected.X, projected.Y) - centre;
+        if (projected.Z < 0f)
+        {
+            way = -way;
+        }
+
+        if (way.LengthSquared() < 1f)
+        {
+            way = -Vector2.UnitY;
+        }
+
+        var half = Vector2.Max((screen / 2f) - new Vector2(EdgeInset), Vector2.One);
+        var reach = MathF.Min(half.X / MathF.Max(MathF.Abs(way.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(way.Y), 1e-4f));
+        var at = centre + (way * reach);
+        rect ??= look!.GetComponent<RectTransform>() ?? look!.AddComponent<RectTransform>();
+        rect.SetAnchor(new Vector2(at.X / screen.X, at.Y / screen.Y));
+        rect.AnchoredPosition = Vector2.Zero;
+
+        // Off a popup near the edge (a site's cost), inwards along the same way.
+        var canvas = rect.FindCanvas();
+        if (canvas is not null)
+        {
+            clearance.Collect(Scene, screen);
+            CollectPopups(camera);
+            var step = Vector2.Normalize(way) * -EdgeStep;
+            for (var tries = 0; tries < MaxEdgeSteps && OnAPopup(ScreenClearance.OverlayRect(rect, canvas, screen)); tries++)
+            {
+                at += step;
+                rect.SetAnchor(new Vector2(at.X / screen.X, at.Y / screen.Y));
+            }
+        }
+        Turn(-MathF.Atan2(way.X, way.Y) * 180f / MathF.PI);
+        SetShown(true);
+    }
+
+    private bool OnAPopup(UiRect marker)
+    {
+        foreach (var placed in popups)
+        {
+            if (ScreenClearance.Overlaps(marker, placed))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Turn(float degrees)
+    {
+        foreach (var pointer in pointers)
+        {
+            pointer.LocalRotation = Rotations.FromEulerDegrees(0f, 0f, degrees);
+        }
     }
 
     private void SetShown(bool shown)

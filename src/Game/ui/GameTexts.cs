@@ -16,6 +16,10 @@ public sealed class GameTexts
     public string binHint = string.Empty;
     public KeyedText[] buildingNames = Array.Empty<KeyedText>();
 
+    /// <summary>What each building is for, said once when it is first built after the tutorial; and the shelf's line.</summary>
+    public KeyedText[] buildingCaptions = Array.Empty<KeyedText>();
+    public string shelfCaption = string.Empty;
+
     /// <summary>The words of the cards and lines added with the growing shop (money while away, staff), by key.</summary>
     public KeyedText[] shopTexts = Array.Empty<KeyedText>();
     /// <summary>The upgrade desk's panel: its title and hint, each line's name by line key, and per effect what the
@@ -53,6 +57,20 @@ public sealed class GameTexts
     public string TutorialCaption(string stepKey) => Find(tutorialCaptions, stepKey, "tutorial caption");
 
     public string BuildingName(string buildingKey) => Find(buildingNames, buildingKey, "building name");
+
+    /// <summary>A building's first-build caption; optional, so a building without one says nothing and nothing is logged.</summary>
+    public string BuildingCaption(string buildingKey)
+    {
+        foreach (var entry in buildingCaptions ?? Array.Empty<KeyedText>())
+        {
+            if (entry is not null && entry.key == buildingKey)
+            {
+                return entry.text ?? string.Empty;
+            }
+        }
+
+        return string.Empty;
+    }
 
     public string ShopText(string key) => Find(shopTexts, key, "shop text");
     public string UpgradeName(string lineKey) => Find(upgradeNames, lineKey, "upgrade line name");

@@ -16,7 +16,10 @@ public static class PopupTemplates
     /// <summary>Layout pixels of the tallest customer bubble (the menu request), for framing the counter row.</summary>
     public const float TallestBubble = 120f;
 
-    public static Template PopupMenu(string menuSprite) => new("PopupMenu", root =>
+    /// <summary>Layout pixels of the patience ring at a bubble's top-right corner.</summary>
+    public const float PatienceSize = 40f;
+
+    public static Template PopupMenu(string menuSprite, float patienceSeconds = 45f) => new("PopupMenu", root =>
     {
         UiElements.Rect(root, new Vector2(120f, TallestBubble));
         var bubble = UiElements.Stretched(root, "Bubble");
@@ -24,6 +27,7 @@ public static class PopupTemplates
         var menu = UiElements.Child(bubble, "Menu", new Vector2(70f, 70f), UiElements.Centre, new Vector2(0f, 6f));
         var popup = root.AddComponent<PopupMenu>();
         popup.menuImage = UiElements.Picture(menu, menuSprite, Color.White);
+        Patience(root, new Vector2(-8f, -8f), patienceSeconds);
     });
 
     public static Template PopupThink() => new("PopupThink", root =>
@@ -47,7 +51,7 @@ public static class PopupTemplates
         popup.popupAnimator = animator;
     });
 
-    public static Template PopupOrder(PopupOrderColorOption[] colorOptions) => new("PopupOrder", root =>
+    public static Template PopupOrder(PopupOrderColorOption[] colorOptions, float patienceSeconds = 45f) => new("PopupOrder", root =>
     {
         UiElements.Rect(root, new Vector2(200f, 96f));
         UiElements.Panel(root, UiStyle.PanelChocolate, 28f);
@@ -57,7 +61,26 @@ public static class PopupTemplates
         popup.iconImage = UiElements.Picture(icon, null, Color.White);
         popup.resourceNumberText = UiElements.Text(count, "x0", 54f, Color.White);
         popup.colorOptions = colorOptions;
+        Patience(root, new Vector2(-6f, -6f), patienceSeconds);
     });
+
+    // A ring on a cream disc, a badge on the bubble's top-right corner, clear of its icon and count.
+    private static void Patience(SceneObject bubble, Vector2 inset, float seconds)
+    {
+        var holder = UiElements.Child(bubble, "Patience", new Vector2(PatienceSize, PatienceSize), new Vector2(1f, 1f), inset);
+        UiElements.Picture(holder, "circle", UiStyle.BubbleCream);
+        var track = UiElements.Stretched(holder, "Track", 3f);
+        UiElements.Picture(track, "ring", new Color(0.3f, 0.2f, 0.15f, 0.25f));
+        var ringObject = UiElements.Stretched(holder, "Ring", 3f);
+        var ring = UiElements.Picture(ringObject, "ring", PatienceRing.Happy);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        var dotObject = UiElements.Child(holder, "Dot", new Vector2(14f, 14f), UiElements.Centre, Vector2.Zero);
+        var patience = holder.AddComponent<PatienceRing>();
+        patience.ring = ring;
+        patience.dot = UiElements.Picture(dotObject, "circle", PatienceRing.Happy);
+        patience.patienceSeconds = seconds;
+    }
 
     public static Template CapacityPopup() => new("CapacityPopup", root =>
     {

@@ -24,7 +24,7 @@ public sealed class PlayerSettingsTests
     }
 
     [Fact]
-    public void TheInterfaceScaleRunsFromAutomaticThroughEveryStepAndBack()
+    public void TheInterfaceScaleRunsFromAutomaticThroughEveryStepAndStopsAtBothEnds()
     {
         var settings = new PlayerSettings();
         var seen = new List<int?>();
@@ -34,9 +34,24 @@ public sealed class PlayerSettingsTests
             seen.Add(settings.UiScalePercent);
         }
 
-        Assert.Equal(Enumerable.Range(0, 16).Select(i => (int?)(75 + (5 * i))).Append(null), seen);
+        Assert.Equal(Enumerable.Range(0, 16).Select(i => (int?)(75 + (5 * i))).Append(150), seen);
         Assert.Equal(150, new PlayerSettings { UiScalePercent = 400 }.UiScalePercent);
         Assert.Equal(75, new PlayerSettings { UiScalePercent = 10 }.UiScalePercent);
+    }
+
+    [Theory]
+    [InlineData(null, -1, null)]
+    [InlineData(75, -1, null)]
+    [InlineData(null, 1, 75)]
+    [InlineData(150, 1, 150)]
+    [InlineData(100, -1, 95)]
+    public void TheInterfaceScaleStepsOneWayOrTheOtherAndNeverWraps(int? from, int direction, int? expected)
+    {
+        var settings = new PlayerSettings { UiScalePercent = from };
+
+        settings.StepUiScale(direction);
+
+        Assert.Equal(expected, settings.UiScalePercent);
     }
 
     [Theory]

@@ -89,7 +89,7 @@ public sealed class PauseMenuTests
     [InlineData("Fullscreen", -1, "On")]
     [InlineData("Vertical sync", 1, "Off")]
     [InlineData("Interface scale", 1, "75 %")]
-    [InlineData("Interface scale", -1, "150 %")]
+    [InlineData("Interface scale", -1, "Automatic")] // stops at its end: no wrap round to 150 %
     [InlineData("Frame figures", 1, "Shown")]
     public void EverySettingStepsWithLeftAndRightAndAsksToBeApplied(string label, int direction, string shown)
     {
@@ -122,6 +122,21 @@ public sealed class PauseMenuTests
             Assert.InRange(layout.Panel.Y, 0f, height);
             Assert.True(layout.Panel.X + layout.Panel.Width <= width && layout.Panel.Y + layout.Panel.Height <= height, $"{page} spills out of {width}x{height}");
             Assert.True(layout.Entry(menu.Entries.Count - 1).Y + layout.Entry(0).Height <= layout.Panel.Y + layout.Panel.Height);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280f, 800f, 1.45f)]
+    [InlineData(1280f, 720f, 1.5f)]
+    public void AtALargeScaleThePanelLeavesTheTopCornerToTheFrameFigures(float width, float height, float scale)
+    {
+        foreach (var page in new[] { MenuPage.Settings, MenuPage.Controls })
+        {
+            menu.Open(page);
+            var layout = new MenuLayout(new Vector2(width, height), scale, page, menu.Entries.Count);
+
+            // The figures' box reaches about 45 px down at this scale.
+            Assert.True(layout.Panel.Y >= height * MenuLayout.FreeHeightShare / 2f - 0.5f, $"{page} starts {layout.Panel.Y:0} px from the top of {width}x{height}");
         }
     }
 
