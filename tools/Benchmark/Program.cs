@@ -102,7 +102,7 @@ public static class Program
         var frames = (int)Math.Round(minutes * 60.0 / Frame);
         var report = new FrameReport(frames);
         var wall = Stopwatch.StartNew();
-        var host = new GameHost(LevelBuilder.SceneName, level);
+        var host = new GameHost(LevelBuilder.SceneName, level, EngineContext.Current);
         host.Start();
         var counters = host.Scene.FindComponent<PlayCounters>();
         var walkers = host.Scene.Service<Velmora.Platform.Navigation.NavigationService>();

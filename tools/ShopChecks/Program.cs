@@ -58,7 +58,7 @@ public static class Program
         using var entered = context.Enter();
         Application.IsHeadless = true;
         GameRandom.Seed(seed);
-        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.Build);
+        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.Build, context);
         try
         {
             host.Start();

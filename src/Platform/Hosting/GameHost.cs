@@ -9,7 +9,7 @@ namespace Velmora.Platform.Hosting;
 ///   2. per-frame updates   3. timed routines   4. frame services (tweens, particles)   5. late updates   6. end-of-frame destruction
 /// Components created along the way are started before the next update or physics step.
 /// The caller decides each frame's delta: real time in the window, a fixed value in tests and headless runs.
-/// The host drives one <see cref="EngineContext"/> (the current one when it was made, unless given) and enters it for
+/// The host drives the <see cref="EngineContext"/> it is given and enters it for
 /// every call, so the game's clock, log, registry and data folder under it are this host's.
 /// </summary>
 public sealed class GameHost
@@ -23,11 +23,12 @@ public sealed class GameHost
     private double accumulator;
     private bool reloadRequested;
 
-    public GameHost(string sceneName, Action<Scene> levelBuilder, EngineContext? context = null)
+    public GameHost(string sceneName, Action<Scene> levelBuilder, EngineContext context)
     {
+        ArgumentNullException.ThrowIfNull(context);
         this.sceneName = sceneName;
         this.levelBuilder = levelBuilder;
-        Context = context ?? EngineContext.Current;
+        Context = context;
         Scene = new Scene(sceneName, Context);
     }
 

@@ -31,13 +31,14 @@ public sealed class ApplicationSettingsTests
 
     private static void StartWith(FrameRate rate, SleepTimeoutPreference preference, int custom)
     {
+        using var sandbox = new EngineSandbox("test");
         var host = new GameHost("Test", scene =>
         {
             var settings = scene.CreateObject("Settings").AddComponent<ApplicationSettings>();
             settings.targetFrameRate = rate;
             settings.sleepTimeoutPreference = preference;
             settings.CustomSleepTimeoutPreference = custom;
-        });
+        }, sandbox.Context);
         host.Start();
         host.Shutdown();
     }

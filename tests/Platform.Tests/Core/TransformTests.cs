@@ -79,6 +79,7 @@ public sealed class TransformTests
     {
         int[] Build(bool extraObjectElsewhere)
         {
+            using var sandbox = new EngineSandbox("test");
             var host = new GameHost("Test", s =>
             {
                 if (extraObjectElsewhere)
@@ -89,7 +90,7 @@ public sealed class TransformTests
                 var shop = s.CreateObject("Shop");
                 s.CreateObject("Furnace", shop.Transform);
                 s.CreateObject("Furnace", shop.Transform);
-            });
+            }, sandbox.Context);
             host.Start();
             var furnaces = host.Scene.FindObject("Shop")!.Transform.Children;
             var runtime = host.Scene.CreateObject("Spawned");

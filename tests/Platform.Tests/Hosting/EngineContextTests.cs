@@ -96,6 +96,12 @@ public sealed class EngineContextTests
     }
 
     [Fact]
+    public void A_host_is_given_its_game()
+    {
+        Assert.Throws<ArgumentNullException>(() => new GameHost("none", _ => { }, null!));
+    }
+
+    [Fact]
     public void Two_hosts_step_their_own_clock_scene_and_log_and_leave_the_callers_game_alone()
     {
         var caller = new EngineContext("caller");
