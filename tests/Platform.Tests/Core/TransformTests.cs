@@ -4,8 +4,12 @@ using Velmora.Platform.Hosting;
 
 namespace Platform.Tests.Core;
 
-public sealed class TransformTests
+public sealed class TransformTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("transform");
+
+    public void Dispose() => sandbox.Dispose();
+
     private readonly Scene scene = new("Test");
 
     [Fact]
