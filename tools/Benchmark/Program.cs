@@ -14,7 +14,7 @@ namespace Velmora.Benchmark;
 /// </summary>
 public static class Program
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = Velmora.Platform.Hosting.GameHost.FrameDelta;
     private const int MaxProblemsShown = 10;
 
     public static int Main(string[] args)

@@ -15,6 +15,9 @@ namespace Velmora.Platform.Hosting;
 public sealed class GameHost
 {
     public const float DefaultFixedDelta = 0.02f;
+
+    /// <summary>The frame of fixed-step runs (headless play, replays, tests and tools): a sixtieth of a second.</summary>
+    public const float FrameDelta = 1f / 60f;
     public const int MaxPhysicsStepsPerFrame = 8;
     private const double StepTolerance = 1e-6;
 
@@ -113,7 +116,7 @@ public sealed class GameHost
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> of game time pass.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds, float delta = 1f / 60f)
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float delta = FrameDelta)
     {
         using var entered = Context.Enter();
         var frames = (int)Math.Ceiling(maxSeconds / delta);
