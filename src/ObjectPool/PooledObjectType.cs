@@ -15,4 +15,6 @@ public enum PooledObjectType
     // Not in the shipped item table: the item the recipe test adds to a copy of content/ needs a pool of its own,
     // and an item's pool is the one line of code an item needs.
     Tea = 8,
+    Doughnut = 9,
+    DoughnutIced = 10,
 }

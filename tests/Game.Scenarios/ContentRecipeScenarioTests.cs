@@ -30,8 +30,8 @@ public sealed class ContentRecipeScenarioTests : IDisposable
         CopyContent();
 
         // A building of an existing kind: its entry and its name.
-        AddBuilding(Entry("CoffeeMachineC", "Cup", [], new(2.2f, -2f)));
-        AddName("CoffeeMachineC", "Coffee machine");
+        AddBuilding(Entry("CoffeeMachineD", "Cup", [], new(2.2f, -2f)));
+        AddName("CoffeeMachineD", "Coffee machine");
 
         // An item: its line in the table, its pool (PooledObjectType.Tea), and the contract files that copy it.
         var items = Read("shop/items");
@@ -49,7 +49,7 @@ public sealed class ContentRecipeScenarioTests : IDisposable
         run.Start();
         using var entered = run.Game.Enter();
         Assert.Empty(ExchangeRateAssets.Disagreements(ShopContent.Load().Items));
-        var coffee = run.Building("CoffeeMachineC");
+        var coffee = run.Building("CoffeeMachineD");
         var urn = run.Building("TeaUrn");
         var counters = run.Scene.FindComponent<PlayCounters>()!;
         int TeaSold() => counters.IncomeByItem.GetValueOrDefault("Tea");

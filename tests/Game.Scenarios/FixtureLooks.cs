@@ -20,7 +20,7 @@ public static class FixtureLooks
                 var walls = Find("Shop/Walls")!;
                 return walls.Transform.Children.Select(t => t.SceneObject).Where(o => o.Name == fixture.Name || o.Name == fixture.Name + "Base" || o.Name == fixture.Name + "Cap" || o.Name == fixture.Name + "Knob");
             case FixtureKind.Counter:
-                return [Find("Shop/Counter")!];
+                return [Find($"Shop/{fixture.Name}")!];
             case FixtureKind.ServiceTable:
                 return [Find($"Shop/ServiceTables/{fixture.Name}")!];
             case FixtureKind.Decor:

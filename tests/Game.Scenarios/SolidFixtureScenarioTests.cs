@@ -33,6 +33,12 @@ public sealed class SolidFixtureScenarioTests : IDisposable
         var walks = 0;
         foreach (var fixture in solid.Where(f => f.Is(FixtureRoles.Drawn)))
         {
+            // The second room's shutter is solid only until its doorway is built, as it is here.
+            if (run.Scene.FindObject($"{WorkerBuilder.SolidVolumesName}/{fixture.Name}") is { ActiveInHierarchy: false })
+            {
+                continue;
+            }
+
             var sidesWalked = 0;
             foreach (var side in Sides)
             {
@@ -83,7 +89,9 @@ public sealed class SolidFixtureScenarioTests : IDisposable
     private static bool CanStartAt(ShopCatalogue catalogue, ShopFixture[] solids, Vector3 start, float radius)
     {
         var layout = catalogue.Layout;
-        if (MathF.Abs(start.X) > layout.HalfWidth - radius + 0.001f || MathF.Abs(start.Z) > layout.HalfDepth - radius + 0.001f)
+        var inFirstRoom = MathF.Abs(start.X) <= layout.HalfWidth - radius + 0.001f;
+        var inSecondRoom = start.X >= layout.SecondRoomWest + radius - 0.001f && start.X <= layout.SecondRoomEast - radius + 0.001f;
+        if (!(inFirstRoom || inSecondRoom) || MathF.Abs(start.Z) > layout.HalfDepth - radius + 0.001f)
         {
             return false;
         }

@@ -55,7 +55,7 @@ public sealed class ZoneTriggerScenarioTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
 
         // Two mats per service point of content/shop/layout.json, and the trays each building's kind gives it.
-        var expected = (2 * catalogue.Layout.servicePointsX.Length) + catalogue.Content.Buildings.buildings.Sum(b => MachineKinds.Of(b).Trays.Length);
+        var expected = (2 * catalogue.Layout.AllServicePointsX.Length) + catalogue.Content.Buildings.buildings.Sum(b => MachineKinds.Of(b).Trays.Length);
         Assert.True(expected == zones.Length, $"{expected} mats and trays expected from the layout and the machine kinds, the catalogue has {zones.Length}");
     }
 
@@ -88,7 +88,7 @@ public sealed class ZoneTriggerScenarioTests : IDisposable
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-        Assert.True(touched.Length == catalogue.Layout.servicePointsX.Length + 1, $"a money table per service point of content/shop/layout.json and the bin; found {touched.Length}");
+        Assert.True(touched.Length == catalogue.Layout.AllServicePointsX.Length + 1, $"a money table per service point of content/shop/layout.json and the bin; found {touched.Length}");
     }
 
     private IEnumerable<string> Check(ShopFixture zone, SceneObject zoneObject)

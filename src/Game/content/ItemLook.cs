@@ -15,4 +15,7 @@ public enum ItemLook
     SquareCake,
     TieredCake,
     CandleCake,
+
+    /// <summary>A ring of dough whose top takes the item's colour (plain, or iced).</summary>
+    Doughnut,
 }

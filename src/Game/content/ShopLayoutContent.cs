@@ -48,6 +48,9 @@ public sealed class ShopLayoutContent : IValidatedContent
     /// <summary>Money items a service point's money pile holds.</summary>
     public int moneyPileCapacity;
 
+    /// <summary>The room east of this one, opened by a building.</summary>
+    public SecondRoomContent secondRoom = new();
+
     /// <summary>The longest side a floor may have, in metres.</summary>
     public const float MaxFloorSide = 100f;
 
@@ -64,7 +67,19 @@ public sealed class ShopLayoutContent : IValidatedContent
 
     public float ServiceTableZ => counterZ + serviceTableOffsetZ;
 
-    public bool OnFloor(Vector3 point) => MathF.Abs(point.X) <= HalfWidth && MathF.Abs(point.Z) <= HalfDepth;
+    /// <summary>The second room's floor runs from the shared wall's east face to this far east.</summary>
+    public float SecondRoomWest => HalfWidth + wallThickness;
+
+    public float SecondRoomEast => SecondRoomWest + secondRoom.width;
+
+    /// <summary>Every service point, the first room's then the second's.</summary>
+    public float[] AllServicePointsX => [.. servicePointsX, .. secondRoom.servicePointsX];
+
+    public bool InFirstRoom(Vector3 point) => MathF.Abs(point.X) <= HalfWidth && MathF.Abs(point.Z) <= HalfDepth;
+
+    public bool InSecondRoom(Vector3 point) => point.X >= SecondRoomWest && point.X <= SecondRoomEast && MathF.Abs(point.Z) <= HalfDepth;
+
+    public bool OnFloor(Vector3 point) => InFirstRoom(point) || InSecondRoom(point);
 
     public void Validate(ContentCheck check)
     {
@@ -109,6 +124,14 @@ public sealed class ShopLayoutContent : IValidatedContent
         check.Within(nameof(cameraFieldOfView), cameraFieldOfView, 10f, 120f);
         check.Within(nameof(cameraFitAspect), cameraFitAspect, 0f, 4f);
         check.Within(nameof(cameraMaxFieldOfView), cameraMaxFieldOfView, cameraFieldOfView, 150f);
+        if (secondRoom is null)
+        {
+            check.Fail(nameof(secondRoom), "none", "the second room must be described");
+        }
+        else
+        {
+            secondRoom.Validate(check.At(nameof(secondRoom)), this);
+        }
     }
 
     private void CheckOnFloor(ContentCheck check, string member, Vector3 point)

@@ -13,6 +13,9 @@ namespace Velmora;
 public sealed class NpcResourcesHandler : Component
 {
     public NpcPoint[] points = Array.Empty<NpcPoint>();
+
+    /// <summary>Points of a room not open yet; <see cref="OpenClosedPoints"/> makes them serve.</summary>
+    public NpcPoint[] closedPoints = Array.Empty<NpcPoint>();
     public NpcPoint completeNpcPoint = null!;
     public NpcConversionConfig[] conversionConfigs = Array.Empty<NpcConversionConfig>();
 
@@ -27,6 +30,7 @@ public sealed class NpcResourcesHandler : Component
     private readonly Action<int> announceReward;
     private int currentFreePointsAmount = 1;
     private GameEventSystem? eventSystem;
+    private bool isSetUp;
 
     public NpcResourcesHandler()
     {
@@ -60,11 +64,44 @@ public sealed class NpcResourcesHandler : Component
         currentFreePointsAmount = points.Length;
         foreach (var point in points)
         {
-            point.Setup(this);
-            point.OccupyCallback.Subscribe(occupy);
-            point.FreeUpCallback.Subscribe(freeUp);
-            point.PlayerTakeResourcesCallback.Subscribe(announceReward);
+            SetUp(point);
         }
+
+        isSetUp = true;
+    }
+
+    /// <summary>
+    /// The closed points join the others at the end of the list, so customers may be sent to them; before the level's
+    /// set-up (a room opened by a building already paid for) they are set up with the rest.
+    /// </summary>
+    public void OpenClosedPoints()
+    {
+        if (closedPoints.Length == 0)
+        {
+            return;
+        }
+
+        var opened = closedPoints;
+        closedPoints = Array.Empty<NpcPoint>();
+        points = [.. points, .. opened];
+        if (!isSetUp)
+        {
+            return;
+        }
+
+        currentFreePointsAmount += opened.Length;
+        foreach (var point in opened)
+        {
+            SetUp(point);
+        }
+    }
+
+    private void SetUp(NpcPoint point)
+    {
+        point.Setup(this);
+        point.OccupyCallback.Subscribe(occupy);
+        point.FreeUpCallback.Subscribe(freeUp);
+        point.PlayerTakeResourcesCallback.Subscribe(announceReward);
     }
 
     /// <summary>The lowest point of the highest-indexed run of free points; null when every point is taken.</summary>

@@ -119,7 +119,7 @@ public static class BuildingsBuilder
             var looks = kind.Mesh(colour).Build(scene, part.Transform);
             var site = catalogue.SiteOf(design);
             var trays = kind.Trays.Select(t => (site + t.FromSite, t)).ToArray();
-            return kind.Build(new MachineBuild(scene, design, part, trays, items, looks, colour, catalogue.Content.Effects[ShopEffectsContent.MachinePuffs]));
+            return kind.Build(new MachineBuild(scene, design, part, trays, catalogue, looks, colour, catalogue.Content.Effects[ShopEffectsContent.MachinePuffs]));
         }
 
         // The building object stands on the site in front of the machine; the working part holds the machine itself.
@@ -130,9 +130,12 @@ public static class BuildingsBuilder
             var part = scene.CreateObject("Part", building.Transform);
             part.Transform.Position = design.position;
             var footprint = catalogue[design.name].Footprint;
-            var solid = part.AddComponent<BoxVolume>();
-            solid.Size = new Vector3(footprint.SizeX, VolumeHeight, footprint.SizeZ);
-            solid.Center = footprint.Centre - design.position;
+            if (MachineKinds.Of(design).IsSolid)
+            {
+                var solid = part.AddComponent<BoxVolume>();
+                solid.Size = new Vector3(footprint.SizeX, VolumeHeight, footprint.SizeZ);
+                solid.Center = footprint.Centre - design.position;
+            }
 
             // Appears with the machine and shoves a worker standing on its spot clear, then goes.
             var pushOut = scene.CreateObject("PushOut", part.Transform);

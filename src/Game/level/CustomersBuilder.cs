@@ -34,6 +34,13 @@ public static class CustomersBuilder
             handler.points[i] = BuildPoint(scene, root.Transform, catalogue, i);
         }
 
+        // The second room's points serve once the room is open.
+        handler.closedPoints = new NpcPoint[layout.secondRoom.servicePointsX.Length];
+        for (var i = 0; i < handler.closedPoints.Length; i++)
+        {
+            handler.closedPoints[i] = BuildPoint(scene, root.Transform, catalogue, handler.points.Length + i);
+        }
+
         var exit = scene.CreateObject("ExitPoint", root.Transform);
         exit.Transform.Position = layout.exitPoint;
         handler.completeNpcPoint = exit.AddComponent<NpcPoint>();
@@ -77,6 +84,13 @@ public static class CustomersBuilder
         map.WalkableAreas.Add(NavigationRect.FromCorners(-halfW - wall - 0.2f, layout.DoorSouthZ, -halfW + 0.2f, layout.DoorNorthZ));
         map.WalkableAreas.Add(NavigationRect.FromCorners(layout.spawnPoint.X - 1.5f, layout.DoorSouthZ - 1f, -halfW - wall, layout.DoorNorthZ + 1f));
 
+        // The second room, and the two ways through the shared wall: the worker's doorway and the customers' passage.
+        map.WalkableAreas.Add(NavigationRect.FromCorners(layout.SecondRoomWest, -halfD, layout.SecondRoomEast, halfD));
+        var (doorSouth, doorNorth) = catalogue.SecondRoomDoorway;
+        map.WalkableAreas.Add(NavigationRect.FromCorners(halfW - 0.2f, doorSouth, layout.SecondRoomWest + 0.2f, doorNorth));
+        var (passageSouth, passageNorth) = catalogue.SecondRoomPassage;
+        map.WalkableAreas.Add(NavigationRect.FromCorners(halfW - 0.2f, passageSouth, layout.SecondRoomWest + 0.2f, passageNorth));
+
         foreach (var obstacle in Obstacles(catalogue))
         {
             map.Obstacles.Add(obstacle);
@@ -94,7 +108,7 @@ public static class CustomersBuilder
         var layout = catalogue.Layout;
         var items = catalogue.Content.Items;
         var pointObject = scene.CreateObject($"NpcPoint{index}", parent);
-        pointObject.Transform.Position = new Vector3(layout.servicePointsX[index], 0f, layout.customerQueueZ);
+        pointObject.Transform.Position = new Vector3(layout.AllServicePointsX[index], 0f, layout.customerQueueZ);
         pointObject.Transform.Rotation = Rotations.FromEulerDegrees(0f, 180f, 0f);
         var point = pointObject.AddComponent<NpcPoint>();
         point.moneyCapacity = layout.moneyPileCapacity;

@@ -29,9 +29,10 @@ public static class HudFramingBuilder
             .Select(x => new Vector3(x, BubbleTop, layout.customerQueueZ))
             .ToArray();
 
-        // The outer side of every machine, mat and site in the shop's east and west quarters, at the floor and at machine height.
+        // The outer side of every machine, mat and site in the first room's east and west quarters, at the floor and at
+        // machine height; the second room beyond the east wall is framed by following the worker into it.
         framing.leftOfColumn = catalogue.Fixtures
-            .Where(f => f.Kind is FixtureKind.Machine or FixtureKind.Mat or FixtureKind.Site && f.Footprint.CenterX > layout.HalfWidth / 2f)
+            .Where(f => f.Kind is FixtureKind.Machine or FixtureKind.Mat or FixtureKind.Site && f.Footprint.CenterX > layout.HalfWidth / 2f && layout.InFirstRoom(f.Footprint.Centre))
             .SelectMany(f => new[] { new Vector3(f.Footprint.MaxX, 0f, f.Footprint.CenterZ), new Vector3(f.Footprint.MaxX, EastMachineTop, f.Footprint.CenterZ) })
             .ToArray();
         framing.rightOfEdge = catalogue.Fixtures

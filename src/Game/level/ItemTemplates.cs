@@ -23,6 +23,8 @@ public static class ItemTemplates
     private static readonly Color Berry = new(0.3f, 0.1f, 0.35f);
     private static readonly Color CandleWhite = new(0.98f, 0.97f, 0.95f);
     private static readonly Color Flame = new(1f, 0.55f, 0.1f);
+    private static readonly Color Dough = Color.FromHex("#D9954A");
+    private static readonly Color Hole = Color.FromHex("#6B3E1F");
 
     /// <summary>
     /// The item's model, named after its type (the pools and the icons use that name). The item table's check makes an
@@ -54,6 +56,14 @@ public static class ItemTemplates
         }),
         ItemLook.Cake or ItemLook.SwirlCake or ItemLook.SquareCake or ItemLook.TieredCake or ItemLook.CandleCake =>
             new(item.type, root => AddCake(Item(root, item.type), item.look, item.colour, Vector3.Zero, 1f)),
+        ItemLook.Doughnut => new(item.type, root =>
+        {
+            // No ring primitive: a dark core on a dough disc reads as the hole from the camera's height.
+            var shapes = Item(root, item.type);
+            shapes.AddCylinder("Dough", new Vector3(0f, 0.07f, 0f), 0.44f, 0.14f, Dough);
+            shapes.AddCylinder("Top", new Vector3(0f, 0.15f, 0f), 0.38f, 0.04f, item.colour);
+            shapes.AddCylinder("Hole", new Vector3(0f, 0.1f, 0f), 0.13f, 0.14f, Hole, 8);
+        }),
         _ => throw new ArgumentOutOfRangeException(nameof(item), item.look, $"The look {item.look} of \"{item.type}\" has no model in ItemTemplates."),
     };
 

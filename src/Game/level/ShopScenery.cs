@@ -103,15 +103,25 @@ public static class ShopScenery
             var z = (-floorDepth / 2f) + ((i + 0.5f) * plankDepth);
             ground.AddBox($"Plank{i}", new Vector3(0f, -0.05f, z), new Vector3(floorWidth, 0.1f, plankDepth - 0.03f), i % 2 == 0 ? FloorLight : FloorDark);
         }
+
+        // The second room's floor is the same boards, from under the shared wall to its east wall.
+        var (west, east) = (layout.HalfWidth, layout.SecondRoomEast + layout.wallThickness);
+        var middle = (west + east) / 2f;
+        ground.AddBox("FloorEdge2", new Vector3(middle, -0.16f, 0f), new Vector3(east - west + 0.15f, 0.3f, floorDepth + 0.3f), FloorEdge);
+        for (var i = 0; i < plankCount; i++)
+        {
+            var z = (-floorDepth / 2f) + ((i + 0.5f) * plankDepth);
+            ground.AddBox($"Plank2_{i}", new Vector3(middle, -0.05f, z), new Vector3(east - west, 0.1f, plankDepth - 0.03f), i % 2 == 0 ? FloorLight : FloorDark);
+        }
     }
 
     private static void BuildWalls(Scene scene, Transform shop, ShopCatalogue catalogue)
     {
         var walls = Group(scene, shop, "Walls", Vector3.Zero);
         var height = catalogue.Layout.wallHeight;
-        foreach (var name in new[] { "NorthWall", "EastWall", "WestWallSouth", "WestWallNorth" })
+        foreach (var wall in catalogue.Fixtures.Where(f => f.Kind == FixtureKind.Wall && !f.Name.StartsWith("DoorPost", StringComparison.Ordinal) && !f.Name.StartsWith("Corner", StringComparison.Ordinal)))
         {
-            WallSegment(walls, name, catalogue[name].Footprint, height);
+            WallSegment(walls, wall.Name, wall.Footprint, height);
         }
 
         foreach (var name in new[] { "DoorPostSouth", "DoorPostNorth" })
@@ -122,7 +132,7 @@ public static class ShopScenery
         }
 
         // Posts at the open south corners finish the low walls.
-        foreach (var name in new[] { "CornerSouthWest", "CornerSouthEast" })
+        foreach (var name in new[] { "CornerSouthWest", "CornerSouthEast", "CornerSouthEast2" })
         {
             var post = catalogue[name].Footprint;
             walls.AddBox(name, post.Centre + new Vector3(0f, 0.6f, 0f), new Vector3(post.SizeX, 1.2f, post.SizeZ), WallCap);
@@ -140,33 +150,39 @@ public static class ShopScenery
 
     private static void BuildCounter(Scene scene, Transform shop, ShopCatalogue catalogue)
     {
-        // The top is the counter's outline; the body stands back under it.
-        var top = catalogue["Counter"].Footprint;
-        var overhang = ShopCatalogue.CounterOverhang;
-        var length = top.SizeX - (2f * overhang);
-        var depth = top.SizeZ - (2f * overhang);
-        var counter = Group(scene, shop, "Counter", top.Centre);
-        counter.AddBox("Plinth", new Vector3(0f, 0.08f, 0f), new Vector3(length - 0.1f, 0.16f, depth - 0.05f), MintDark);
-        counter.AddBox("Body", new Vector3(0f, 0.52f, 0f), new Vector3(length, 0.76f, depth), Mint);
-        counter.AddBox("Top", new Vector3(0f, 0.96f, 0f), new Vector3(top.SizeX, 0.12f, top.SizeZ), Cream);
+        var layout = catalogue.Layout;
+        Counter(scene, shop, catalogue["Counter"].Footprint, "Counter", ShopCatalogue.CounterOverhang, layout.servicePointsX, 0);
 
-        // Panels on the worker's side break the long front into bays, one per service point.
-        var points = catalogue.Layout.servicePointsX;
-        for (var i = 0; i < points.Length; i++)
-        {
-            var x = points[i] - top.CenterX;
-            counter.AddBox($"Panel{i}", new Vector3(x, 0.52f, (-depth / 2f) - 0.015f), new Vector3(2.2f, 0.5f, 0.04f), Cream);
-            counter.AddCylinder($"Register{i}", new Vector3(x + 0.7f, 1.1f, 0f), 0.4f, 0.18f, Charcoal, 8);
-        }
+        // The second room's counter runs wall to wall, so its body fills its outline.
+        Counter(scene, shop, catalogue["Counter2"].Footprint, "Counter2", 0f, layout.secondRoom.servicePointsX, layout.servicePointsX.Length);
 
         var tables = scene.CreateObject("ServiceTables", shop).Transform;
-        for (var i = 0; i < points.Length; i++)
+        for (var i = 0; i < layout.AllServicePointsX.Length; i++)
         {
             var footprint = catalogue[$"ServiceTable{i}"].Footprint;
             var table = Group(scene, tables, $"ServiceTable{i}", footprint.Centre);
             table.AddCylinder("Leg", new Vector3(0f, 0.32f, 0f), 0.14f, 0.64f, WoodDark, 8);
             table.AddCylinder("Foot", new Vector3(0f, 0.03f, 0f), 0.55f, 0.06f, WoodDark, 10);
             table.AddCylinder("Top", new Vector3(0f, 0.68f, 0f), footprint.SizeX, 0.08f, Wood, 12);
+        }
+    }
+
+    // The top is the counter's outline; the body stands back under it by the overhang.
+    private static void Counter(Scene scene, Transform shop, Footprint top, string name, float overhang, float[] points, int firstPoint)
+    {
+        var length = top.SizeX - (2f * overhang);
+        var depth = top.SizeZ - (2f * ShopCatalogue.CounterOverhang);
+        var counter = Group(scene, shop, name, top.Centre);
+        counter.AddBox("Plinth", new Vector3(0f, 0.08f, 0f), new Vector3(length - 0.1f, 0.16f, depth - 0.05f), MintDark);
+        counter.AddBox("Body", new Vector3(0f, 0.52f, 0f), new Vector3(length, 0.76f, depth), Mint);
+        counter.AddBox("Top", new Vector3(0f, 0.96f, 0f), new Vector3(top.SizeX, 0.12f, top.SizeZ), Cream);
+
+        // Panels on the worker's side break the long front into bays, one per service point.
+        for (var i = 0; i < points.Length; i++)
+        {
+            var x = points[i] - top.CenterX;
+            counter.AddBox($"Panel{firstPoint + i}", new Vector3(x, 0.52f, (-depth / 2f) - 0.015f), new Vector3(2.2f, 0.5f, 0.04f), Cream);
+            counter.AddCylinder($"Register{firstPoint + i}", new Vector3(x + 0.7f, 1.1f, 0f), 0.4f, 0.18f, Charcoal, 8);
         }
     }
 

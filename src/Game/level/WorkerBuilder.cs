@@ -204,6 +204,9 @@ public static class WorkerBuilder
     public const float CameraFocusShareX = 1f / 3f;
     public const float CameraFocusShareZ = 0.5f;
 
+    /// <summary>The object holding the scenery's solid volumes, one child per fixture, named after it.</summary>
+    public const string SolidVolumesName = "SolidVolumes";
+
     private static void BuildCamera(Scene scene, Transform worker, ShopLayoutContent layout)
     {
         var focusHalfWidth = layout.HalfWidth * CameraFocusShareX;
@@ -228,7 +231,7 @@ public static class WorkerBuilder
     // Rails the catalogue lists keep the worker on the floor and out of the customers' side; customers walk by navigation alone.
     private static void BuildSceneryVolumes(Scene scene, ShopCatalogue catalogue)
     {
-        var root = scene.CreateObject("SolidVolumes");
+        var root = scene.CreateObject(SolidVolumesName);
         foreach (var fixture in catalogue.With(FixtureRoles.Solid))
         {
             if (fixture.Kind != FixtureKind.Machine)

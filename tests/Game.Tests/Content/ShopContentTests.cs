@@ -116,6 +116,9 @@ public sealed class ShopContentTests : IDisposable
     [InlineData("shop/boosters", "walkingDuration", "0", "walkingDuration", "0")]
     [InlineData("shop/boosters", "interstitialInterval", "-45", "interstitialInterval", "-45")]
     [InlineData("shop/layout", "moneyPileCapacity", "0", "moneyPileCapacity", "0")]
+    [InlineData("shop/layout", "secondRoom.openedBy", "\"FurnaceA\"", "secondRoom.openedBy", "\"FurnaceA\"")]
+    [InlineData("shop/layout", "secondRoom.servicePointsX[0]", "5", "secondRoom.servicePointsX[0]", "5")]
+    [InlineData("shop/layout", "secondRoom.passageZ", "0", "secondRoom.passageZ", "0")]
     [InlineData("shop/worker", "joystickSensitivity", "1", "joystickSensitivity", "1")]
     [InlineData("shop/effects", "effects[0].name", "\"Sprinkles\"", "effects", "missing BuiltConfetti")]
     [InlineData("shop/effects", "effects[2].lifetime.min", "0", "effects[2].lifetime.min", "0")]
@@ -265,7 +268,7 @@ public sealed class ShopContentTests : IDisposable
 
     [Theory]
     [InlineData("config/GameConfig", "typesMatchingForResourcesCreator.values[2].value", "\"CackeGreen\"", "typesMatchingForResourcesCreator[PinkCake]", "content/shop/items.json makes \"PinkCake\" from pool \"CackePink\"; pools are written there")]
-    [InlineData("config/GameConfig", "typesMatchingForResourcesCreator.values[7].key.value", "\"Tea\"", "typesMatchingForResourcesCreator", "\"Menu\" comes from \"Menu\"")]
+    [InlineData("config/GameConfig", "typesMatchingForResourcesCreator.values[1].key.value", "\"Tea\"", "typesMatchingForResourcesCreator", "\"Cake\" comes from \"Cacke\"")]
     [InlineData("shop/buildings", "buildings[0].orderable[0]", "\"Menu\"", "buildings[0].orderable[0]", "give the item an exchangeRate in content/shop/items.json")]
     public void What_the_item_table_says_elsewhere_must_agree_and_the_message_says_where_to_change_it(string path, string member, string json, string named, string told)
     {

@@ -37,7 +37,8 @@ public sealed class ShopLevelRecordTests : IDisposable
     [Fact]
     public void The_shop_starts_its_record_through_its_own_local_database_with_a_creator_from_its_configuration()
     {
-        Assert.Equal(8, GameStart.config.TypesMatchingForResourcesCreator.Count);
+        // One pool per item of content/shop/items.json.
+        Assert.Equal(ContentLibrary.Load<ShopItemsContent>(ShopItemsContent.ContentPath).items.Length, GameStart.config.TypesMatchingForResourcesCreator.Count);
         Assert.Same(GameStart.localDB, GameStart.LocalDb);
         Assert.NotNull(GameStart.ResourceCreator);
         Assert.Same(GameStart.ResourceCreator, world.Part<ResourceCreator>());

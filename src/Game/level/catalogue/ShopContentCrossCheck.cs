@@ -18,6 +18,7 @@ internal static class ShopContentCrossCheck
         }
 
         CheckBuildings(set, types);
+        CheckSecondRoom(set);
         CheckTutorial(set);
         CheckBuildingNames(set);
         CheckUpgrades(set);
@@ -56,6 +57,21 @@ internal static class ShopContentCrossCheck
             {
                 at.Fail(nameof(BuildingContent.position), $"({ContentCheck.Show(building.position.X)}, {ContentCheck.Show(building.position.Z)})", "it must lie on the shop's floor");
             }
+        }
+
+        ThrowFirst(check);
+    }
+
+    // The second room opens when a building of a kind that opens things is finished.
+    private static void CheckSecondRoom(ShopContent.ContentSet set)
+    {
+        var check = new ContentCheck(ContentLibrary.FileOf(ShopLayoutContent.ContentPath));
+        var openedBy = set.Layout.secondRoom.openedBy;
+        var opener = set.Buildings.Find(openedBy);
+        if (opener is null || MachineKinds.Find(opener.kind)?.Role != MachineRole.Opens)
+        {
+            var kinds = string.Join(", ", MachineKinds.All.Where(k => k.Role == MachineRole.Opens).Select(k => k.Kind));
+            check.Fail("secondRoom.openedBy", $"\"{openedBy}\"", $"it must name a building of content/shop/buildings.json of a kind that opens a room ({kinds})");
         }
 
         ThrowFirst(check);

@@ -25,14 +25,16 @@ public sealed class MachineBuild
     private readonly (Vector3 At, MachineTray Tray)[] trays;
     private readonly ParticlePreset puffs;
 
-    public MachineBuild(Scene scene, BuildingContent design, SceneObject part, (Vector3 At, MachineTray Tray)[] trays, ShopItemsContent items, Dictionary<string, ShapeGroup> looks, Color colour, ParticlePreset puffs)
+    public MachineBuild(Scene scene, BuildingContent design, SceneObject part, (Vector3 At, MachineTray Tray)[] trays, ShopCatalogue catalogue, Dictionary<string, ShapeGroup> looks, Color colour, ParticlePreset puffs)
     {
+        Layout = catalogue.Layout;
+        Catalogue = catalogue;
         this.puffs = puffs;
         Scene = scene;
         Design = design;
         Part = part;
         this.trays = trays;
-        Items = items;
+        Items = catalogue.Content.Items;
         Looks = looks;
         Colour = colour;
     }
@@ -45,6 +47,10 @@ public sealed class MachineBuild
     public SceneObject Part { get; }
 
     public ShopItemsContent Items { get; }
+
+    public ShopLayoutContent Layout { get; }
+
+    public ShopCatalogue Catalogue { get; }
 
     /// <summary>The look's groups by name, the machine's own as "".</summary>
     public Dictionary<string, ShapeGroup> Looks { get; }

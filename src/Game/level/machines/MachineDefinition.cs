@@ -20,6 +20,9 @@ public abstract class MachineDefinition
 
     public abstract MachineRole Role { get; }
 
+    /// <summary>Whether its look stops the worker and customers walk round it; a doorway's arch is walked through.</summary>
+    public virtual bool IsSolid => true;
+
     /// <summary>From the machine towards its site (the worker's side).</summary>
     public abstract Vector3 SiteDirection { get; }
 
@@ -38,7 +41,7 @@ public abstract class MachineDefinition
     /// </summary>
     public virtual void Validate(BuildingContent design, ContentCheck at, IReadOnlyCollection<string> types)
     {
-        if (Role == MachineRole.Keeps)
+        if (Role is MachineRole.Keeps or MachineRole.Opens)
         {
             return;
         }

@@ -9,6 +9,9 @@ public static class MachineKinds
         new FurnaceKind(),
         new CreamTableKind(),
         new ShelfKind(),
+        new DoorwayKind(),
+        new FryerKind(),
+        new IcingTableKind(),
         new UpgradeDeskKind(),
     ];
 

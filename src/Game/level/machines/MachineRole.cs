@@ -11,4 +11,7 @@ public enum MachineRole
 
     /// <summary>Keeps what the worker puts down and makes nothing.</summary>
     Keeps,
+
+    /// <summary>Opens a part of the shop (the second room's doorway) and makes nothing.</summary>
+    Opens,
 }
