@@ -40,9 +40,5 @@ internal sealed class BenchReport
             $"bench: {width}x{height}, {count} frames, {fps:F1} fps, frame p50 {Percentile(sorted, 0.50):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, {(double)drawCalls / count:F0} draws, {(double)triangles / count:F0} triangles per frame, {batchRebuilds} scenery rebuilds, first frame {firstFrameSeconds:F3} s after launch"));
     }
 
-    private static double Percentile(double[] sorted, double share)
-    {
-        var index = (int)Math.Ceiling(share * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
-    }
+    private static double Percentile(double[] sorted, double share) => Velmora.Platform.Diagnostics.Percentile.OfSorted(sorted, share);
 }

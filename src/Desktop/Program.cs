@@ -20,6 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The player's game: everything below, the host included, runs in it.
+        var game = new EngineContext("game");
+        using var entered = game.Enter();
         ParentConsole.AttachWhenWithoutOutput();
         var outcome = new DesktopCommandLine().Read(args, Console.Out, Console.Error, out var options);
         if (outcome != ReadOutcome.Run)
@@ -84,7 +87,7 @@ public static class Program
             var seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
             GameRandom.Seed(seed);
             var style = PlayerStyle.Named(options.Player) ?? PlayerStyle.Keen;
-            var host = new GameHost(LevelBuilder.SceneName, options.Autopilot ? AutoplayedLevel.With(style, seed) : LevelBuilder.Build);
+            var host = new GameHost(LevelBuilder.SceneName, options.Autopilot ? AutoplayedLevel.With(style, seed) : LevelBuilder.Build, game);
             var tape = Tape(options, replay, seed, style);
             int exit;
             try

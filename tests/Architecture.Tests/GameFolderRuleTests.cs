@@ -27,6 +27,14 @@ public sealed class GameFolderRuleTests
         ["upgrades"] = ["buildings", "content", "core", "customers", "player", "ui"],
     };
 
+    // Pairs of folders that still use each other both ways. Each is a debt, not a design: core/ is meant to be the base
+    // the others stand on, yet it still starts, saves and checks them. Fix the arrow and take the pair off this list.
+    private static readonly (string, string)[] KnownTwoWay =
+    [
+        ("buildings", "core"), ("buildings", "ui"), ("core", "customers"), ("core", "player"), ("core", "services"),
+        ("core", "tutorial"), ("core", "ui"), ("customers", "ui"),
+    ];
+
     public static TheoryData<string> Folders() => new(GameFolders.Uses.Keys.Order(StringComparer.Ordinal));
 
     [Theory]
@@ -37,6 +45,31 @@ public sealed class GameFolderRuleTests
 
         var strays = GameFolders.Uses[folder].Except(allowed!).SelectMany(used => GameFolders.Witnesses(folder, used)).ToList();
         Assert.True(strays.Count == 0, string.Join(Environment.NewLine, strays));
+    }
+
+    [Fact]
+    public void No_two_folders_use_each_other_unless_listed_as_a_known_debt()
+    {
+        var pairs = GameFolders.Uses.SelectMany(entry => entry.Value.Where(used => string.CompareOrdinal(entry.Key, used) < 0
+                && GameFolders.Uses.TryGetValue(used, out var back) && back.Contains(entry.Key))
+            .Select(used => (entry.Key, used)))
+            .ToList();
+
+        var fresh = pairs.Except(KnownTwoWay).Select(pair => $"{pair.Item1} and {pair.Item2} use each other: " +
+            string.Join("; ", GameFolders.Witnesses(pair.Item1, pair.Item2).Concat(GameFolders.Witnesses(pair.Item2, pair.Item1)).Take(4)));
+        Assert.True(!fresh.Any(), string.Join(Environment.NewLine, fresh));
+        var settled = KnownTwoWay.Except(pairs).ToList();
+        Assert.True(settled.Count == 0, $"These pairs no longer use each other both ways; take them off the known list: {string.Join(", ", settled)}");
+    }
+
+    [Theory]
+    [InlineData("var build = Velmora.LevelBuilder.Build;", "LevelBuilder", true)]
+    [InlineData("var build = global::Velmora.LevelBuilder.Build;", "LevelBuilder", true)]
+    [InlineData("var kind = BuildingKind.Furnace;", "Furnace", false)]
+    [InlineData("var kind = BuildingKind.Furnace;", "BuildingKind", true)]
+    public void A_type_named_through_its_namespace_counts_and_a_member_after_a_type_does_not(string code, string name, bool counted)
+    {
+        Assert.Equal(counted, GameFolders.Identifiers(code).Contains(name));
     }
 
     [Fact]

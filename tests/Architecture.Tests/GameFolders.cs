@@ -10,6 +10,8 @@ internal static partial class GameFolders
 {
     private const string GameSource = "src/Game";
 
+    private static readonly HashSet<string> Namespaces = ReadNamespaces();
+
     public static IReadOnlyDictionary<string, SortedSet<string>> Uses { get; } = Read();
 
     /// <summary>The files of <paramref name="folder"/> that name a type of <paramref name="used"/>, with the type.</summary>
@@ -75,9 +77,42 @@ internal static partial class GameFolders
         return slash < 0 ? "." : relative[..slash];
     }
 
-    // A name after a dot is a member (an enum value such as BuildingKind.Furnace), not a type of another folder.
-    private static IEnumerable<string> Identifiers(string code) =>
-        Identifier().Matches(code).Where(match => match.Index == 0 || code[match.Index - 1] != '.').Select(match => match.Value).Distinct();
+    // A name after a dot is a member (an enum value such as BuildingKind.Furnace), not a type of another folder, unless
+    // what comes before the dot is a namespace: Velmora.LevelBuilder names the type as surely as LevelBuilder does.
+    internal static IEnumerable<string> Identifiers(string code) =>
+        Identifier().Matches(code).Where(match => match.Index == 0 || code[match.Index - 1] != '.' || AfterNamespace(code, match.Index))
+            .Select(match => match.Value).Distinct();
+
+    private static bool AfterNamespace(string code, int index)
+    {
+        var start = index - 1;
+        while (start > 0 && (char.IsLetterOrDigit(code[start - 1]) || code[start - 1] is '.' or '_' or ':'))
+        {
+            start--;
+        }
+
+        var qualifier = code[start..(index - 1)];
+        return Namespaces.Contains(qualifier.StartsWith("global::", StringComparison.Ordinal) ? qualifier["global::".Length..] : qualifier);
+    }
+
+    // Every namespace the sources declare, and each of its enclosing ones (Velmora for Velmora.UI).
+    private static HashSet<string> ReadNamespaces()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFiles(Repository.PathOf("src"), "*.cs", SearchOption.AllDirectories).Where(path => !path.Contains("/obj/")))
+        {
+            foreach (Match match in NamespaceDeclaration().Matches(File.ReadAllText(path)))
+            {
+                var name = match.Groups[1].Value;
+                for (var dot = name.Length; dot > 0; dot = name.LastIndexOf('.', dot - 1))
+                {
+                    names.Add(name[..dot]);
+                }
+            }
+        }
+
+        return names;
+    }
 
     // Enum members are names too, but they declare no use of anything.
     private static string WithoutCommentsAndStrings(string code) =>
@@ -88,6 +123,9 @@ internal static partial class GameFolders
 
     [GeneratedRegex(@"\benum\s+(\w+)\s*\{[^}]*\}")]
     private static partial Regex EnumBody();
+
+    [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
+    private static partial Regex NamespaceDeclaration();
 
     [GeneratedRegex(@"\b[A-Z]\w*\b")]
     private static partial Regex Identifier();

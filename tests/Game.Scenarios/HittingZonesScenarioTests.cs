@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessel.CraftModule.Zones;
 using Velmora;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Physics;
 
 namespace Game.Scenarios;
@@ -74,6 +75,7 @@ public sealed class HittingZonesScenarioTests : IDisposable
     public static TheoryData<int, float, int> StoolWalks()
     {
         var data = new TheoryData<int, float, int>();
+        using var reading = new EngineSandbox("stool walks");
         var layout = ShopCatalogue.Load().Layout;
         for (var point = 0; point < layout.servicePointsX.Length; point++)
         {

@@ -14,6 +14,8 @@ namespace Game.Scenarios;
 /// </summary>
 public sealed class ReplayScenarioTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("replayscenario");
+
     public const string CommittedReplay = "replays/first-minutes.json";
     public const string ReRecordCommand = "dotnet run --project src/Desktop -- --headless --autopilot --seed 5 --frames 2400 --data-dir \"$(mktemp -d)\" --record tests/Game.Scenarios/replays/first-minutes.json";
     private const float Frame = ShopRun.Frame;
@@ -26,6 +28,7 @@ public sealed class ReplayScenarioTests : IDisposable
         {
             Directory.Delete(folder, recursive: true);
         }
+        sandbox.Dispose();
     }
 
     [Theory]

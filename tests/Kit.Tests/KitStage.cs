@@ -13,7 +13,7 @@ public sealed class KitStage : IDisposable
     private readonly EngineSandbox sandbox = new("kit");
     public KitStage()
     {
-        Host = new GameHost("Test", _ => { });
+        Host = new GameHost("Test", _ => { }, sandbox.Context);
         Host.Start();
     }
 

@@ -1,10 +1,15 @@
 using Velmora.Platform;
 using Velmora.Platform.Content;
+using Velmora.Platform.Hosting;
 
 namespace ObjectPool.Tests;
 
-public class PlacedPoolerTests
+public class PlacedPoolerTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("placedpooler");
+
+    public void Dispose() => sandbox.Dispose();
+
     private static ObjectPooler Place(Scene scene, CountingTemplate template)
     {
         var pooler = scene.CreateObject("Pools").AddComponent<ObjectPooler>();

@@ -13,6 +13,7 @@ namespace ObjectPool.Tests;
 /// </summary>
 internal sealed class PoolWorld : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("pools");
     private readonly GameHost host;
 
     public PoolWorld(object? registeredAsset, Action<Scene>? level = null)
@@ -23,7 +24,7 @@ internal sealed class PoolWorld : IDisposable
         }
 
         Log = new LogRecorder();
-        host = new GameHost("PoolTests", level ?? (static _ => { }));
+        host = new GameHost("PoolTests", level ?? (static _ => { }), sandbox.Context);
         host.Start();
     }
 
@@ -39,6 +40,7 @@ internal sealed class PoolWorld : IDisposable
     {
         Log.Dispose();
         host.Shutdown();
+        sandbox.Dispose();
     }
 }
 

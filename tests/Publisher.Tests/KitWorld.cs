@@ -15,7 +15,7 @@ internal sealed class KitWorld : IDisposable
     {
         ServicesKit.ShowInterstitials = showInterstitials;
         Kit = new DesktopServicesKit();
-        Host = new GameHost("Kit", _ => { });
+        Host = new GameHost("Kit", _ => { }, sandbox.Context);
         Host.Start();
     }
 

@@ -12,7 +12,7 @@ namespace Velmora.Balance;
 /// </summary>
 public static class ShopRunner
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = Velmora.Platform.Hosting.GameHost.FrameDelta;
     private const int FramesPerMinute = 3600;
 
     /// <summary>The designer-facing short names keys may start with.</summary>

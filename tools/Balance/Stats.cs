@@ -12,8 +12,7 @@ public static class Stats
 
         var sorted = values.ToArray();
         Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(share * sorted.Length) - 1;
-        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+        return Velmora.Platform.Diagnostics.Percentile.OfSorted(sorted, share);
     }
 
     public static double Median(IReadOnlyList<double> values) => Percentile(values, 0.5);

@@ -114,6 +114,7 @@ public sealed class FrameReport
         return values.Length == 0 ? 0 : sum / values.Length;
     }
 
+    // An empty list reads as 0 here: the report's figures are numbers, never "NaN".
     private static double Percentile(double[] sorted, double share) =>
-        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
+        sorted.Length == 0 ? 0 : Velmora.Platform.Diagnostics.Percentile.OfSorted(sorted, share);
 }

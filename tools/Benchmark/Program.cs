@@ -14,7 +14,7 @@ namespace Velmora.Benchmark;
 /// </summary>
 public static class Program
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = Velmora.Platform.Hosting.GameHost.FrameDelta;
     private const int MaxProblemsShown = 10;
 
     public static int Main(string[] args)
@@ -102,7 +102,7 @@ public static class Program
         var frames = (int)Math.Round(minutes * 60.0 / Frame);
         var report = new FrameReport(frames);
         var wall = Stopwatch.StartNew();
-        var host = new GameHost(LevelBuilder.SceneName, level);
+        var host = new GameHost(LevelBuilder.SceneName, level, EngineContext.Current);
         host.Start();
         var counters = host.Scene.FindComponent<PlayCounters>();
         var walkers = host.Scene.Service<Velmora.Platform.Navigation.NavigationService>();

@@ -27,7 +27,7 @@ public static partial class FuzzCase
     public const double MaxSecondsToFirstFrame = 2.0;
 
     public const float PlaySeconds = 60f;
-    private const float Frame = 1f / 60f;
+    private const float Frame = Velmora.Platform.Hosting.GameHost.FrameDelta;
 
     public static FuzzVerdict Run(string file, string damage, bool play, int seed = 1, double? maxSecondsToFirstFrame = null)
     {

@@ -16,7 +16,7 @@ namespace Velmora.ShopChecks;
 /// </summary>
 public static class Program
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = Velmora.Platform.Hosting.GameHost.FrameDelta;
 
     private static readonly Vector2[] WindowSizes = [new(1280f, 720f), new(1280f, 800f), new(1920f, 1080f), new(900f, 600f), new(720f, 1280f)];
 
@@ -58,7 +58,7 @@ public static class Program
         using var entered = context.Enter();
         Application.IsHeadless = true;
         GameRandom.Seed(seed);
-        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.Build);
+        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.Build, context);
         try
         {
             host.Start();

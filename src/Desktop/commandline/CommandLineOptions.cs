@@ -9,7 +9,7 @@ public sealed record CommandLineOptions
     public const int DefaultRunFrames = 600;
 
     /// <summary>The game time each frame of a fixed-step run takes.</summary>
-    public const float FixedDelta = 1f / 60f;
+    public const float FixedDelta = Velmora.Platform.Hosting.GameHost.FrameDelta;
 
     public string? DataDir { get; init; }
 

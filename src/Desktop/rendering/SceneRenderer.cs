@@ -17,7 +17,7 @@ namespace Velmora.Desktop.Rendering;
 /// The engine is left-handed and OpenGL right-handed: every placement is conjugated by a z mirror, so the picture
 /// is the engine's (east on the right when looking north) and triangle winding is kept.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
@@ -31,8 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly IconBaker icons;
     private readonly List<BlobShadow> shadows = new();
     private readonly List<WorldText> texts = new();
-    private readonly List<Canvas> worldCanvases = new();
-    private readonly List<Canvas> overlayCanvases = new();
+    private readonly CanvasCollection canvases = new();
     private readonly List<ParticleEffect> effects = new();
     private readonly List<IDebugDrawable> debugDrawables = new();
     private readonly List<DebugBox> debugBoxes = new();
@@ -115,8 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         effects.Clear();
         debugDrawables.Clear();
         texts.Clear();
-        worldCanvases.Clear();
-        overlayCanvases.Clear();
+        canvases.Clear();
 
         if (camera is not null)
         {
@@ -150,7 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ui.DrawWorldText(text, camera);
             }
 
-            foreach (var canvas in worldCanvases)
+            foreach (var canvas in canvases.World)
             {
                 ui.DrawWorldCanvas(canvas, camera);
             }
@@ -158,11 +156,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else
         {
             ui.BeginFrame(scene, screen);
-            CollectCanvases(scene);
+            canvases.CollectOverlays(scene);
         }
 
-        SortBySortOrder(overlayCanvases);
-        foreach (var canvas in overlayCanvases)
+        canvases.SortOverlays();
+        foreach (var canvas in canvases.Overlay)
         {
             ui.DrawOverlayCanvas(canvas);
         }
@@ -205,22 +203,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
         MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
 
-    private static void SortBySortOrder(List<Canvas> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].SortOrder > item.SortOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = item;
-        }
-    }
-
     // Kept between frames: finding it means a walk over every component of the scene.
     private Joystick? FindJoystick(Scene scene)
     {
@@ -231,36 +213,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         return joystick is not null && joystick.Enabled && joystick.SceneObject.ActiveInHierarchy ? joystick : null;
-    }
-
-    private void CollectCanvases(Scene scene)
-    {
-        var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            CollectCanvases(roots[i]);
-        }
-    }
-
-    private void CollectCanvases(SceneObject node)
-    {
-        if (!node.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var canvas = node.GetComponent<Canvas>();
-        if (canvas is not null && canvas.Enabled && canvas.RenderMode == RenderMode.ScreenOverlay)
-        {
-            overlayCanvases.Add(canvas);
-            return;
-        }
-
-        var transform = node.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            CollectCanvases(transform.GetChild(i).SceneObject);
-        }
     }
 
     private void DrawObject(SceneObject node)
@@ -291,7 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     texts.Add(text);
                     break;
                 case Canvas canvas when canvas.Enabled:
-                    (canvas.RenderMode == RenderMode.WorldSpace ? worldCanvases : overlayCanvases).Add(canvas);
+                    canvases.Add(canvas);
 
                     // A canvas's tree holds interface elements only; the interface pass draws it.
                     return;
@@ -455,65 +407,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawCubeWiresV(Mirror(box.Center), box.Size, box.Color.ToRaylib());
         }
-    }
-
-    /// <summary>Draws a template, built in a scene of its own that never runs, into a picture seen from the front and above.</summary>
-    public void BakeIcon(Template template, RenderTexture2D target)
-    {
-        var stage = new Scene("Icon");
-        var item = stage.Instantiate(template);
-        var (centre, radius) = BoundsOf(item);
-        var viewpoint = stage.CreateObject("Icon Camera");
-        var iconCamera = viewpoint.AddComponent<PlatformCamera>();
-        iconCamera.FieldOfView = 30f;
-        iconCamera.NearClip = 0.05f;
-        iconCamera.ScreenSize = new Vector2(target.Texture.Width, target.Texture.Height);
-        var distance = (radius / MathF.Tan(iconCamera.FieldOfView * MathF.PI / 360f)) * 0.65f;
-        viewpoint.Transform.Position = centre + (Vector3.Normalize(new Vector3(0f, 1.3f, -1f)) * distance);
-        viewpoint.Transform.LookAt(centre);
-
-        var previousCamera = camera;
-        var previousAspect = aspect;
-        camera = iconCamera;
-        aspect = 1f;
-        shadows.Clear();
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Rlgl.SetClipPlanes(iconCamera.NearClip, iconCamera.FarClip);
-        Raylib.BeginMode3D(ToRaylibCamera(iconCamera));
-        lit.SetViewPosition(Mirror(viewpoint.Transform.Position));
-        pending.Clear();
-        DrawObject(item);
-        DrawPending();
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        shadows.Clear();
-        camera = previousCamera;
-        aspect = previousAspect;
-        stage.Teardown(keepSurvivors: false);
-    }
-
-    private static (Vector3 Centre, float Radius) BoundsOf(SceneObject root)
-    {
-        var found = new List<Shape>();
-        root.GetComponentsInChildren(found, includeInactive: false);
-        if (found.Count == 0)
-        {
-            return (root.Transform.Position, 0.5f);
-        }
-
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var shape in found)
-        {
-            var world = shape.Transform.LocalToWorldMatrix;
-            var centre = Vector3.Transform(shape.LocalOffset, world);
-            var extent = new Vector3(shape.LocalBoundingRadius * MaxScale(world));
-            min = Vector3.Min(min, centre - extent);
-            max = Vector3.Max(max, centre + extent);
-        }
-
-        return ((min + max) / 2f, MathF.Max(0.05f, (max - min).Length() / 2f));
     }
 
     private readonly record struct PendingShape(Shape Shape, Matrix4x4 World);

@@ -82,7 +82,7 @@ public static class ShopReplays
     {
         RestoreStartSave(recording);
         GameRandom.Seed(recording.Seed);
-        var host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build);
+        var host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build, EngineContext.Current);
         var replayer = Replayer(recording);
         host.Start();
         while (replayer.HasNextFrame && host.IsRunning)

@@ -9,7 +9,7 @@ namespace Velmora.Platform.Animation;
 /// <see cref="ToId"/> of their names; a name the graph lacks, or of another type, is one warning per name and is ignored.
 /// Disabling the controller leaves its state and puts parameters back to their defaults; enabling enters the default state.
 /// </summary>
-public sealed class AnimationController : Component
+public sealed partial class AnimationController : Component
 {
     private readonly Dictionary<string, Transform?> parts = new();
     private AnimationGraph? graph;
@@ -54,45 +54,6 @@ public sealed class AnimationController : Component
 
     /// <summary>The identifier of a parameter or state name, the same on every run.</summary>
     public static int ToId(string name) => AnimationParameterNames.ToId(name);
-
-    public bool IsInState(string stateName) => CurrentState is not null && CurrentState.Id == ToId(stateName);
-
-    public void SetBool(int id, bool value) => Write(id, AnimationParameterType.Bool, value ? 1f : 0f);
-
-    public void SetBool(string name, bool value) => SetBool(ToId(name), value);
-
-    public void SetFloat(int id, float value) => Write(id, AnimationParameterType.Float, value);
-
-    public void SetFloat(string name, float value) => SetFloat(ToId(name), value);
-
-    public void SetInteger(int id, int value) => Write(id, AnimationParameterType.Int, value);
-
-    public void SetInteger(string name, int value) => SetInteger(ToId(name), value);
-
-    public void SetTrigger(int id) => Write(id, AnimationParameterType.Trigger, 1f);
-
-    public void SetTrigger(string name) => SetTrigger(ToId(name));
-
-    public void ResetTrigger(int id) => Write(id, AnimationParameterType.Trigger, 0f);
-
-    public void ResetTrigger(string name) => ResetTrigger(ToId(name));
-
-    public bool GetBool(int id) => Read(id, AnimationParameterType.Bool) != 0f;
-
-    public bool GetBool(string name) => GetBool(ToId(name));
-
-    public float GetFloat(int id) => Read(id, AnimationParameterType.Float);
-
-    public float GetFloat(string name) => GetFloat(ToId(name));
-
-    public int GetInteger(int id) => (int)Read(id, AnimationParameterType.Int);
-
-    public int GetInteger(string name) => GetInteger(ToId(name));
-
-    /// <summary>Whether a trigger is set and not yet used by a transition.</summary>
-    public bool IsTriggerSet(int id) => Read(id, AnimationParameterType.Trigger) != 0f;
-
-    public bool IsTriggerSet(string name) => IsTriggerSet(ToId(name));
 
     /// <summary>Plays a state from <paramref name="normalizedTime"/> (0: its start), also the one already playing.</summary>
     public void Play(string stateName, float normalizedTime = 0f) => Play(ToId(stateName), normalizedTime);
@@ -385,80 +346,6 @@ public sealed class AnimationController : Component
             {
                 Log.Exception(exception);
             }
-        }
-    }
-
-    private void ResetParameters()
-    {
-        if (graph is null)
-        {
-            floats = Array.Empty<float>();
-            return;
-        }
-
-        if (floats.Length != graph.Parameters.Count)
-        {
-            floats = new float[graph.Parameters.Count];
-        }
-
-        foreach (var parameter in graph.Parameters)
-        {
-            floats[parameter.Index] = parameter.DefaultValue;
-        }
-    }
-
-    private void Write(int id, AnimationParameterType type, float value)
-    {
-        if (Find(id, type) is { } parameter)
-        {
-            floats[parameter.Index] = value;
-        }
-    }
-
-    private float Read(int id, AnimationParameterType type) => Find(id, type) is { } parameter ? floats[parameter.Index] : 0f;
-
-    private AnimationParameter? Find(int id, AnimationParameterType type)
-    {
-        if (graph is null)
-        {
-            WarnNoGraph(id);
-            return null;
-        }
-
-        var parameter = graph.FindParameter(id);
-        if (parameter is null)
-        {
-            WarnUnknown(id, type.ToString().ToLowerInvariant());
-            return null;
-        }
-
-        if (parameter.Type != type)
-        {
-            if (graph.FirstWarningFor(id))
-            {
-                Log.Warning($"AnimationController on {Name}: parameter \"{parameter.Name}\" of graph '{graph.Name}' is a {parameter.Type.ToString().ToLowerInvariant()}, not a {type.ToString().ToLowerInvariant()}; the call is ignored.");
-            }
-
-            return null;
-        }
-
-        return parameter;
-    }
-
-    private void WarnUnknown(int id, string kind)
-    {
-        if (graph!.FirstWarningFor(id))
-        {
-            Log.Warning($"AnimationController on {Name}: graph '{graph.Name}' has no {kind} parameter \"{AnimationParameterNames.NameOf(id)}\"; the call is ignored.");
-        }
-    }
-
-    private void WarnNoGraph(int id)
-    {
-        if (!warnedNoGraph)
-        {
-            warnedNoGraph = true;
-            Log.Warning($"AnimationController on {Name} has no graph; \"{AnimationParameterNames.NameOf(id)}\" and every later call are ignored until one is set.");
         }
     }
 }

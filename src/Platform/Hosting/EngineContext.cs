@@ -12,20 +12,19 @@ namespace Velmora.Platform;
 /// and the per-game services of higher layers (the registry, the services kit, the pools) through <see cref="Service{T}"/>.
 /// The contract:
 ///   1. <see cref="Current"/> is the context entered on this flow of execution. It is async-local, so it follows awaits
-///      and threads started inside it; a flow that entered none gets its thread's own default context and keeps it.
+///      and threads started inside it. Reading it on a flow that entered none is a programming fault and throws: a
+///      silent default would let two games share one state without anyone noticing.
 ///   2. A <see cref="Hosting.GameHost"/> drives one context and enters it for each of its calls, so the static names
 ///      (Time, Scene.Active, Camera.Main, Log, StoragePaths, MC...) reach that host's state under it.
-///   3. Tests and tools enter one explicitly: <c>using var entered = context.Enter();</c>. Entering the current context
+///   3. The desktop program, tests and tools make one and enter it explicitly: <c>using var entered = context.Enter();</c>. Entering the current context
 ///      changes nothing and allocates nothing, so a program that runs inside its host's context pays nothing per frame.
-///   4. Like the frame loop, the state is used from one thread at a time; the log alone takes messages from any thread.
+///   4. Scopes end in the reverse order they were entered; ending one while a later one is open throws.
+///   5. Like the frame loop, the state is used from one thread at a time; the log alone takes messages from any thread.
 /// A context made by <see cref="CreateTemporary"/> owns a fresh data folder and deletes it when disposed.
 /// </summary>
 public sealed class EngineContext : IDisposable
 {
     private static readonly AsyncLocal<EngineContext?> Entered = new();
-
-    [ThreadStatic]
-    private static EngineContext? threadDefault;
 
     private readonly ConcurrentDictionary<Type, object> services = new();
     private readonly bool ownsDataFolder;
@@ -45,21 +44,16 @@ public sealed class EngineContext : IDisposable
         this.ownsDataFolder = ownsDataFolder;
     }
 
-    /// <summary>The context entered on this flow, else this thread's default one (which the flow then keeps, so threads it starts share it).</summary>
-    public static EngineContext Current
-    {
-        get
-        {
-            if (Entered.Value is { } entered)
-            {
-                return entered;
-            }
+    /// <summary>The context entered on this flow.</summary>
+    /// <exception cref="InvalidOperationException">No context is entered on this flow.</exception>
+    public static EngineContext Current => Entered.Value ?? throw new InvalidOperationException(NoneEntered);
 
-            var own = threadDefault ??= new EngineContext("thread default");
-            Entered.Value = own;
-            return own;
-        }
-    }
+    /// <summary>Whether a context is entered on this flow.</summary>
+    public static bool IsEntered => Entered.Value is not null;
+
+    private static string NoneEntered =>
+        "No engine context is entered on this flow: make one (new EngineContext(...) or EngineContext.CreateTemporary(...)) " +
+        "and enter it with 'using var entered = context.Enter();', or give it to the GameHost that runs the game.";
 
     /// <summary>Names the context in messages (a test's label, "game" for a player's run).</summary>
     public string Name { get; }
@@ -108,6 +102,9 @@ public sealed class EngineContext : IDisposable
         var folder = Directory.CreateTempSubdirectory($"velmora-{name}-").FullName;
         return new EngineContext(name, folder, ownsDataFolder: true);
     }
+
+    /// <summary>Whether this is the context entered on this flow.</summary>
+    public bool IsCurrent => ReferenceEquals(Entered.Value, this);
 
     /// <summary>Makes this the current context on this flow until the scope is disposed.</summary>
     public Scope Enter()
@@ -169,12 +166,23 @@ public sealed class EngineContext : IDisposable
             this.previous = previous;
         }
 
+        /// <exception cref="InvalidOperationException">A scope entered after this one is still open.</exception>
         public void Dispose()
         {
-            if (entered is not null && ReferenceEquals(Entered.Value, entered))
+            if (entered is null || ReferenceEquals(Entered.Value, previous))
             {
-                Entered.Value = previous;
+                // Entering the current context, or disposed twice: the flow is already where this scope found it.
+                return;
             }
+
+            if (!ReferenceEquals(Entered.Value, entered))
+            {
+                throw new InvalidOperationException(
+                    $"The scope of {entered} was ended while {Entered.Value?.ToString() ?? "no context"} is current: " +
+                    "end scopes in the reverse order they were entered.");
+            }
+
+            Entered.Value = previous;
         }
     }
 }

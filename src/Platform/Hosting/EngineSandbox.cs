@@ -11,7 +11,10 @@ namespace Velmora.Platform.Hosting;
 public sealed class EngineSandbox : IDisposable
 {
     private readonly string name;
-    private EngineContext.Scope entered;
+
+    // Every launch's scope: a reopen made on an inner flow (a test method) is not seen by the outer flow that disposes
+    // the sandbox, so the scope to end is that of whichever launch is current there.
+    private readonly List<(EngineContext Game, EngineContext.Scope Entered)> launches = new();
     private bool disposed;
 
     public EngineSandbox(string name = "sandbox")
@@ -19,7 +22,7 @@ public sealed class EngineSandbox : IDisposable
         this.name = name;
         DataFolder = Directory.CreateTempSubdirectory($"velmora-{name}-").FullName;
         Context = new EngineContext(name, DataFolder);
-        entered = Context.Enter();
+        launches.Add((Context, Context.Enter()));
         Log = new LogRecorder(Context);
     }
 
@@ -33,9 +36,9 @@ public sealed class EngineSandbox : IDisposable
     /// <summary>Leaves the current game and enters a fresh one over the same data folder, as a second launch would.</summary>
     public EngineContext Reopen()
     {
-        entered.Dispose();
+        EndCurrentLaunch();
         Context = new EngineContext(name, DataFolder);
-        entered = Context.Enter();
+        launches.Add((Context, Context.Enter()));
         Log.Follow(Context);
         return Context;
     }
@@ -49,7 +52,7 @@ public sealed class EngineSandbox : IDisposable
 
         disposed = true;
         Log.Dispose();
-        entered.Dispose();
+        EndCurrentLaunch();
         try
         {
             Directory.Delete(DataFolder, recursive: true);
@@ -57,6 +60,18 @@ public sealed class EngineSandbox : IDisposable
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"The sandbox's data folder {DataFolder} could not be deleted: {exception.Message}");
+        }
+    }
+
+    private void EndCurrentLaunch()
+    {
+        foreach (var (game, entered) in launches)
+        {
+            if (game.IsCurrent)
+            {
+                entered.Dispose();
+                return;
+            }
         }
     }
 }

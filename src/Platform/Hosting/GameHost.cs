@@ -9,12 +9,15 @@ namespace Velmora.Platform.Hosting;
 ///   2. per-frame updates   3. timed routines   4. frame services (tweens, particles)   5. late updates   6. end-of-frame destruction
 /// Components created along the way are started before the next update or physics step.
 /// The caller decides each frame's delta: real time in the window, a fixed value in tests and headless runs.
-/// The host drives one <see cref="EngineContext"/> (the current one when it was made, unless given) and enters it for
+/// The host drives the <see cref="EngineContext"/> it is given and enters it for
 /// every call, so the game's clock, log, registry and data folder under it are this host's.
 /// </summary>
 public sealed class GameHost
 {
     public const float DefaultFixedDelta = 0.02f;
+
+    /// <summary>The frame of fixed-step runs (headless play, replays, tests and tools): a sixtieth of a second.</summary>
+    public const float FrameDelta = 1f / 60f;
     public const int MaxPhysicsStepsPerFrame = 8;
     private const double StepTolerance = 1e-6;
 
@@ -23,11 +26,12 @@ public sealed class GameHost
     private double accumulator;
     private bool reloadRequested;
 
-    public GameHost(string sceneName, Action<Scene> levelBuilder, EngineContext? context = null)
+    public GameHost(string sceneName, Action<Scene> levelBuilder, EngineContext context)
     {
+        ArgumentNullException.ThrowIfNull(context);
         this.sceneName = sceneName;
         this.levelBuilder = levelBuilder;
-        Context = context ?? EngineContext.Current;
+        Context = context;
         Scene = new Scene(sceneName, Context);
     }
 
@@ -112,7 +116,7 @@ public sealed class GameHost
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> of game time pass.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds, float delta = 1f / 60f)
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float delta = FrameDelta)
     {
         using var entered = Context.Enter();
         var frames = (int)Math.Ceiling(maxSeconds / delta);

@@ -31,8 +31,8 @@ public abstract class Tween
         Ease = ease;
     }
 
-    /// <summary>The ease new tweens take when the caller sets none; quadratic ease-out unless the game changes it.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    /// <summary>The ease new tweens take when the caller sets none. Fixed: a settable one would be state shared by every game in the process.</summary>
+    public const Ease DefaultEase = Ease.OutQuad;
 
     /// <summary>Seconds of one pass, loops not counted.</summary>
     public float Duration => duration;

@@ -1,22 +1,16 @@
 using Velmora.Desktop.Settings;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Storage;
 
 namespace Desktop.Tests.Settings;
 
 public sealed class SettingsStoreTests : IDisposable
 {
-    private readonly EngineContext context = EngineContext.CreateTemporary("settings");
-    private EngineContext.Scope entered;
-    private EngineContext? again;
+    private readonly EngineSandbox sandbox = new("settings");
 
-    public SettingsStoreTests()
-    {
-        entered = context.Enter();
-    }
-
-    private string PreferencesPath => Path.Combine(context.DataFolder!, PreferenceStore.FileName);
+    private string PreferencesPath => Path.Combine(sandbox.DataFolder, PreferenceStore.FileName);
 
     [Fact]
     public void SettingsAndTheWindowPlacementComeBackOnTheNextStart()
@@ -63,17 +57,11 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Null(SettingsStore.LoadPlacement());
     }
 
-    public void Dispose()
-    {
-        entered.Dispose();
-        context.Dispose();
-    }
+    public void Dispose() => sandbox.Dispose();
 
     // A new game on the same folder reads the file afresh, as the next start would.
     private void StartAgain()
     {
-        entered.Dispose();
-        again = new EngineContext("settings again", context.DataFolder);
-        entered = again.Enter();
+        sandbox.Reopen();
     }
 }

@@ -1,11 +1,16 @@
 using System.Numerics;
 using Velmora.Desktop.Settings;
 using Velmora.Desktop.Shell;
+using Velmora.Platform.Hosting;
 
 namespace Desktop.Tests.Shell;
 
-public sealed class PauseMenuTests
+public sealed class PauseMenuTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("pausemenu");
+
+    public void Dispose() => sandbox.Dispose();
+
     private readonly PlayerSettings settings = new();
     private readonly PauseMenu menu;
 

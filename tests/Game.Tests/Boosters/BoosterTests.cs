@@ -37,7 +37,7 @@ public sealed class BoosterTests : IDisposable
             machines = Booster<ConversionBooster>(scene, "Machines");
             machines.boosterDuration = 10f;
             machines.particle = BoostersBuilder.BoostSparkle(ShopEffectsContent.Load()[ShopEffectsContent.BoostSparkle]);
-        });
+        }, sandbox.Context);
         host.Start();
         MC.Instance.Add(host.Scene.FindComponent<AdController>(), SetMode.Force);
         MC.Instance.Add(worker, SetMode.Force);

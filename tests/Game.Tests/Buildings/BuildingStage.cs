@@ -26,7 +26,7 @@ public sealed class BuildingStage : IDisposable
     public BuildingStage()
     {
         ItemTemplates.RegisterPools(ShopContent.Load().Items);
-        Host = new GameHost("Test", _ => { });
+        Host = new GameHost("Test", _ => { }, sandbox.Context);
         Host.Start();
         Creator = new ResourceCreator(new SerializedDictionary<ResourceType, PooledObjectType>
         {

@@ -32,6 +32,8 @@ public sealed class ContentCopy : IDisposable
     /// <summary>The data folder of the copy's game, which also holds the copy.</summary>
     public string DataFolder => sandbox.DataFolder;
 
+    public Velmora.Platform.EngineContext Context => sandbox.Context;
+
     /// <summary>Every message of the copy's game.</summary>
     public Velmora.Platform.Diagnostics.LogRecorder Log => sandbox.Log;
 

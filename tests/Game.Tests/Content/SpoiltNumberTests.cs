@@ -86,7 +86,7 @@ public sealed class SpoiltNumberTests
         GameHost? host = null;
         try
         {
-            host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build);
+            host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build, content.Context);
             host.Start();
             host.RunFrames(PlayedFrames, 1f / 60f);
         }

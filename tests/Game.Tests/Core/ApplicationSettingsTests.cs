@@ -4,8 +4,12 @@ using Velmora.Platform.Hosting;
 
 namespace Game.Tests.Core;
 
-public sealed class ApplicationSettingsTests
+public sealed class ApplicationSettingsTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("applicationsettings");
+
+    public void Dispose() => sandbox.Dispose();
+
     [Theory]
     [InlineData(SleepTimeoutPreference.SystemSetting, 300, -2)]
     [InlineData(SleepTimeoutPreference.Custom, 300, 300)]
@@ -29,7 +33,7 @@ public sealed class ApplicationSettingsTests
         Assert.Equal(expected, Application.TargetFrameRate);
     }
 
-    private static void StartWith(FrameRate rate, SleepTimeoutPreference preference, int custom)
+    private void StartWith(FrameRate rate, SleepTimeoutPreference preference, int custom)
     {
         var host = new GameHost("Test", scene =>
         {
@@ -37,7 +41,7 @@ public sealed class ApplicationSettingsTests
             settings.targetFrameRate = rate;
             settings.sleepTimeoutPreference = preference;
             settings.CustomSleepTimeoutPreference = custom;
-        });
+        }, sandbox.Context);
         host.Start();
         host.Shutdown();
     }

@@ -86,7 +86,8 @@ public sealed class CarriedListTests
     [Fact]
     public void Money_list_hides_added_items_shows_removed_ones_and_reports_each_count()
     {
-        var host = new GameHost("Test", _ => { });
+        using var sandbox = new EngineSandbox("test");
+        var host = new GameHost("Test", _ => { }, sandbox.Context);
         host.Start();
         var money = new HiddenResourcesList();
         var counts = new List<int>();
@@ -112,7 +113,8 @@ public sealed class CarriedListTests
     [Fact]
     public void Money_leaves_the_list_at_its_reveal_point_and_waits_where_it_was_paid_in()
     {
-        var host = new GameHost("Test", _ => { });
+        using var sandbox = new EngineSandbox("test");
+        var host = new GameHost("Test", _ => { }, sandbox.Context);
         host.Start();
         var hand = host.Scene.CreateObject("Hand").Transform;
         hand.Position = new System.Numerics.Vector3(2f, 1f, -3f);
@@ -132,7 +134,8 @@ public sealed class CarriedListTests
     [Fact]
     public void Storing_into_the_money_list_hides_the_item_without_a_count_and_refuses_none()
     {
-        var host = new GameHost("Test", _ => { });
+        using var sandbox = new EngineSandbox("test");
+        var host = new GameHost("Test", _ => { }, sandbox.Context);
         host.Start();
         var money = new HiddenResourcesList();
         var kept = Dollar(host.Scene);

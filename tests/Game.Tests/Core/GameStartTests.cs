@@ -32,7 +32,7 @@ public sealed class GameStartTests : IDisposable
                 hub!.GameStateChangedCallback.Subscribe(heard.Add);
                 subscribedDuringSetUp = true;
             });
-        });
+        }, sandbox.Context);
 
         host.Start();
         host.RunFrames(10, 1f / 60f);
@@ -44,7 +44,7 @@ public sealed class GameStartTests : IDisposable
     [Fact]
     public void The_level_sets_its_objects_up_in_order_before_the_game_begins()
     {
-        host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build);
+        host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build, sandbox.Context);
         host.Start();
 
         var level = host.Scene.FindComponent<Level>()!.levelObjects;

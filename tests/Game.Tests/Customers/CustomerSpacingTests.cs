@@ -15,7 +15,8 @@ public sealed class CustomerSpacingTests
     [InlineData(0f, 1, 0.6f)]
     public void Counts_a_frame_only_when_two_customers_overlap_by_more_than_ten_centimetres(float apart, int frames, float deepest)
     {
-        var host = new GameHost("Test", _ => { });
+        using var sandbox = new EngineSandbox("test");
+        var host = new GameHost("Test", _ => { }, sandbox.Context);
         host.Start();
         Customer(host.Scene, new Vector3(2f, 0f, 1f));
         Customer(host.Scene, new Vector3(2f + apart, 0f, 1f));

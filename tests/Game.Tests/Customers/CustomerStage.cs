@@ -25,7 +25,7 @@ public sealed class CustomerStage : IDisposable
     public CustomerStage(int pointCount = 3, NpcManagerConfig? config = null, bool spawning = true)
     {
         GameRandom.Seed(11);
-        Host = new GameHost("Test", scene => Build(scene, pointCount, config ?? new NpcManagerConfig(5f, 5f, 2, 2, 1f, 1f)));
+        Host = new GameHost("Test", scene => Build(scene, pointCount, config ?? new NpcManagerConfig(5f, 5f, 2, 2, 1f, 1f)), sandbox.Context);
         Host.Start();
         Events = new GameEventSystem();
         Buildings = new BuildingsDB();

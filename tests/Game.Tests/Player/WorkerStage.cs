@@ -40,7 +40,7 @@ public sealed class WorkerStage : IDisposable
             Listener = input.AddComponent<JoystickListener>();
             Listener.joystick = Joystick;
             extra?.Invoke(scene);
-        });
+        }, sandbox.Context);
         Host.Start();
         Hub = new GameEventSystem();
         Creator = new ResourceCreator(new SerializedDictionary<ResourceType, PooledObjectType> { [new ResourceType("Menu")] = PooledObjectType.Menu });

@@ -67,7 +67,7 @@ internal sealed class RecordWorld : IDisposable
             sandbox.Reopen();
         }
 
-        host = new GameHost("Record", builder ?? Build);
+        host = new GameHost("Record", builder ?? Build, sandbox.Context);
         host.Start();
     }
 

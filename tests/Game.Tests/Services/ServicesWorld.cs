@@ -22,7 +22,7 @@ internal sealed class ServicesWorld : IDisposable
             AdController = services.AddComponent<AdController>();
             AnalyticsController = services.AddComponent<AnalyticsController>();
             VibrationManager = services.AddComponent<VibrationManager>();
-        });
+        }, sandbox.Context);
         Host.Start();
     }
 

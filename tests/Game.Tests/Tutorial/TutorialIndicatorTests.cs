@@ -30,7 +30,7 @@ public sealed class TutorialIndicatorTests : IDisposable
             arrow = scene.Instantiate(TutorialBuilder.ArrowTemplate(), canvas.Transform).GetComponent<TutorialIndicator>()!;
             controller = scene.CreateObject("Indicator").AddComponent<TutorialIndicatorController>();
             controller.Setup(arrow, worker.Transform);
-        });
+        }, sandbox.Context);
         host.Start();
     }
 

@@ -31,7 +31,7 @@ internal sealed class TutorialStage : IDisposable
                 Steps.Add(step);
                 Controller.tutorials.Add(step);
             }
-        });
+        }, sandbox.Context);
         MC.Instance.Add(Record, SetMode.Force);
         Host.Start();
     }

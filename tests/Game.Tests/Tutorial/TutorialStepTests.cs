@@ -40,7 +40,7 @@ public sealed class TutorialStepTests : IDisposable
             var canvasObject = scene.CreateObject("Canvas");
             canvasObject.AddComponent<Canvas>();
             canvas = canvasObject.Transform;
-        });
+        }, sandbox.Context);
         host.Start();
         indicator = host.Scene.CreateObject("Indicator").AddComponent<TutorialIndicatorController>();
     }

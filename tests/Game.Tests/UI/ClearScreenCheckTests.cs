@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora;
 using Velmora.Platform;
 using Velmora.Platform.Cameras;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.UI;
 using Velmora.UI;
 
@@ -11,8 +12,12 @@ namespace Game.Tests.UI;
 /// The screen check measures the frame as drawn: any overlay panel counts, not only the ones popups are told to avoid,
 /// and two customers' bubbles on each other count as well. A camera at the origin looks north at a world canvas.
 /// </summary>
-public sealed class ClearScreenCheckTests
+public sealed class ClearScreenCheckTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("clearscreencheck");
+
+    public void Dispose() => sandbox.Dispose();
+
     private static readonly Vector2 Screen = new(1280f, 720f);
 
     // The panel is deliberately not a reserved area: nothing moves the popup away, so only a measure of what is drawn

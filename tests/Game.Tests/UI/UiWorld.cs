@@ -35,7 +35,7 @@ internal sealed class UiWorld : IDisposable
             cameraObject.Transform.Rotation = CameraTilt;
             camera = cameraObject.AddComponent<Camera>();
             ui = UiBuilder.Build(scene);
-        });
+        }, sandbox.Context);
         Host.Start();
         if (initialise)
         {

@@ -1,11 +1,16 @@
 using General;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Serialization;
 
 namespace General.Tests.Containers;
 
-public class ObservableDictionaryTests
+public class ObservableDictionaryTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("observabledictionary");
+
+    public void Dispose() => sandbox.Dispose();
+
     /// <summary>A dictionary as it comes from an asset or a save: it has been through a hook and sends every event.</summary>
     private static ObservableDictionary<int, string> Serialised(string values = "[]") =>
         FieldSerializer.FromJson<ObservableDictionary<int, string>>($"{{\"values\":{values}}}");

@@ -45,7 +45,7 @@ public sealed class DebugMenuTests : IDisposable
     [Fact]
     public void Without_a_menu_in_the_scene_each_lookup_says_so_and_registration_answers_zero()
     {
-        host = new GameHost("Empty", _ => { });
+        host = new GameHost("Empty", _ => { }, sandbox.Context);
         host.Start();
 
         Assert.Equal(0, DM.RegisterDebugMenu("Money", () => { }));
@@ -195,7 +195,7 @@ public sealed class DebugMenuTests : IDisposable
             entry = scene.CreateObject("Entry", root.Transform);
             menu.debugMenu = [panel];
             menu.enterMenu = entry;
-        });
+        }, sandbox.Context);
         host.Start();
     }
 }

@@ -250,7 +250,7 @@ public sealed partial class LogFileTests : IDisposable
         {
             component = scene.CreateObject("Debugger").AddComponent<DebuggerComponent>();
             component.keepOldVersion = keepOldVersion;
-        });
+        }, sandbox.Context);
         host.Start();
         return component;
     }

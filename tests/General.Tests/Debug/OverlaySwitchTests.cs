@@ -20,7 +20,7 @@ public sealed class OverlaySwitchTests : IDisposable
             overlay.SetActive(false);
             overlaySwitch = root.AddComponent<DSMRuntime>();
             overlaySwitch.DSMObject = overlay;
-        });
+        }, sandbox.Context);
         host.Start();
     }
 

@@ -1,11 +1,16 @@
 using General.Extensions;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 
 namespace General.Tests.Extensions;
 
-public class CollectionContentTests
+public class CollectionContentTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("collectioncontent");
+
+    public void Dispose() => sandbox.Dispose();
+
     [Fact]
     public void List_update_removes_destroyed_and_missing_scene_objects()
     {

@@ -2,11 +2,16 @@ using System.Collections.ObjectModel;
 using General.Extensions;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 
 namespace General.Tests.Extensions;
 
-public class CollectionIndexTests
+public class CollectionIndexTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("collectionindex");
+
+    public void Dispose() => sandbox.Dispose();
+
     // count, index, contained, last
     public static TheoryData<int, int, bool, bool> IndexCases => new()
     {

@@ -1,10 +1,15 @@
 using General.Extensions;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 
 namespace General.Tests.Extensions;
 
-public class LogHelperTests
+public class LogHelperTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("loghelper");
+
+    public void Dispose() => sandbox.Dispose();
+
     [Fact]
     public void Exception_debug_logs_one_warning_of_message_stack_trace_and_source()
     {

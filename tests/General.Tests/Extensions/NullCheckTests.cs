@@ -1,11 +1,16 @@
 using General.Extensions;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 
 namespace General.Tests.Extensions;
 
-public class NullCheckTests
+public class NullCheckTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("nullcheck");
+
+    public void Dispose() => sandbox.Dispose();
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

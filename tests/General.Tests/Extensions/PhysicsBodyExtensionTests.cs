@@ -10,7 +10,8 @@ public sealed class PhysicsBodyExtensionTests
     [Fact]
     public void Velocity_is_clamped_per_component()
     {
-        var host = new GameHost("Test", _ => { });
+        using var sandbox = new EngineSandbox("test");
+        var host = new GameHost("Test", _ => { }, sandbox.Context);
         host.Start();
         var body = host.Scene.CreateObject("body").AddComponent<PhysicsBody>();
 

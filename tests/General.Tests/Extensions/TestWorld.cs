@@ -9,10 +9,12 @@ internal sealed class TestWorld : IDisposable
 {
     public const float Delta = 0.1f;
 
-    private readonly GameHost host = new("ExtensionTests", static _ => { });
+    private readonly EngineSandbox sandbox = new("extensions");
+    private readonly GameHost host;
 
     public TestWorld()
     {
+        host = new GameHost("ExtensionTests", static _ => { }, sandbox.Context);
         host.Start();
         Log = new LogRecorder();
     }
@@ -27,5 +29,6 @@ internal sealed class TestWorld : IDisposable
     {
         Log.Dispose();
         host.Shutdown();
+        sandbox.Dispose();
     }
 }

@@ -11,7 +11,7 @@ public abstract class RegistryTestBase : IDisposable
 
     protected RegistryTestBase()
     {
-        Host = new GameHost("Test", _ => { });
+        Host = new GameHost("Test", _ => { }, sandbox.Context);
         Host.Start();
         Log = new LogRecorder();
     }

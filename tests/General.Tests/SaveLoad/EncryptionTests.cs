@@ -1,10 +1,15 @@
 using General.SaveLoad;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 
 namespace General.Tests.SaveLoad;
 
-public class EncryptionTests
+public class EncryptionTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("encryption");
+
+    public void Dispose() => sandbox.Dispose();
+
     private readonly BinaryEncryption binary = new();
 
     [Fact]

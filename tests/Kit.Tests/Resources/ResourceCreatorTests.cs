@@ -26,7 +26,7 @@ public sealed class ResourceCreatorTests : IDisposable
             {
                 list = [new ObjectInfo(PooledObjectType.Cup, cup, 0), new ObjectInfo(PooledObjectType.Menu, bare, 1)],
             };
-        });
+        }, sandbox.Context);
         host.Start();
         creator = new ResourceCreator(new SerializedDictionary<ResourceType, PooledObjectType>
         {

@@ -1,18 +1,25 @@
 using General;
 using Tessel.UpgradeModule;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 
 namespace Kit.Tests.Upgrades;
 
 public sealed class UpgradeSystemTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("upgradesystem");
+
     private readonly LogRecorder log = new();
     private readonly Dictionary<string, int> levels = new();
     private readonly UpgradeSystem<string> system;
 
     public UpgradeSystemTests() => system = new UpgradeSystem<string>(levels, 1);
 
-    public void Dispose() => log.Dispose();
+    public void Dispose()
+    {
+        log.Dispose();
+        sandbox.Dispose();
+    }
 
     [Fact]
     public void Registering_twice_without_force_warns_keeps_the_first_and_still_reports_added()

@@ -2,11 +2,16 @@ using System.Numerics;
 using Tessel.CraftModule.Zones;
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 
 namespace Kit.Tests.Zones;
 
-public sealed class StorageLogicTests
+public sealed class StorageLogicTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("storagelogic");
+
+    public void Dispose() => sandbox.Dispose();
+
     private readonly Scene scene = new("Test");
 
     public static TheoryData<int, Vector3> TwoByThreeSlots => new()

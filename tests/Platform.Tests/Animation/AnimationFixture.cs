@@ -12,6 +12,7 @@ namespace Velmora.Platform.Tests.Animation;
 /// </summary>
 internal sealed class AnimationFixture : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("animation");
     public const float Frame = 0.125f;
 
     public AnimationFixture(Action<AnimationGraph>? extend = null)
@@ -21,7 +22,7 @@ internal sealed class AnimationFixture : IDisposable
         Host = new GameHost("animation", scene =>
         {
             Controller = AddWorker(scene, "Worker");
-        });
+        }, sandbox.Context);
         Host.Start();
     }
 
@@ -50,7 +51,11 @@ internal sealed class AnimationFixture : IDisposable
 
     public void Frames(int count) => Host.RunFrames(count, Frame);
 
-    public void Dispose() => Host.Shutdown();
+    public void Dispose()
+    {
+        Host.Shutdown();
+        sandbox.Dispose();
+    }
 
     private AnimationGraph BuildGraph()
     {

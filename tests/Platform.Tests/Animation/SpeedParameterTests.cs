@@ -12,7 +12,8 @@ public sealed class SpeedParameterTests
     [InlineData(0f, 3f, 0f)]
     public void Several_speed_parameters_multiply_together(float walkSpeed, float multiplier, float expectedStateTime)
     {
-        var host = new GameHost("Test", _ => { });
+        using var sandbox = new EngineSandbox("test");
+        var host = new GameHost("Test", _ => { }, sandbox.Context);
         host.Start();
         var controller = host.Scene.CreateObject("Worker").AddComponent<AnimationController>();
         var graph = new AnimationGraph("Worker").AddFloat("WalkSpeed", 1f).AddFloat("WalkSpeedMultiplier", 1f);

@@ -14,6 +14,7 @@ public sealed class CameraFitTests
     private static Camera MakeCamera(float fitAspect = FitAspect)
     {
         Camera? camera = null;
+        using var sandbox = new EngineSandbox("test");
         var host = new GameHost("CameraFitTest", scene =>
         {
             var cameraObject = scene.CreateObject("Camera");
@@ -24,7 +25,7 @@ public sealed class CameraFitTests
             camera.FitAspect = fitAspect;
             camera.MaxFieldOfView = 75f;
             camera.FitDepth = FitDepth;
-        });
+        }, sandbox.Context);
         host.Start();
         return camera!;
     }

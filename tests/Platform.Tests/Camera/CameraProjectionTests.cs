@@ -11,6 +11,7 @@ public sealed class CameraProjectionTests
     private static Camera MakeCamera(float yawDegrees = 0f)
     {
         Camera? camera = null;
+        using var sandbox = new EngineSandbox("test");
         var host = new GameHost("CameraTest", scene =>
         {
             var cameraObject = scene.CreateObject("Camera");
@@ -18,7 +19,7 @@ public sealed class CameraProjectionTests
             camera = cameraObject.AddComponent<Camera>();
             camera.FieldOfView = 90f;
             camera.ScreenSize = new Vector2(200f, 100f);
-        });
+        }, sandbox.Context);
         host.Start();
         return camera!;
     }

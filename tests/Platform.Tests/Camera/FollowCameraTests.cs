@@ -13,6 +13,7 @@ public sealed class FollowCameraTests
     {
         FollowCamera? follow = null;
         Transform? target = null;
+        using var sandbox = new EngineSandbox("test");
         var host = new GameHost("FollowTest", scene =>
         {
             target = scene.CreateObject("Worker").Transform;
@@ -21,7 +22,7 @@ public sealed class FollowCameraTests
             follow.Offset = Offset;
             follow.Smoothing = smoothing;
             follow.Target = target;
-        });
+        }, sandbox.Context);
         host.Start();
         return (host, follow!, target!);
     }

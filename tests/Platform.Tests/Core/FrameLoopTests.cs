@@ -20,7 +20,8 @@ public sealed class FrameLoopTests
     public void Physics_steps_follow_the_accumulated_scaled_time(float[] frameTimes, int[] expectedSteps)
     {
         var journal = new List<string>();
-        var host = new GameHost("Test", scene => scene.CreateObject("p").AddComponent<LifecycleProbe>().Journal = journal);
+        using var sandbox = new EngineSandbox("test");
+        var host = new GameHost("Test", scene => scene.CreateObject("p").AddComponent<LifecycleProbe>().Journal = journal, sandbox.Context);
         host.Start();
 
         var steps = new List<int>();
@@ -38,7 +39,8 @@ public sealed class FrameLoopTests
     public void Time_scale_slows_scaled_time_and_physics_but_not_unscaled_time()
     {
         var journal = new List<string>();
-        var host = new GameHost("Test", scene => scene.CreateObject("p").AddComponent<LifecycleProbe>().Journal = journal);
+        using var sandbox = new EngineSandbox("test");
+        var host = new GameHost("Test", scene => scene.CreateObject("p").AddComponent<LifecycleProbe>().Journal = journal, sandbox.Context);
         host.Start();
         Time.TimeScale = 0.5f;
 
@@ -55,7 +57,8 @@ public sealed class FrameLoopTests
     public void Delta_time_reads_the_fixed_step_inside_a_physics_step()
     {
         var seen = new List<float>();
-        var host = new GameHost("Test", scene => scene.CreateObject("p").AddComponent<DeltaProbe>().Seen = seen);
+        using var sandbox = new EngineSandbox("test");
+        var host = new GameHost("Test", scene => scene.CreateObject("p").AddComponent<DeltaProbe>().Seen = seen, sandbox.Context);
         host.Start();
 
         host.Step(0.05f);

@@ -11,6 +11,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Scene_start_runs_every_first_enabled_step_before_any_start_step()
     {
+        using var sandbox = new EngineSandbox("test");
         var host = new GameHost("Test", scene =>
         {
             foreach (var label in new[] { "a", "b", "c" })
@@ -19,7 +20,7 @@ public sealed class LifecycleTests
                 probe.Journal = journal;
                 probe.Label = label;
             }
-        });
+        }, sandbox.Context);
 
         host.Start();
 
@@ -111,12 +112,13 @@ public sealed class LifecycleTests
     public void Component_disabled_before_the_scene_starts_is_started_when_first_enabled()
     {
         LifecycleProbe? probe = null;
+        using var sandbox = new EngineSandbox("test");
         var host = new GameHost("Test", scene =>
         {
             probe = scene.CreateObject("p").AddComponent<LifecycleProbe>();
             probe.Journal = journal;
             probe.Enabled = false;
-        });
+        }, sandbox.Context);
         host.Start();
         Assert.Empty(journal);
 
@@ -179,7 +181,8 @@ public sealed class LifecycleTests
 
     private GameHost StartEmpty()
     {
-        var host = new GameHost("Test", _ => { });
+        using var sandbox = new EngineSandbox("test");
+        var host = new GameHost("Test", _ => { }, sandbox.Context);
         host.Start();
         return host;
     }
@@ -187,11 +190,12 @@ public sealed class LifecycleTests
     private GameHost StartWithProbe(out LifecycleProbe probe)
     {
         LifecycleProbe? made = null;
+        using var sandbox = new EngineSandbox("test");
         var host = new GameHost("Test", scene =>
         {
             made = scene.CreateObject("p").AddComponent<LifecycleProbe>();
             made.Journal = journal;
-        });
+        }, sandbox.Context);
         host.Start();
         probe = made!;
         host.Step(0f);

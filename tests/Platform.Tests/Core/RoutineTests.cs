@@ -5,8 +5,9 @@ using Velmora.Platform.Routines;
 
 namespace Platform.Tests.Core;
 
-public sealed class RoutineTests
+public sealed class RoutineTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("routines");
     private const float Frame = 0.1f;
     private readonly List<string> steps = new();
     private readonly GameHost host;
@@ -14,10 +15,12 @@ public sealed class RoutineTests
 
     public RoutineTests()
     {
-        host = new GameHost("Test", _ => { });
+        host = new GameHost("Test", _ => { }, sandbox.Context);
         host.Start();
         owner = host.Scene.CreateObject("owner").AddComponent<LifecycleProbe>();
     }
+
+    public void Dispose() => sandbox.Dispose();
 
     [Fact]
     public void First_step_runs_inside_the_start_call_and_null_waits_one_frame()

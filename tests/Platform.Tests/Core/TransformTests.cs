@@ -4,8 +4,12 @@ using Velmora.Platform.Hosting;
 
 namespace Platform.Tests.Core;
 
-public sealed class TransformTests
+public sealed class TransformTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("transform");
+
+    public void Dispose() => sandbox.Dispose();
+
     private readonly Scene scene = new("Test");
 
     [Fact]
@@ -79,6 +83,7 @@ public sealed class TransformTests
     {
         int[] Build(bool extraObjectElsewhere)
         {
+            using var sandbox = new EngineSandbox("test");
             var host = new GameHost("Test", s =>
             {
                 if (extraObjectElsewhere)
@@ -89,7 +94,7 @@ public sealed class TransformTests
                 var shop = s.CreateObject("Shop");
                 s.CreateObject("Furnace", shop.Transform);
                 s.CreateObject("Furnace", shop.Transform);
-            });
+            }, sandbox.Context);
             host.Start();
             var furnaces = host.Scene.FindObject("Shop")!.Transform.Children;
             var runtime = host.Scene.CreateObject("Spawned");

@@ -50,7 +50,8 @@ public sealed class EngineContextTests
     [Fact]
     public void Entering_a_game_lasts_until_its_scope_ends_and_brings_back_the_one_before()
     {
-        var outer = EngineContext.Current;
+        var outer = new EngineContext("outer");
+        using var entered = outer.Enter();
         var game = new EngineContext("inner");
         var other = new EngineContext("other");
 
@@ -74,14 +75,13 @@ public sealed class EngineContextTests
     }
 
     [Fact]
-    public void Threads_without_a_game_each_get_their_own_and_a_thread_started_inside_a_game_shares_it()
+    public void A_thread_without_a_game_is_refused_and_a_thread_started_inside_a_game_shares_it()
     {
-        var fromThreads = new EngineContext?[2];
-        var workers = Enumerable.Range(0, 2).Select(i => new Thread(() => fromThreads[i] = EngineContext.Current)).ToList();
-        workers.ForEach(w => w.UnsafeStart());
-        workers.ForEach(w => w.Join());
-        Assert.NotSame(fromThreads[0], fromThreads[1]);
-        Assert.DoesNotContain(EngineContext.Current, fromThreads);
+        Exception? refused = null;
+        var bare = new Thread(() => refused = Record.Exception(() => EngineContext.Current));
+        bare.UnsafeStart();
+        bare.Join();
+        Assert.IsType<InvalidOperationException>(refused);
 
         var game = new EngineContext("shared");
         using var recorder = new LogRecorder(game);
@@ -93,6 +93,44 @@ public sealed class EngineContextTests
         }
 
         Assert.Equal(["from a worker thread"], recorder.Warnings);
+    }
+
+    [Fact]
+    public void Reading_the_game_outside_an_entered_one_is_an_error_that_says_how_to_enter_one()
+    {
+        Assert.False(EngineContext.IsEntered);
+
+        var reads = new Func<object?>[] { () => EngineContext.Current, () => Time.DeltaTime, () => Scene.Active };
+        foreach (var read in reads)
+        {
+            var failure = Assert.Throws<InvalidOperationException>(read);
+            Assert.Contains("No engine context is entered", failure.Message);
+            Assert.Contains("Enter()", failure.Message);
+        }
+    }
+
+    [Fact]
+    public void Ending_a_scope_while_a_later_one_is_open_is_an_error_and_leaves_the_later_one_current()
+    {
+        var first = new EngineContext("first");
+        var second = new EngineContext("second");
+        var outer = first.Enter();
+        var inner = second.Enter();
+
+        var failure = Assert.Throws<InvalidOperationException>(() => outer.Dispose());
+
+        Assert.Contains("engine context first was ended while engine context second is current", failure.Message);
+        Assert.Same(second, EngineContext.Current);
+        inner.Dispose();
+        outer.Dispose();
+        outer.Dispose();
+        Assert.False(EngineContext.IsEntered);
+    }
+
+    [Fact]
+    public void A_host_is_given_its_game()
+    {
+        Assert.Throws<ArgumentNullException>(() => new GameHost("none", _ => { }, null!));
     }
 
     [Fact]
@@ -163,7 +201,8 @@ public sealed class EngineContextTests
     [Fact]
     public void A_reopened_sandbox_is_a_second_launch_over_the_same_folder_and_the_same_recorder()
     {
-        var outer = EngineContext.Current;
+        var outer = new EngineContext("outer");
+        using var inOuter = outer.Enter();
         string folder;
         using (var sandbox = new EngineSandbox("relaunch"))
         {

@@ -9,12 +9,13 @@ public sealed class JoystickTests
     private static Joystick MakeJoystick()
     {
         Joystick? joystick = null;
+        using var sandbox = new EngineSandbox("test");
         var host = new GameHost("JoystickTest", scene =>
         {
             joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
             joystick.Radius = 100f;
             joystick.DeadZone = 0.1f;
-        });
+        }, sandbox.Context);
         host.Start();
         return joystick!;
     }

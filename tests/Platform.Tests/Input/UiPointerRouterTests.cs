@@ -9,15 +9,19 @@ public sealed class UiPointerRouterTests
 {
     private static readonly Vector2 Screen = new(1280f, 720f);
 
-    private sealed class Fixture
+    private sealed class Fixture : IDisposable
     {
+        private readonly EngineSandbox sandbox = new("router");
+
         public Fixture()
         {
-            Host = new GameHost("RouterTest", _ => { });
+            Host = new GameHost("RouterTest", _ => { }, sandbox.Context);
             Host.Start();
         }
 
         public GameHost Host { get; }
+
+        public void Dispose() => sandbox.Dispose();
 
         public List<string> Clicks { get; } = new();
 
@@ -47,7 +51,7 @@ public sealed class UiPointerRouterTests
     [Fact]
     public void APressInsideAButtonClicksItAndAPressElsewhereFallsThrough()
     {
-        var fixture = new Fixture();
+        using var fixture = new Fixture();
         fixture.AddCornerButton(fixture.AddCanvas(0), "Boost");
         var router = new UiPointerRouter();
 
@@ -60,7 +64,7 @@ public sealed class UiPointerRouterTests
     [Fact]
     public void TheHigherCanvasWinsAndHiddenOrDisabledButtonsTakeNoClick()
     {
-        var fixture = new Fixture();
+        using var fixture = new Fixture();
         fixture.AddCornerButton(fixture.AddCanvas(0), "Under");
         var over = fixture.AddCornerButton(fixture.AddCanvas(5), "Over");
         var router = new UiPointerRouter();
@@ -78,7 +82,7 @@ public sealed class UiPointerRouterTests
     [Fact]
     public void ButtonsFollowTheWindowSizeThroughTheCanvasScale()
     {
-        var fixture = new Fixture();
+        using var fixture = new Fixture();
         fixture.AddCornerButton(fixture.AddCanvas(0), "Boost");
         var router = new UiPointerRouter();
         var big = new Vector2(2560f, 1440f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Navigation;
 
 namespace Velmora.Platform.Tests.Navigation;
@@ -132,7 +133,8 @@ public sealed class NavigationPathTests
     [Fact]
     public void DestinationBeforeAnyMapIsRefusedWithAWarning()
     {
-        var host = new Velmora.Platform.Hosting.GameHost("Empty", _ => { });
+        using var sandbox = new EngineSandbox("test");
+        var host = new Velmora.Platform.Hosting.GameHost("Empty", _ => { }, sandbox.Context);
         host.Start();
         var agent = host.Scene.CreateObject("Customer").AddComponent<NavigationAgent>();
         using var log = new LogRecorder();

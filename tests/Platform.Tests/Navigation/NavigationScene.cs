@@ -7,6 +7,7 @@ namespace Velmora.Platform.Tests.Navigation;
 /// <summary>A host whose level is a floor with footprints; agents are added by the test before or after start.</summary>
 internal sealed class NavigationScene : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("navigation");
     public const float Frame = 1f / 60f;
 
     private readonly GameHost host;
@@ -17,7 +18,7 @@ internal sealed class NavigationScene : IDisposable
         {
             extra?.Invoke(scene);
             scene.Service<NavigationService>().Build(settings);
-        });
+        }, sandbox.Context);
         host.Start();
     }
 
@@ -79,5 +80,9 @@ internal sealed class NavigationScene : IDisposable
         return condition();
     }
 
-    public void Dispose() => host.Shutdown();
+    public void Dispose()
+    {
+        host.Shutdown();
+        sandbox.Dispose();
+    }
 }

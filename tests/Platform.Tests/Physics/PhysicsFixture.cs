@@ -7,6 +7,7 @@ namespace Velmora.Platform.Tests.Physics;
 /// <summary>A scene with a few volumes, stepped one physics step per frame at the game's fixed step.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("physics");
     public const float Step = 0.02f;
 
     private readonly List<Action<Scene>> builders = new();
@@ -56,12 +57,16 @@ internal sealed class PhysicsFixture : IDisposable
             {
                 builder(scene);
             }
-        });
+        }, sandbox.Context);
         Host.Start();
         return this;
     }
 
     public void Steps(int count) => Host.RunFrames(count, Step);
 
-    public void Dispose() => Host?.Shutdown();
+    public void Dispose()
+    {
+        Host?.Shutdown();
+        sandbox.Dispose();
+    }
 }

@@ -1,11 +1,16 @@
 using System.Numerics;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Physics;
 
 namespace Velmora.Platform.Tests.Physics;
 
-public sealed class TriggerEventTests
+public sealed class TriggerEventTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("triggerevent");
+
+    public void Dispose() => sandbox.Dispose();
+
     public enum Removal
     {
         DisableZoneVolume,

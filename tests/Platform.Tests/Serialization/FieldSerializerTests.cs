@@ -1,12 +1,17 @@
 using System.Numerics;
 using System.Text.Json;
 using Velmora.Platform;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Serialization;
 
 namespace Platform.Tests.Serialization;
 
-public class FieldSerializerTests
+public class FieldSerializerTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("fieldserializer");
+
+    public void Dispose() => sandbox.Dispose();
+
     [Fact]
     public void Writes_stored_fields_compactly_in_declaration_order_base_class_first_and_skips_the_rest()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.Tweens;
 
 namespace Velmora.Platform.Tests.Tweens;
@@ -22,19 +23,15 @@ public class TweenPlaybackTests
     }
 
     [Fact]
-    public void Changed_default_ease_applies_to_tweens_made_afterwards()
+    public void A_tween_given_no_ease_eases_out_quadratically()
     {
         using var stage = new TweenStage();
-        var before = 0f;
-        var after = 0f;
-        Tween.Float(0f, 1f, 1f, v => before = v);
-        Tween.DefaultEase = Ease.Linear;
-        Tween.Float(0f, 1f, 1f, v => after = v);
+        var value = 0f;
+        Tween.Float(0f, 1f, 1f, v => value = v);
 
         stage.Run(0.25f);
 
-        Assert.Equal(0.4375f, before, 5);
-        Assert.Equal(0.25f, after, 5);
+        Assert.Equal(0.4375f, value, 5);
     }
 
     [Fact]

@@ -8,11 +8,13 @@ namespace Velmora.Platform.Tests.Tweens;
 /// <summary>A started headless host with one object, stepped at a delta that floats hold exactly.</summary>
 internal sealed class TweenStage : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("tweens");
+
     public const float Delta = 0.125f;
 
     public TweenStage()
     {
-        Host = new GameHost("tweens", scene => scene.CreateObject("Mover"));
+        Host = new GameHost("tweens", scene => scene.CreateObject("Mover"), sandbox.Context);
         Host.Start();
         Mover = Host.Scene.FindObject("Mover")!;
     }
@@ -40,7 +42,6 @@ internal sealed class TweenStage : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
-        Tween.DefaultEase = Ease.OutQuad;
-        Time.TimeScale = 1f;
+        sandbox.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.UI;
 
 namespace Velmora.Platform.Tests.UI;
@@ -31,7 +32,8 @@ public sealed class RectTransformLayoutTests
     [Fact]
     public void ParentScaleShrinksChildrenAboutTheParentsPivot()
     {
-        var host = new Velmora.Platform.Hosting.GameHost("LayoutTest", _ => { });
+        using var sandbox = new EngineSandbox("test");
+        var host = new Velmora.Platform.Hosting.GameHost("LayoutTest", _ => { }, sandbox.Context);
         host.Start();
         var canvas = host.Scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

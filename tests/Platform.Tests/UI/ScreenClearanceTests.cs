@@ -1,11 +1,16 @@
 using System.Numerics;
 using Velmora.Platform;
+using Velmora.Platform.Hosting;
 using Velmora.Platform.UI;
 
 namespace Platform.Tests.UI;
 
-public sealed class ScreenClearanceTests
+public sealed class ScreenClearanceTests : IDisposable
 {
+    private readonly EngineSandbox sandbox = new("screenclearance");
+
+    public void Dispose() => sandbox.Dispose();
+
     [Theory]
     [InlineData(1280f, 720f, 1f)]
     [InlineData(1280f, 800f, 1f)]
