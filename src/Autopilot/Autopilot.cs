@@ -88,6 +88,13 @@ public sealed class Autopilot : Component
             card.CollectButton?.Click();
         }
 
+        // On the desk's mat the panel is open: the helper goal buys there, as a player would choose the line.
+        if (goal.Kind == AutopilotGoalKind.HireStaff && sight.Panel is { IsOpen: true } panel)
+        {
+            Hire(panel);
+            goal.Clear();
+        }
+
         failedZoneClock -= delta;
         if (failedZoneClock <= 0f)
         {
@@ -143,6 +150,24 @@ public sealed class Autopilot : Component
         {
             var hand = playerDB!.PeekResource();
             return (playerDB.moneyList.Count * 7919) + (hand is null ? 0 : hand.CacheSceneObject.InstanceId);
+        }
+    }
+
+    private void Hire(DeskPanel panel)
+    {
+        panel.Refresh();
+        if (chooser.AffordableStaffLine(panel.Money) is not { } line)
+        {
+            return;
+        }
+
+        for (var i = 0; i < panel.Shown.Count; i++)
+        {
+            if (panel.Shown[i] == line)
+            {
+                panel.TryBuy(i);
+                return;
+            }
         }
     }
 

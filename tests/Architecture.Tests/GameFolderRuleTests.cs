@@ -13,7 +13,7 @@ public sealed class GameFolderRuleTests
         ["level"] = ["away", "boosters", "staff", "buildings", "content", "core", "customers", "player", "replays", "services", "sound", "tutorial", "ui", "upgrades"],
         ["content"] = [],
         ["away"] = ["content", "core", "services"],
-        ["staff"] = ["buildings", "content", "core", "customers"],
+        ["staff"] = ["buildings", "content", "core", "customers", "upgrades"],
         ["core"] = ["buildings", "customers", "player", "services", "staff", "tutorial", "ui"],
         ["boosters"] = ["buildings", "core", "player", "services"],
         ["buildings"] = ["core", "customers", "ui"],

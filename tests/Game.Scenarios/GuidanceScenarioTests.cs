@@ -32,8 +32,8 @@ public sealed class GuidanceScenarioTests : IDisposable
         Assert.True(run.RunUntil(() => controller.CurrentTutorial is TutorialMenuInteraction, 20f));
         Assert.Equal("Hand them a menu", Caption.Shown);
         var marker = controller.indicatorController!.marker!;
-        Assert.True(run.RunUntil(() => marker.IsShown, 10f), "no marker over the customer");
-        Assert.Same(run.Scene.FindComponent<Npc>()!.Transform, marker.Target);
+        Assert.True(run.RunUntil(() => marker.IsShown, 10f), "no marker over the menu mat");
+        Assert.Same(run.Scene.FindComponent<NpcResourcesHandler>()!.points[0].menuHandlerZone.Transform, marker.Target);
         Assert.False(controller.TutorialIndicator!.SceneObject.ActiveSelf, "the off-screen arrow shows beside the marker");
     }
 

@@ -163,6 +163,27 @@ public sealed class StaffScenarioTests : IDisposable
         Assert.True(MathF.Sqrt(closest) >= WorkerBuilder.BodyRadius + StaffBuilder.AgentRadius - 0.1f, $"The baker came within {MathF.Sqrt(closest):0.00} m of the worker.");
     }
 
+    [Fact]
+    public void The_autopilot_hires_a_helper_at_the_desk_once_it_can_pay_for_one()
+    {
+        run.Dispose();
+        using var played = new ShopRun(seed: 33, scene =>
+        {
+            TutorialDone.Build(scene);
+            Autopilot.Attach(scene, PlayerStyle.Keen, 33);
+        }, name: "hiring");
+        var roster = played.Scene.FindComponent<StaffRoster>()!;
+        var baker = roster.Find("Baker")!;
+        played.Building(baker.line.opensAfter).Build();
+        played.Building(BuildingsBuilder.UpgradeDesk).Build();
+        played.Run(1f);
+        // Enough for every open site too: the sites come first.
+        Give(played, 400);
+
+        Assert.True(played.RunUntil(() => baker.IsHired, 90f), $"The autopilot did not hire the baker; its goal is {played.Scene.FindComponent<Autopilot>()!.Goal}, money {played.Part<PlayerDB>().moneyList.Count}.");
+        Assert.True(played.Worker.Transform.Position.Z < -4f, "The hire was not made at the desk.");
+    }
+
     private StaffHelper Hire(string name)
     {
         var roster = run.Scene.FindComponent<StaffRoster>()!;

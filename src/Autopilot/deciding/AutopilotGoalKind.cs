@@ -10,6 +10,9 @@ public enum AutopilotGoalKind
     HandMenu,
     CollectMoney,
     PayBuilding,
+
+    /// <summary>Walk onto the upgrade desk's mat and hire a helper (or buy a helper's level) there.</summary>
+    HireStaff,
     Fetch,
     WaitForCreamTable,
     Prefetch,

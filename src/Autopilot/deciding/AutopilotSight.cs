@@ -28,6 +28,13 @@ public sealed class AutopilotSight
 
     public Trashcan? Trashcan { get; private set; }
 
+    /// <summary>The upgrade desk's mat once the desk stands, or none.</summary>
+    public DeskZone? Desk { get; private set; }
+
+    public DeskPanel? Panel { get; private set; }
+
+    public StaffRoster? Roster { get; private set; }
+
     /// <summary>The money-while-away card, open or not.</summary>
     public AwayCard? AwayCard { get; private set; }
 
@@ -78,5 +85,8 @@ public sealed class AutopilotSight
         scene.FindComponents(foundTrashcans);
         Trashcan = foundTrashcans.Count > 0 ? foundTrashcans[0] : null;
         AwayCard = scene.FindComponent<AwayCard>(includeInactive: true);
+        Desk = scene.FindComponent<DeskZone>();
+        Panel = scene.FindComponent<DeskPanel>(includeInactive: true);
+        Roster = scene.FindComponent<StaffRoster>(includeInactive: true);
     }
 }

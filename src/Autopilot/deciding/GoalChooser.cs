@@ -12,6 +12,7 @@ namespace Velmora;
 /// </summary>
 public sealed class GoalChooser
 {
+    private static readonly List<StaffLine> NoLines = new();
     private readonly AutopilotSight sight;
     private readonly List<Component> strollMarks;
     private int strollIndex;
@@ -34,7 +35,7 @@ public sealed class GoalChooser
             return;
         }
 
-        if (ChooseMenu(goal, position) || ChooseMoney(goal, position) || ChooseBuilding(goal, player.moneyList.Count))
+        if (ChooseMenu(goal, position) || ChooseMoney(goal, position) || ChooseBuilding(goal, player.moneyList.Count) || ChooseHire(goal, player.moneyList.Count))
         {
             return;
         }
@@ -72,6 +73,8 @@ public sealed class GoalChooser
                 return zone is not ResourcesZone pile || !pile.HasObject;
             case AutopilotGoalKind.PayBuilding:
                 return zone is not BuildingZone site || site.IsDestroyed || !site.CanReceive || player.moneyList.Count == 0;
+            case AutopilotGoalKind.HireStaff:
+                return AffordableStaffLine(player.moneyList.Count) is null;
             case AutopilotGoalKind.FollowHint:
                 return sight.Hint is null || sight.Hint != zone || ShopGeometry.FlatDistanceSquared(zone.Transform.Position, routeEnd) > 0.25f;
             case AutopilotGoalKind.Stroll:
@@ -263,6 +266,33 @@ public sealed class GoalChooser
 
         goal.Set(AutopilotGoalKind.PayBuilding, cheapest, null);
         return true;
+    }
+
+    // With money to spare after the sites, a helper is hired (or raised a level) at the desk, the cheapest first.
+    private bool ChooseHire(AutopilotGoal goal, int wallet)
+    {
+        if (sight.Desk is not { } desk || !IsUsable(desk) || AffordableStaffLine(wallet) is null)
+        {
+            return false;
+        }
+
+        goal.Set(AutopilotGoalKind.HireStaff, desk, null);
+        return true;
+    }
+
+    /// <summary>The cheapest helper line offered now that the wallet pays for, or none.</summary>
+    public StaffLine? AffordableStaffLine(int wallet)
+    {
+        StaffLine? cheapest = null;
+        foreach (var line in sight.Roster?.lines ?? NoLines)
+        {
+            if (line.IsOffered && !line.IsMaxed && line.NextCost <= wallet && (cheapest is null || line.NextCost < cheapest.NextCost))
+            {
+                cheapest = line;
+            }
+        }
+
+        return cheapest;
     }
 
     private bool ChooseFetch(AutopilotGoal goal, Vector3 position)

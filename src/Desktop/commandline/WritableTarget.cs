@@ -45,7 +45,7 @@ public static class WritableTarget
                 folder = Path.GetDirectoryName(folder);
             }
 
-            var probe = Path.Combine(folder ?? Path.GetPathRoot(full)!, $".velmora-probe-{Environment.ProcessId}");
+            var probe = Path.Combine(folder ?? Path.GetPathRoot(full)!, $".velmora-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
             using var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
             stream.WriteByte(0);
             stream.Flush();

@@ -44,10 +44,10 @@ public static class LevelBuilder
         TutorialBuilder.Build(scene, level, buildings, customers, player, content);
         BoostersBuilder.Build(scene, content.Boosters, content.Effects[ShopEffectsContent.BoostSparkle]);
         AwayBuilder.Build(scene, content.Away, content.Texts, content.Currency.CurrencyMultiplyRate);
-        StaffBuilder.Build(scene, content.Staff, content.Texts, player, buildings);
+        var staff = StaffBuilder.Build(scene, content.Staff, content.Texts, player, buildings);
         Velmora.UI.ZoneSignsBuilder.Build(scene, Velmora.UI.GameTexts.Load());
         HudFramingBuilder.Build(scene, catalogue);
-        UpgradesBuilder.Build(scene, level, content);
+        UpgradesBuilder.Build(scene, level, content).Offers.AddRange(staff.lines);
         BindDesignerEvents(buildings, customers, player);
     }
 

@@ -89,6 +89,16 @@ public static class TutorialBuilder
         controller.caption = guidance.Caption;
         controller.captionTexts = controller.tutorials.Select(step => texts.TutorialCaption(StepKey(step.Name))).ToArray();
         controller.indicatorController.marker = GuidanceBuilder.Marker(canvasObject, "TutorialMarker");
+
+        // Serving counts the order and sends the player back to the machine for the next cup.
+        cups.caption = guidance.Caption;
+        cups.countedText = texts.TutorialCaption("CupsCounted");
+        cups.points = customers.NpcResourcesHandler.points;
+        service.goodsZone = coffee?.generator.zone;
+        service.points = customers.NpcResourcesHandler.points;
+        service.caption = guidance.Caption;
+        service.carryText = texts.TutorialCaption("ServiceCarry");
+        service.fetchText = texts.TutorialCaption("ServiceFetch");
         return controller;
     }
 

@@ -7,7 +7,7 @@ namespace Velmora;
 /// level does ("Hire: walks 2.2 m/s, carries 1", "Walks 2.2 -> 2.6 m/s, carries 1 -> 2") and its cost. Buying raises
 /// the helper through the roster; the desk has taken the money.
 /// </summary>
-public sealed class StaffLine
+public sealed class StaffLine : IDeskOffer
 {
     private readonly StaffRoster roster;
     private readonly StaffHelper helper;

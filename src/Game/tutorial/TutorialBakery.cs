@@ -11,6 +11,14 @@ public sealed class TutorialBakery : TutorialPartBase
     public float vfxScale = 1f;
     public bool withNpc;
 
+    /// <summary>With a customer: once it has ordered, the caption counts ({0} ordered, {1} handed over).</summary>
+    public GuideCaption? caption;
+    public string countedText = string.Empty;
+    public NpcPoint[] points = Array.Empty<NpcPoint>();
+
+    private readonly OrderCount order = new();
+    private bool running;
+
     private TutorialIndicatorController? indicator;
     private Npc? npc;
     private ParticleEffect? vfx;
@@ -33,6 +41,7 @@ public sealed class TutorialBakery : TutorialPartBase
             return;
         }
 
+        running = true;
         if (withNpc)
         {
             npc = TutorialTargets.FindActiveNpc(Scene);
@@ -46,8 +55,23 @@ public sealed class TutorialBakery : TutorialPartBase
         storageZone?.SentCallback.Subscribe(onComplete ??= Complete);
     }
 
+    protected override void OnUpdate()
+    {
+        if (!running || caption is null || countedText.Length == 0 || npc is null)
+        {
+            return;
+        }
+
+        order.Watch(npc, points);
+        if (order.IsKnown && order.Format(countedText) is { Length: > 0 } text && caption.StepText != text)
+        {
+            caption.StepText = text;
+        }
+    }
+
     protected override void Complete()
     {
+        running = false;
         if (withNpc && npc is not null && onHighlight is not null)
         {
             npc.CompleteStateCallback.Unsubscribe(onHighlight);

@@ -56,6 +56,7 @@ public sealed class TutorialMenuInteraction : TutorialPartBase
             TutorialHighlight.PlayOn(vfx, menuObject.Transform, vfxScale);
         }
 
-        indicator?.StartIndication(npc!.Transform);
+        // The pointer marks where to stand, the mat, not the customer behind the counter.
+        indicator?.StartIndication(menuObject is not null ? menuObject.Transform : npc!.Transform);
     }
 }

@@ -205,7 +205,8 @@ public sealed class TutorialStepTests : IDisposable
         Assert.Equal(menuZone.Transform.Position, vfx.Transform.Position);
         Assert.Equal(new Vector3(2f), vfx.Transform.LocalScale);
         Assert.True(indicator.isActive);
-        Assert.Same(npc.Transform, indicator.targetTransform);
+        // The pointer marks where to stand, not the customer behind the counter.
+        Assert.Same(menuZone.Transform, indicator.targetTransform);
         Assert.Equal(0, completions);
 
         npc.CompleteStateCallback.Invoke();
