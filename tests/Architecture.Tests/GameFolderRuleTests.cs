@@ -14,7 +14,7 @@ public sealed class GameFolderRuleTests
         ["content"] = [],
         ["away"] = ["content", "core", "services"],
         ["staff"] = ["buildings", "content", "core", "customers", "upgrades"],
-        ["core"] = ["buildings", "customers", "player", "services", "tutorial", "ui"],
+        ["core"] = ["buildings", "customers", "player", "services", "staff", "tutorial", "ui"],
         ["boosters"] = ["buildings", "core", "player", "services"],
         ["buildings"] = ["core", "customers", "ui"],
         ["customers"] = ["core", "ui"],

@@ -61,4 +61,37 @@ public sealed class ItemWhereaboutsScenarioTests : IDisposable
         Assert.True(check.Violations >= 1, "a cake lifted off the table's tray passed");
         Assert.Contains("being turned on", check.FirstViolation);
     }
+
+    [Fact]
+    public void A_hired_waiters_stack_is_checked_at_its_own_hand()
+    {
+        using var entered = run.Game.Enter();
+        var roster = run.Scene.FindComponent<StaffRoster>()!;
+        var waiter = roster.Find("Waiter")!;
+        run.Building(waiter.line.opensAfter).Build();
+        run.Run(1f);
+        var creator = run.Part<ResourceCreator>();
+        for (var i = 0; i < waiter.line.levels[0].cost; i++)
+        {
+            run.Part<PlayerDB>().moneyList.Add(creator.Get(new Tessel.CraftModule.Resource.ResourceType(PlayerDB.MoneyTypeName))!);
+        }
+
+        Assert.True(roster.TryBuy(waiter));
+        var check = new ItemWhereabouts();
+        var framesCarrying = 0;
+        for (var frame = 0; frame < 2 * 60 * 60; frame++)
+        {
+            run.RunFrames(1);
+            check.CheckFrame(run.Scene);
+            framesCarrying += waiter.Carried.Count > 0 ? 1 : 0;
+        }
+
+        Assert.True(framesCarrying > 0, "the waiter carried nothing, so its hand was never checked");
+        Assert.True(check.Violations == 0, $"{check.Violations} items seen in the air; {check.FirstViolation}");
+
+        var item = waiter.Carried[0];
+        item.CacheTransform.Position += new Vector3(0.3f, 0f, 0f);
+        check.CheckFrame(run.Scene);
+        Assert.Contains("hand stack", check.FirstViolation);
+    }
 }

@@ -11,7 +11,7 @@ namespace Velmora;
 /// The shop's rule that no item hangs in the air: every item shown is in a hop (a tween of its own moving it: the squash
 /// after a landing is no hop, the item must be in its place meanwhile), or where its holder puts it, within
 /// <see cref="Tolerance"/>: on one of its zone's grid slots (a cake a cream table is turning stays on a slot of the
-/// table's delivery tray), at a worker's hand (a stack of carried items rising from it by at most
+/// table's delivery tray), at a worker's or a hired helper's hand (a stack of carried items rising from it by at most
 /// <see cref="StackStep"/> an item), or on the machine that made it (at its spawn point, until the hand-over to its
 /// zone); money and menu cards are shown only at the hand; an item back in its pool is not shown at all. Run once a
 /// frame after the host's step; a count above zero names the first stray item and where it should have been.
@@ -32,6 +32,7 @@ public sealed class ItemWhereabouts
     private readonly List<ResourcesGeneratorWithZone> generators = new();
     private readonly List<CreamTableLogic> creamTables = new();
     private readonly List<Player> workers = new();
+    private readonly List<StaffHelper> helpers = new();
     private readonly Dictionary<IBaseResource, string> where = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<IBaseResource> placed = new(ReferenceEqualityComparer.Instance);
     private Dictionary<IBaseResource, Vector3> lastSeen = new(ReferenceEqualityComparer.Instance);
@@ -129,6 +130,16 @@ public sealed class ItemWhereabouts
             }
         }
 
+        helpers.Clear();
+        scene.FindComponents(helpers);
+        foreach (var helper in helpers)
+        {
+            if (helper.hand is { } helperHand)
+            {
+                InHand(helper.Carried, helperHand.Position);
+            }
+        }
+
         if (MC.Instance.GetSingleComponent(this, out PlayerDB? playerDB, loging: false) && playerDB is not null
             && scene.FindComponent<Player>()?.backpackPreferences.anchor is { } workerHand)
         {
@@ -141,12 +152,13 @@ public sealed class ItemWhereabouts
     }
 
     // A stack rises from the hand: each item no further out than the hand's tolerance, each above the last by at most a step.
-    private void InHand(IList<IBaseResource> carried, Vector3 hand)
+    private void InHand(IEnumerable<IBaseResource> carried, Vector3 hand)
     {
         var below = hand;
-        for (var i = 0; i < carried.Count; i++)
+        var i = 0;
+        foreach (var item in carried)
         {
-            if (carried[i] is not { } item)
+            if (item is null)
             {
                 continue;
             }
@@ -163,6 +175,8 @@ public sealed class ItemWhereabouts
             {
                 where[item] = $"carried as item {i} of the hand stack at {hand}";
             }
+
+            i++;
         }
     }
 

@@ -208,9 +208,11 @@ public sealed class StaffHelper : Component, IShopOffer
             }
         }
 
-        PlaceCarried();
         Animate();
     }
+
+    // After the agent has moved the body and the animation has posed the arm, so the stack sits in this frame's hand.
+    protected override void OnLateUpdate() => PlaceCarried();
 
     private void Think()
     {
