@@ -9,7 +9,9 @@ namespace Velmora.Desktop.Rendering;
 /// <summary>
 /// Merges shapes that have not moved or changed colour for a while into one vertex-coloured mesh per patch of floor,
 /// so the scenery costs a handful of draw calls instead of one per part. A shape that moves, recolours, hides or goes
-/// away leaves its patch, which is rebuilt at once, and is drawn on its own until it settles again. Nothing here knows
+/// away leaves its patch: its vertices in the patch are collapsed in place (a small buffer update, no rebuild) and it is
+/// drawn on its own until it settles again. Settled shapes wait, drawn singly, until their patch's turn to rebuild, and
+/// at most one patch is rebuilt a frame, so a burst of changes is spread over frames instead of landing in one. Nothing here knows
 /// which objects are scenery: stillness alone decides, so machines that start to wobble or items that are picked up
 /// simply fall back to single draws.
 /// </summary>
@@ -21,11 +23,16 @@ internal sealed unsafe class StaticBatches : IDisposable
     private const float PatchSize = 6f;
     private const int ForgetAfterFrames = 600;
 
+    // Patch meshes built a frame: each is a merge and an upload, the frame's biggest single cost when it happens.
+    private const int RebuildsPerFrame = 1;
+
     private readonly MeshLibrary meshes;
     private readonly Dictionary<Shape, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(SceneObject Root, int X, int Z), Patch> patchesByCell = new();
     private readonly List<Patch> patches = new();
     private int frame;
+    private int nextPatch;
+    private float[] zeros = new float[3 * 1024];
 
     public StaticBatches(MeshLibrary meshes)
     {
@@ -59,13 +66,12 @@ internal sealed unsafe class StaticBatches : IDisposable
             entry.World = world;
             entry.Color = color;
             entry.StillSince = frame;
-            entry.Patch?.Remove(entry);
-            entry.Patch = null;
+            Leave(entry);
         }
 
         if (entry.Patch is not null)
         {
-            return true;
+            return entry.InMesh;
         }
 
         // Translucent shapes blend in scene order after the opaque ones, so they never join.
@@ -84,9 +90,11 @@ internal sealed unsafe class StaticBatches : IDisposable
             patches.Add(patch);
         }
 
-        patch.Add(entry);
+        // Drawn singly until the patch's next rebuild takes it in.
+        patch.Pending.Add(entry);
+        patch.Dirty = true;
         entry.Patch = patch;
-        return true;
+        return false;
     }
 
     /// <summary>Drops shapes that were not drawn this frame, rebuilds changed patches and draws those the camera sees.</summary>
@@ -96,21 +104,13 @@ internal sealed unsafe class StaticBatches : IDisposable
         TrianglesDrawn = 0;
         foreach (var patch in patches)
         {
-            for (var i = patch.Members.Count - 1; i >= 0; i--)
-            {
-                var entry = patch.Members[i];
-                if (entry.SeenFrame != frame)
-                {
-                    patch.Remove(entry);
-                    entry.Patch = null;
-                }
-            }
+            DropUnseen(patch.Members);
+            DropUnseen(patch.Pending);
+        }
 
-            if (patch.Dirty)
-            {
-                Rebuild(patch);
-            }
-
+        RebuildSome();
+        foreach (var patch in patches)
+        {
             if (!patch.HasMesh || !camera.CanSee(patch.Centre, patch.Radius, aspect))
             {
                 continue;
@@ -168,10 +168,86 @@ internal sealed unsafe class StaticBatches : IDisposable
         }
     }
 
+    private void DropUnseen(List<Entry> list)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].SeenFrame != frame)
+            {
+                Leave(list[i]);
+            }
+        }
+    }
+
+    /// <summary>Takes the shape out of its patch without rebuilding: its triangles shrink to a point where they were.</summary>
+    private void Leave(Entry entry)
+    {
+        var patch = entry.Patch;
+        if (patch is null)
+        {
+            return;
+        }
+
+        entry.Patch = null;
+        if (!entry.InMesh)
+        {
+            patch.Pending.Remove(entry);
+            return;
+        }
+
+        entry.InMesh = false;
+        patch.Members.Remove(entry);
+        patch.HoleVertices += entry.VertexCount;
+        if (patch.HasMesh && entry.VertexCount > 0)
+        {
+            var floats = entry.VertexCount * 3;
+            if (zeros.Length < floats)
+            {
+                zeros = new float[floats];
+            }
+
+            fixed (float* data = zeros)
+            {
+                Raylib.UpdateMeshBuffer(patch.Mesh, 0, data, floats * sizeof(float), entry.VertexStart * 3 * sizeof(float));
+            }
+        }
+
+        // Holes cost vertex work but no draw calls; compact once they outweigh what is left.
+        if (patch.Members.Count == 0 || patch.HoleVertices > patch.LiveVertices)
+        {
+            patch.Dirty = true;
+        }
+    }
+
+    private void RebuildSome()
+    {
+        var built = 0;
+        for (var n = 0; n < patches.Count && built < RebuildsPerFrame; n++)
+        {
+            // Round-robin so a patch that keeps changing cannot starve the others.
+            var patch = patches[(nextPatch + n) % patches.Count];
+            if (patch.Dirty)
+            {
+                Rebuild(patch);
+                built++;
+                nextPatch = (nextPatch + n + 1) % patches.Count;
+            }
+        }
+    }
+
     private void Rebuild(Patch patch)
     {
         patch.Dirty = false;
         patch.Unload();
+        foreach (var entry in patch.Pending)
+        {
+            entry.InMesh = true;
+            patch.Members.Add(entry);
+        }
+
+        patch.Pending.Clear();
+        patch.HoleVertices = 0;
+        patch.LiveVertices = 0;
         if (patch.Members.Count == 0)
         {
             return;
@@ -198,6 +274,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         var written = 0;
         foreach (var entry in patch.Members)
         {
+            entry.VertexStart = written;
             var color = entry.Color.ToRaylib();
             foreach (var part in ShapeParts.Of(entry.Shape))
             {
@@ -205,10 +282,15 @@ internal sealed unsafe class StaticBatches : IDisposable
                 MeshGeometry.Write(source, Mirrored(part.Local * entry.World), color, mesh, written);
                 written += MeshGeometry.VertexCount(source);
             }
+
+            entry.VertexCount = written - entry.VertexStart;
         }
 
+        patch.LiveVertices = written;
+
         MeshGeometry.Bounds(mesh, written, out var min, out var max);
-        Raylib.UploadMesh(ref mesh, false);
+        // Dynamic, so a shape that leaves can collapse its own vertices in place.
+        Raylib.UploadMesh(ref mesh, true);
         patch.Mesh = mesh;
         patch.HasMesh = true;
         // Bounds were gathered in the drawing space; the camera culls in the engine's.
@@ -226,28 +308,25 @@ internal sealed unsafe class StaticBatches : IDisposable
         public int StillSince;
         public int SeenFrame;
         public Patch? Patch;
+        public bool InMesh;
+        public int VertexStart;
+        public int VertexCount;
     }
 
     private sealed class Patch
     {
+        /// <summary>Shapes the current mesh draws.</summary>
         public readonly List<Entry> Members = new();
+
+        /// <summary>Settled shapes the next rebuild takes in; drawn singly until then.</summary>
+        public readonly List<Entry> Pending = new();
         public Mesh Mesh;
         public bool HasMesh;
         public bool Dirty;
         public Vector3 Centre;
         public float Radius;
-
-        public void Add(Entry entry)
-        {
-            Members.Add(entry);
-            Dirty = true;
-        }
-
-        public void Remove(Entry entry)
-        {
-            Members.Remove(entry);
-            Dirty = true;
-        }
+        public int LiveVertices;
+        public int HoleVertices;
 
         public void Unload()
         {
