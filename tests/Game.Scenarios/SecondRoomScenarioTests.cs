@@ -77,7 +77,8 @@ public sealed class SecondRoomScenarioTests : IDisposable
         var counters = run.Scene.FindComponent<PlayCounters>()!;
         int Sold(string item) => counters.IncomeByItem.GetValueOrDefault(item);
 
-        var done = run.RunUntil(() => opener.IsBuilt && Sold("IcedDoughnut") > 0, 45f * 60f);
+        // The keen player also buys upgrade levels and hires as they open, so the room opens near the hour (59 min, seed 2).
+        var done = run.RunUntil(() => opener.IsBuilt && Sold("IcedDoughnut") > 0, 75f * 60f);
 
         Assert.True(done, $"after {run.Host.Context.Clock.TimeSinceStart / 60f:0.0} min: room open {opener.IsBuilt}, doughnuts sold for {Sold("Doughnut")}, iced for {Sold("IcedDoughnut")}; goal {run.Scene.FindComponent<Autopilot>()!.Goal}");
         var secondRoomPoints = run.Scene.FindComponent<NpcResourcesHandler>()!.points.Skip(layout.servicePointsX.Length).ToArray();
