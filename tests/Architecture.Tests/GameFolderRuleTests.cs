@@ -33,6 +33,8 @@ public sealed class GameFolderRuleTests
     [
         ("buildings", "core"), ("buildings", "ui"), ("core", "customers"), ("core", "player"), ("core", "services"),
         ("core", "tutorial"), ("core", "ui"), ("customers", "ui"),
+        // The items-in-the-air check in core/ knows the helpers' hands; it goes with the shop checks when they leave core/.
+        ("core", "staff"),
     ];
 
     public static TheoryData<string> Folders() => new(GameFolders.Uses.Keys.Order(StringComparer.Ordinal));
