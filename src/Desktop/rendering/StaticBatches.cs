@@ -26,6 +26,10 @@ internal sealed unsafe class StaticBatches : IDisposable
     // Patch meshes built a frame: each is a merge and an upload, the frame's biggest single cost when it happens.
     private const int RebuildsPerFrame = 1;
 
+    // Settled shapes gather this long before their patch is rebuilt for them, so goods that rest on a shelf for a moment
+    // before someone takes them cost single draws rather than two rebuilds each.
+    private const int JoinAfterFrames = 90;
+
     private readonly MeshLibrary meshes;
     private readonly Dictionary<Shape, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(SceneObject Root, int X, int Z), Patch> patchesByCell = new();
@@ -91,8 +95,12 @@ internal sealed unsafe class StaticBatches : IDisposable
         }
 
         // Drawn singly until the patch's next rebuild takes it in.
+        if (patch.Pending.Count == 0)
+        {
+            patch.PendingSince = frame;
+        }
+
         patch.Pending.Add(entry);
-        patch.Dirty = true;
         entry.Patch = patch;
         return false;
     }
@@ -226,7 +234,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         {
             // Round-robin so a patch that keeps changing cannot starve the others.
             var patch = patches[(nextPatch + n) % patches.Count];
-            if (patch.Dirty)
+            if (patch.Dirty || (patch.Pending.Count > 0 && frame - patch.PendingSince >= JoinAfterFrames))
             {
                 Rebuild(patch);
                 built++;
@@ -289,8 +297,8 @@ internal sealed unsafe class StaticBatches : IDisposable
         patch.LiveVertices = written;
 
         MeshGeometry.Bounds(mesh, written, out var min, out var max);
-        // Dynamic, so a shape that leaves can collapse its own vertices in place.
-        Raylib.UploadMesh(ref mesh, true);
+        // Buffers stay writable either way: a shape that leaves collapses its own vertices in place.
+        Raylib.UploadMesh(ref mesh, false);
         patch.Mesh = mesh;
         patch.HasMesh = true;
         // Bounds were gathered in the drawing space; the camera culls in the engine's.
@@ -322,7 +330,9 @@ internal sealed unsafe class StaticBatches : IDisposable
         public readonly List<Entry> Pending = new();
         public Mesh Mesh;
         public bool HasMesh;
+        /// <summary>Holes to compact or nothing left to draw: rebuild at the next turn.</summary>
         public bool Dirty;
+        public int PendingSince;
         public Vector3 Centre;
         public float Radius;
         public int LiveVertices;
