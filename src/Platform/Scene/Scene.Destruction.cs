@@ -140,6 +140,7 @@ public sealed partial class Scene
     private void CompactDestroyed()
     {
         allComponents.RemoveAll(static c => c.IsDestroyed);
+        DropDestroyedFromFound();
         updaters.RemoveAll(static c => c.IsDestroyed);
         physicsSteppers.RemoveAll(static c => c.IsDestroyed);
         lateUpdaters.RemoveAll(static c => c.IsDestroyed);
