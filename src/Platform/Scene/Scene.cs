@@ -23,7 +23,7 @@ public sealed partial class Scene
     private int constructionDepth;
     private int levelBuildDepth;
     private int nextRuntimeId = -1;
-    private bool anyDestroyedThisFrame;
+    private int destroyedSinceCompaction;
 
     /// <summary>A scene of the current game (<see cref="EngineContext.Current"/>).</summary>
     public Scene(string name)
