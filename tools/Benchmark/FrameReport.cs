@@ -17,6 +17,8 @@ public sealed class FrameReport
     private readonly int[] customers;
     private readonly int spanFrames;
     private readonly List<long> spanMemory = new();
+    private readonly List<double> spanCpuSeconds = new();
+    private double warmedCpuSeconds;
 
     public FrameReport(int frames, int spanFrames)
     {
@@ -46,9 +48,15 @@ public sealed class FrameReport
     {
         ticks[frame] = frameTicks;
         bytes[frame] = frameBytes;
+        if (frame + 1 == Math.Min(WarmupFrames, spanFrames))
+        {
+            warmedCpuSeconds = CpuSeconds();
+        }
+
         if ((frame + 1) % spanFrames == 0)
         {
             spanMemory.Add(Environment.WorkingSet);
+            spanCpuSeconds.Add(CpuSeconds());
         }
     }
 
@@ -119,8 +127,7 @@ public sealed class FrameReport
         }
 
         var minutes = spanFrames * FrameSeconds / 60.0;
-        var firstMean = 0.0;
-        var lastMean = 0.0;
+        var (firstMean, lastMean, firstMedian, lastMedian, firstCpu, lastCpu) = (0.0, 0.0, 0.0, 0.0, 0.0, 0.0);
         for (var span = 0; span < spans; span++)
         {
             var from = span == 0 ? Math.Min(WarmupFrames, spanFrames) : span * spanFrames;
@@ -133,13 +140,26 @@ public sealed class FrameReport
 
             var mean = Mean(times);
             Array.Sort(times);
-            (firstMean, lastMean) = (span == 0 ? mean : firstMean, mean);
-            Line(output, $"span {span + 1} ({Format(span * minutes)}-{Format((span + 1) * minutes)} min) mean/median/p99 frame ms, working set MiB",
-                $"{Format(mean)}/{Format(Percentile(times, 0.5))}/{Format(Percentile(times, 0.99))}, {Format(spanMemory[span] / (1024.0 * 1024.0))}");
+            var median = Percentile(times, 0.5);
+
+            // Processor time (every thread, the collector's too) is not stretched by waiting for a busy core.
+            var cpu = (spanCpuSeconds[span] - (span == 0 ? warmedCpuSeconds : spanCpuSeconds[span - 1])) * 1000.0 / (to - from);
+            (firstMean, firstMedian, firstCpu) = span == 0 ? (mean, median, cpu) : (firstMean, firstMedian, firstCpu);
+            (lastMean, lastMedian, lastCpu) = (mean, median, cpu);
+            Line(output, $"span {span + 1} ({Format(span * minutes)}-{Format((span + 1) * minutes)} min) mean/median/p99 frame ms, cpu ms per frame, working set MiB",
+                $"{Format(mean)}/{Format(median)}/{Format(Percentile(times, 0.99))}, {Format(cpu)}, {Format(spanMemory[span] / (1024.0 * 1024.0))}");
         }
 
-        Line(output, "last span / first span mean frame", Format(firstMean > 0 ? lastMean / firstMean : 0));
+        Line(output, "last span / first span: mean, median, cpu per frame", $"{Ratio(lastMean, firstMean)}, {Ratio(lastMedian, firstMedian)}, {Ratio(lastCpu, firstCpu)}");
     }
+
+    private static double CpuSeconds()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime.TotalSeconds;
+    }
+
+    private static string Ratio(double late, double early) => Format(early > 0 ? late / early : 0);
 
     private static void Line(TextWriter output, string name, string value) => output.WriteLine($"{name}: {value}");
 
