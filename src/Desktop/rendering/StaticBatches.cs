@@ -33,7 +33,7 @@ internal sealed unsafe partial class StaticBatches : IDisposable
 
     private readonly MeshLibrary meshes;
     private readonly Dictionary<Shape, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(SceneObject Root, int X, int Z), Patch> patchesByCell = new();
+    private readonly Dictionary<(int X, int Z), Patch> patchesByCell = new();
     private readonly List<Patch> patches = new();
     private int frame;
     private int nextPatch;
@@ -87,8 +87,9 @@ internal sealed unsafe partial class StaticBatches : IDisposable
         }
 
         var centre = Vector3.Transform(shape.LocalOffset, world);
-        // One patch per top-level object and floor cell: a machine that starts working rebuilds its own patch, not the floor's.
-        var cell = (RootOf(shape), (int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize));
+        // One patch per floor cell, whatever object a shape belongs to: a machine that starts working collapses its own
+        // moving parts in place, so sharing a patch with the floor costs it no rebuild, and fewer patches are fewer draws.
+        var cell = ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize));
         if (!patchesByCell.TryGetValue(cell, out var patch))
         {
             patch = new Patch();
@@ -156,17 +157,6 @@ internal sealed unsafe partial class StaticBatches : IDisposable
     {
         var mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
         return mirror * engine * mirror;
-    }
-
-    private static SceneObject RootOf(Shape shape)
-    {
-        var node = shape.Transform;
-        while (node.Parent is not null)
-        {
-            node = node.Parent;
-        }
-
-        return node.SceneObject;
     }
 
     private void Forget()
