@@ -54,53 +54,42 @@ public static class Program
     private static bool RunAt(Vector2 size, double minutes, int seed, TextWriter output)
     {
         // Each window size plays a game of its own over a temporary data folder.
-        using var context = EngineContext.CreateTemporary("shopchecks");
-        using var entered = context.Enter();
-        Application.IsHeadless = true;
-        GameRandom.Seed(seed);
-        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.Build, context);
-        try
+        using var shop = new HeadlessShop(AutoplayedLevel.Build, seed, "shopchecks");
+        var host = shop.Host;
+        var screen = new ClearScreenCheck();
+        var items = new ItemWhereabouts();
+        var frames = (int)Math.Round(minutes * 60.0 / Frame);
+        for (var frame = 0; frame < frames && host.IsRunning; frame++)
         {
-            host.Start();
-            var screen = new ClearScreenCheck();
-            var items = new ItemWhereabouts();
-            var frames = (int)Math.Round(minutes * 60.0 / Frame);
-            for (var frame = 0; frame < frames && host.IsRunning; frame++)
+            var camera = Camera.Main;
+            if (camera is not null)
             {
-                var camera = Camera.Main;
-                if (camera is not null)
-                {
-                    camera.ScreenSize = size;
-                }
-
-                host.Step(Frame);
-                if (camera is not null)
-                {
-                    screen.CheckFrame(host.Scene, camera, size);
-                }
-
-                items.CheckFrame(host.Scene);
+                camera.ScreenSize = size;
             }
 
-            var counters = host.Scene.FindComponent<PlayCounters>();
-            output.WriteLine(
-                $"{size.X}x{size.Y}: {screen.FramesChecked} frames, popup overlap frames {screen.FramesWithOverlap}, " +
-                $"hanging item violations {items.Violations}" + (counters is null ? string.Empty : $", customers served {counters.CustomersServed}"));
-            if (screen.FirstOverlap is not null)
+            host.Step(Frame);
+            if (camera is not null)
             {
-                output.WriteLine($"  first overlap: {screen.FirstOverlap}");
+                screen.CheckFrame(host.Scene, camera, size);
             }
 
-            if (items.FirstViolation is not null)
-            {
-                output.WriteLine($"  first stray item: {items.FirstViolation}");
-            }
-
-            return screen.FramesWithOverlap == 0 && items.Violations == 0;
+            items.CheckFrame(host.Scene);
         }
-        finally
+
+        var counters = shop.Counters;
+        output.WriteLine(
+            $"{size.X}x{size.Y}: {screen.FramesChecked} frames, popup overlap frames {screen.FramesWithOverlap}, " +
+            $"hanging item violations {items.Violations}" + (counters is null ? string.Empty : $", customers served {counters.CustomersServed}"));
+        if (screen.FirstOverlap is not null)
         {
-            host.Shutdown();
+            output.WriteLine($"  first overlap: {screen.FirstOverlap}");
         }
+
+        if (items.FirstViolation is not null)
+        {
+            output.WriteLine($"  first stray item: {items.FirstViolation}");
+        }
+
+        return screen.FramesWithOverlap == 0 && items.Violations == 0;
     }
 }
