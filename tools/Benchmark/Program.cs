@@ -26,6 +26,7 @@ public static class Program
         var idleOption = reader.Add(OptionKit.Flag("--idle", "Nobody steers the worker: customers come and wait while it stands still, the same with any amount of money held (default: off)"));
         var pointsOption = reader.Add(OptionKit.WholeNumber("--points", $"Service points in a stress shop, 3 (the real shop) to {StressShop.MaxPoints}", 3, StressShop.MaxPoints, 3));
         var paceOption = reader.Add(OptionKit.PositiveNumber("--spawn-pace", "How many times faster than the shop's settings customers arrive", 1d));
+        var spanOption = reader.Add(OptionKit.PositiveNumber("--span", "Game minutes in each line of the frame cost over the run (shown when the run holds two or more)", 60d));
         var saveOption = reader.Add(OptionKit.Text("--from-save", "Starts from a copy of the save folder DIR, for example a late shop with every building built (default: a fresh shop)", "DIR"));
         var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
         if (outcome != ReadOutcome.Run)
@@ -77,7 +78,7 @@ public static class Program
 
         try
         {
-            var result = Run(minutes, money, shop);
+            var result = Run(minutes, parsed.GetValue(spanOption), money, shop);
             result.Print(Console.Out, warnings, errors);
             foreach (var problem in firstProblems)
             {
@@ -94,10 +95,10 @@ public static class Program
         }
     }
 
-    private static FrameReport Run(double minutes, int money, HeadlessShop shop)
+    private static FrameReport Run(double minutes, double spanMinutes, int money, HeadlessShop shop)
     {
         var frames = (int)Math.Round(minutes * 60.0 / Frame);
-        var report = new FrameReport(frames);
+        var report = new FrameReport(frames, Math.Max(1, (int)Math.Round(spanMinutes * 60.0 / Frame)));
         var wall = Stopwatch.StartNew();
         shop.Start();
         var host = shop.Host;
