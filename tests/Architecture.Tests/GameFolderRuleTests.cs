@@ -3,19 +3,24 @@ namespace Architecture.Tests;
 /// <summary>
 /// Inside the game project, level/ is the composition root: it builds the shop from content and wires every part, and
 /// no runtime folder reaches back into it. content/ holds the designer records and depends on nothing of the game;
-/// core/ holds the start-up, the record and the event hub that all parts share.
-/// The table lists, for each folder, the folders its code may name; a new use is a design decision, made here.
+/// core/ is the base the other parts stand on (the record, the event hub, the game state, the contracts they share)
+/// and names no other folder; start/ starts the game (the start-up sequence, the level's objects, loading the record,
+/// autosave, the progress steps) and so may name the parts it starts.
+/// The table lists, for each folder, the folders its code may name; a new use is a design decision, made here. No two
+/// folders may use each other: one of the two would have to be started, saved or checked before the other.
 /// </summary>
 public sealed class GameFolderRuleTests
 {
     private static readonly Dictionary<string, string[]> MayUse = new()
     {
-        ["level"] = ["away", "boosters", "staff", "buildings", "content", "core", "customers", "player", "replays", "services", "sound", "tutorial", "ui", "upgrades"],
+        ["level"] = ["away", "boosters", "buildings", "content", "core", "customers", "player", "replays", "services", "sound", "staff", "start", "tutorial", "ui", "upgrades"],
         ["content"] = [],
+        ["core"] = [],
+        ["start"] = ["buildings", "core", "customers", "player", "services", "tutorial", "ui"],
         ["away"] = ["content", "core", "services"],
-        ["staff"] = ["buildings", "content", "core", "customers", "upgrades"],
-        ["core"] = ["buildings", "customers", "player", "services", "staff", "tutorial", "ui"],
-        ["boosters"] = ["buildings", "core", "player", "services"],
+        // A helper's Level reads as start/'s Level component: the folder reading knows names, not what they name.
+        ["staff"] = ["buildings", "content", "core", "customers", "start", "upgrades"],
+        ["boosters"] = ["core", "player", "services"],
         ["buildings"] = ["core", "customers", "ui"],
         ["customers"] = ["core", "ui"],
         ["player"] = ["core", "ui"],
@@ -23,19 +28,9 @@ public sealed class GameFolderRuleTests
         ["services"] = ["core"],
         ["sound"] = ["buildings", "core", "customers"],
         ["tutorial"] = ["buildings", "core", "customers", "player"],
-        ["ui"] = ["buildings", "core", "customers"],
-        ["upgrades"] = ["buildings", "content", "core", "customers", "player", "ui"],
+        ["ui"] = ["core"],
+        ["upgrades"] = ["buildings", "content", "core", "customers", "player", "start", "ui"],
     };
-
-    // Pairs of folders that still use each other both ways. Each is a debt, not a design: core/ is meant to be the base
-    // the others stand on, yet it still starts, saves and checks them. Fix the arrow and take the pair off this list.
-    private static readonly (string, string)[] KnownTwoWay =
-    [
-        ("buildings", "core"), ("buildings", "ui"), ("core", "customers"), ("core", "player"), ("core", "services"),
-        ("core", "tutorial"), ("core", "ui"), ("customers", "ui"),
-        // The items-in-the-air check in core/ knows the helpers' hands; it goes with the shop checks when they leave core/.
-        ("core", "staff"),
-    ];
 
     public static TheoryData<string> Folders() => new(GameFolders.Uses.Keys.Order(StringComparer.Ordinal));
 
@@ -50,18 +45,15 @@ public sealed class GameFolderRuleTests
     }
 
     [Fact]
-    public void No_two_folders_use_each_other_unless_listed_as_a_known_debt()
+    public void No_two_folders_use_each_other()
     {
         var pairs = GameFolders.Uses.SelectMany(entry => entry.Value.Where(used => string.CompareOrdinal(entry.Key, used) < 0
                 && GameFolders.Uses.TryGetValue(used, out var back) && back.Contains(entry.Key))
-            .Select(used => (entry.Key, used)))
+            .Select(used => $"{entry.Key} and {used} use each other: " +
+                string.Join("; ", GameFolders.Witnesses(entry.Key, used).Concat(GameFolders.Witnesses(used, entry.Key)).Take(4))))
             .ToList();
 
-        var fresh = pairs.Except(KnownTwoWay).Select(pair => $"{pair.Item1} and {pair.Item2} use each other: " +
-            string.Join("; ", GameFolders.Witnesses(pair.Item1, pair.Item2).Concat(GameFolders.Witnesses(pair.Item2, pair.Item1)).Take(4)));
-        Assert.True(!fresh.Any(), string.Join(Environment.NewLine, fresh));
-        var settled = KnownTwoWay.Except(pairs).ToList();
-        Assert.True(settled.Count == 0, $"These pairs no longer use each other both ways; take them off the known list: {string.Join(", ", settled)}");
+        Assert.True(pairs.Count == 0, string.Join(Environment.NewLine, pairs));
     }
 
     [Theory]

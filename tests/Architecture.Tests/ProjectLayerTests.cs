@@ -3,6 +3,7 @@ namespace Architecture.Tests;
 /// <summary>
 /// The projects form layers and every reference points down:
 ///   Platform (the headless engine)  <-  General, ObjectPool  <-  Kit, Publisher  <-  Game  <-  Autopilot  <-  Desktop
+/// Checks stands on Game and Autopilot for the tests and tools, and nothing of the game names it.
 /// CommandLine stands beside them (options shared by the desktop and the tools). Only the desktop touches a GPU, a
 /// window or a sound device; the tools play the game headless and never reference the desktop.
 /// </summary>
@@ -19,6 +20,9 @@ public sealed class ProjectLayerTests
         ["Velmora.Autopilot"] = ["Velmora.Game"],
         ["Velmora.CommandLine"] = [],
         ["Velmora.Desktop"] = ["Velmora.Game", "Velmora.Autopilot", "Velmora.CommandLine"],
+
+        // The shop checks and the headless autoplayed shop, for tests and tools only: no game project lists it.
+        ["Velmora.Checks"] = ["Velmora.Game", "Velmora.Autopilot"],
     };
 
     // A package that does one job lives in the one project that does that job.

@@ -74,6 +74,9 @@ public static class UpgradesBuilder
         canvas.RenderMode = RenderMode.ScreenOverlay;
         canvas.SortOrder = 12;
         var banner = UiElements.Child(overlay, "Banner", new Vector2(520f, 56f), new Vector2(0.5f, 1f), new Vector2(0f, -175f));
+
+        // It hangs over the counter row for a moment: the bubbles there step aside.
+        banner.AddComponent<ReservedScreenArea>();
         var celebration = overlay.AddComponent<Celebration>();
         celebration.banner = banner;
         celebration.backdrop = UiElements.Panel(banner, UiStyle.PanelChocolate, 30f);
@@ -113,6 +116,9 @@ public static class UpgradesBuilder
         // Low on the right: the desk stands in the shop's south-west corner, and the boosters hang on the right edge.
         var card = UiElements.Child(overlay, "DeskCard", new Vector2(DeskPanelView.Width, 300f), new Vector2(1f, 0f), new Vector2(-160f, 16f));
         card.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0f);
+
+        // It covers half the shop while open: popups under it wait rather than crowd beside it, far from what they name.
+        card.AddComponent<ReservedScreenArea>().popupsYield = true;
         UiElements.Panel(card, UiStyle.PanelChocolate, 26f);
 
         // A click on the card between the rows stays on the card instead of starting the stick.

@@ -18,6 +18,7 @@ public sealed class ScreenClearance
 
     private readonly List<ReservedScreenArea> areas = new();
     private readonly List<UiRect> reserved = new();
+    private readonly List<UiRect> yieldedTo = new();
     private Vector2 screen;
 
     /// <summary>The reserved rectangles found by the last <see cref="Collect"/>.</summary>
@@ -28,6 +29,7 @@ public sealed class ScreenClearance
     {
         screen = screenSize;
         reserved.Clear();
+        yieldedTo.Clear();
         areas.Clear();
         scene.FindComponents(areas);
         foreach (var area in areas)
@@ -42,7 +44,7 @@ public sealed class ScreenClearance
             if (rect is not null && canvas is { RenderMode: RenderMode.ScreenOverlay })
             {
                 var scale = canvas.ScaleFor(screenSize);
-                reserved.Add(WithChildren(rect.SceneObject, OverlayRect(rect, canvas, screenSize), new Vector2(scale) * Own(rect)));
+                (area.popupsYield ? yieldedTo : reserved).Add(WithChildren(rect.SceneObject, OverlayRect(rect, canvas, screenSize), new Vector2(scale) * Own(rect)));
             }
         }
     }
@@ -124,7 +126,7 @@ public sealed class ScreenClearance
 
     /// <summary>
     /// Where a top element of a world-space canvas is drawn: laid out at its projected position and moved clear of the
-    /// reserved areas by <paramref name="shift"/>. None when it lies behind the near plane.
+    /// reserved areas by <paramref name="shift"/>. None when it lies behind the near plane or under an area popups yield to.
     /// </summary>
     public UiRect? Place(RectTransform rect, Canvas canvas, Camera camera, out float scale, out Vector2 shift)
     {
@@ -135,7 +137,16 @@ public sealed class ScreenClearance
         }
 
         shift = Shift(laidOut);
-        return laidOut with { X = laidOut.X + shift.X, Y = laidOut.Y + shift.Y };
+        var placed = laidOut with { X = laidOut.X + shift.X, Y = laidOut.Y + shift.Y };
+        foreach (var area in yieldedTo)
+        {
+            if (Overlaps(placed, area))
+            {
+                return null;
+            }
+        }
+
+        return placed;
     }
 
     /// <summary>True when <paramref name="popup"/> lies under any reserved area found by the last <see cref="Collect"/>.</summary>

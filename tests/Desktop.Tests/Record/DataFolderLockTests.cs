@@ -10,12 +10,29 @@ public sealed class DataFolderLockTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("velmora-lock-");
 
-    public void Dispose() => data.Delete(recursive: true);
+    // Kept so a failed assertion cannot leave an endless game running after the test.
+    private Process? running;
+
+    public void Dispose()
+    {
+        if (running is not null)
+        {
+            if (!running.HasExited)
+            {
+                running.Kill(entireProcessTree: true);
+                running.WaitForExit();
+            }
+
+            running.Dispose();
+        }
+
+        data.Delete(recursive: true);
+    }
 
     [Fact]
     public void A_second_copy_on_a_folder_in_use_says_so_in_one_line_and_exits_with_2_and_starts_once_the_first_ended()
     {
-        using var first = Process.Start(DesktopProcess.StartInfo(["--headless", "--autopilot", "--frames", "100000000", "--seed", "5", "--data-dir", data.FullName]))!;
+        var first = running = Process.Start(DesktopProcess.StartInfo(["--headless", "--autopilot", "--frames", "100000000", "--seed", "5", "--data-dir", data.FullName]))!;
         using var playing = new ManualResetEventSlim();
         first.OutputDataReceived += (_, line) =>
         {

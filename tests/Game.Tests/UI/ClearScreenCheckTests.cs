@@ -61,6 +61,38 @@ public sealed class ClearScreenCheckTests : IDisposable
         Assert.Matches("PopupMenu/Bubble at .* on PopupMenu", check.FirstOverlap);
     }
 
+    // A panel the popups avoid moves a bubble under it out of its way; one they yield to (the desk's card, half the
+    // shop wide) leaves it where it stands and undrawn while it is shown, and is no band the camera frames around.
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, false)]
+    public void A_bubble_under_a_reserved_panel_moves_out_or_waits_unseen_while_the_panel_is_shown(bool popupsYield, bool bothDrawn, bool reservedForFraming)
+    {
+        var scene = new Scene("yield");
+        var camera = Camera(scene);
+        var panel = Panel(scene, new Vector2(0f, -300f));
+        panel.SceneObject.AddComponent<ReservedScreenArea>().popupsYield = popupsYield;
+        var panelRect = ScreenClearance.OverlayRect(panel, panel.FindCanvas()!, Screen);
+        var world = WorldCanvas(scene);
+        Popup(world, camera, panelRect.Center, bubble: true);
+        Popup(world, camera, panelRect.Center + new Vector2(-450f, 0f), bubble: true);
+
+        var check = new ClearScreenCheck();
+        check.CheckFrame(scene, camera, Screen);
+        var bubbles = check.Drawn.Where(d => d.Layer == DrawnLayer.WorldPopup && d.Graphic.SceneObject.Name == "Bubble").ToList();
+
+        Assert.Equal(0, check.FramesWithOverlap);
+        Assert.Equal(bothDrawn ? 2 : 1, bubbles.Count);
+        Assert.Contains(bubbles, b => MathF.Abs(b.Rect.Center.X - (panelRect.Center.X - 450f)) < 1f);
+        var clearance = new ScreenClearance();
+        clearance.Collect(scene, Screen);
+        Assert.Equal(reservedForFraming, clearance.Reserved.Count == 1);
+
+        panel.SceneObject.SetActive(false);
+        check.CheckFrame(scene, camera, Screen);
+        Assert.Equal(2, check.Drawn.Count(d => d.Layer == DrawnLayer.WorldPopup && d.Graphic.SceneObject.Name == "Bubble"));
+    }
+
     private static Camera Camera(Scene scene)
     {
         var camera = scene.CreateObject("Camera").AddComponent<Camera>();
