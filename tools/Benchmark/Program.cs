@@ -26,6 +26,7 @@ public static class Program
         var idleOption = reader.Add(OptionKit.Flag("--idle", "Nobody steers the worker: customers come and wait while it stands still, the same with any amount of money held (default: off)"));
         var pointsOption = reader.Add(OptionKit.WholeNumber("--points", $"Service points in a stress shop, 3 (the real shop) to {StressShop.MaxPoints}", 3, StressShop.MaxPoints, 3));
         var paceOption = reader.Add(OptionKit.PositiveNumber("--spawn-pace", "How many times faster than the shop's settings customers arrive", 1d));
+        var spanOption = reader.Add(OptionKit.PositiveNumber("--span", "Game minutes in each line of the frame cost over the run (shown when the run holds two or more)", 60d));
         var saveOption = reader.Add(OptionKit.Text("--from-save", "Starts from a copy of the save folder DIR, for example a late shop with every building built (default: a fresh shop)", "DIR"));
         var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
         if (outcome != ReadOutcome.Run)
@@ -43,19 +44,24 @@ public static class Program
             return OptionReader.ExitBadArguments;
         }
 
+        var level = parsed.GetValue(idleOption) ? (Action<Scene>)LevelBuilder.Build : AutoplayedLevel.Build;
+        var points = parsed.GetValue(pointsOption);
+        var pace = parsed.GetValue(paceOption);
+        if (points != 3 || pace != 1d)
+        {
+            level = StressShop.Build(level, points, (float)pace);
+        }
+
         // A game of its own over a temporary data folder, so the player's save is never touched.
-        using var context = EngineContext.CreateTemporary("benchmark");
-        using var entered = context.Enter();
+        using var shop = new HeadlessShop(level, seed, "benchmark", start: false);
         if (save is not null)
         {
             foreach (var file in Directory.GetFiles(save))
             {
-                File.Copy(file, Path.Combine(context.DataFolder!, Path.GetFileName(file)));
+                File.Copy(file, Path.Combine(shop.DataFolder, Path.GetFileName(file)));
             }
         }
 
-        Application.IsHeadless = true;
-        GameRandom.Seed(seed);
         var warnings = 0;
         var errors = 0;
         var firstProblems = new List<string>();
@@ -72,15 +78,7 @@ public static class Program
 
         try
         {
-            var level = parsed.GetValue(idleOption) ? (Action<Scene>)LevelBuilder.Build : AutoplayedLevel.Build;
-            var points = parsed.GetValue(pointsOption);
-            var pace = parsed.GetValue(paceOption);
-            if (points != 3 || pace != 1d)
-            {
-                level = StressShop.Build(level, points, (float)pace);
-            }
-
-            var result = Run(minutes, money, level);
+            var result = Run(minutes, parsed.GetValue(spanOption), money, shop);
             result.Print(Console.Out, warnings, errors);
             foreach (var problem in firstProblems)
             {
@@ -97,14 +95,14 @@ public static class Program
         }
     }
 
-    private static FrameReport Run(double minutes, int money, Action<Scene> level)
+    private static FrameReport Run(double minutes, double spanMinutes, int money, HeadlessShop shop)
     {
         var frames = (int)Math.Round(minutes * 60.0 / Frame);
-        var report = new FrameReport(frames);
+        var report = new FrameReport(frames, Math.Max(1, (int)Math.Round(spanMinutes * 60.0 / Frame)));
         var wall = Stopwatch.StartNew();
-        var host = new GameHost(LevelBuilder.SceneName, level, EngineContext.Current);
-        host.Start();
-        var counters = host.Scene.FindComponent<PlayCounters>();
+        shop.Start();
+        var host = shop.Host;
+        var counters = shop.Counters;
         var walkers = host.Scene.Service<Velmora.Platform.Navigation.NavigationService>();
         FillWallet(money);
         var finished = WatchBuildings(host.Scene);
