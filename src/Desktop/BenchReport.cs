@@ -23,7 +23,7 @@ internal sealed class BenchReport
         triangles += frameTriangles;
     }
 
-    public void Print(TextWriter output, double seconds, int width, int height, int batchRebuilds, double firstFrameSeconds)
+    public void Print(TextWriter output, double seconds, int width, int height, int batchRebuilds, double firstFrameSeconds, string startupSplit)
     {
         if (frameMilliseconds.Count == 0)
         {
@@ -38,6 +38,7 @@ internal sealed class BenchReport
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"bench: {width}x{height}, {count} frames, {fps:F1} fps, frame p50 {Percentile(sorted, 0.50):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, {(double)drawCalls / count:F0} draws, {(double)triangles / count:F0} triangles per frame, {batchRebuilds} scenery rebuilds, first frame {firstFrameSeconds:F3} s after launch"));
+        output.WriteLine($"bench: first frame split (s): {startupSplit}");
     }
 
     private static double Percentile(double[] sorted, double share) => Velmora.Platform.Diagnostics.Percentile.OfSorted(sorted, share);

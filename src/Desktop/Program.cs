@@ -20,9 +20,16 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var startup = new StartupSplit();
+
         // The player's game: everything below, the host included, runs in it.
         var game = new EngineContext("game");
         using var entered = game.Enter();
+
+        // The designer files are read and checked while the command line and the data folder are worked out: the two
+        // share nothing, and the answer is waited for before a window could open.
+        ContentLibrary.Root = Environment.GetEnvironmentVariable(ContentFolderVariable);
+        var contentCheck = Task.Run(() => ShopContent.TryLoad(out var problem) is null ? problem : null);
         ParentConsole.AttachWhenWithoutOutput();
         var outcome = new DesktopCommandLine().Read(args, Console.Out, Console.Error, out var options);
         if (outcome != ReadOutcome.Run)
@@ -65,14 +72,16 @@ public static class Program
             return OptionReader.ExitBadArguments;
         }
 
+        startup.Mark("options");
+
         // Designer data is checked before the window opens: a wrong file is one line and exit code 2, not a shop that cannot be played.
-        ContentLibrary.Root = Environment.GetEnvironmentVariable(ContentFolderVariable);
-        if (ShopContent.TryLoad(out var contentProblem) is null)
+        if (contentCheck.GetAwaiter().GetResult() is { } contentProblem)
         {
             Console.Error.WriteLine($"velmora: {contentProblem}");
             return OptionReader.ExitBadArguments;
         }
 
+        startup.Mark("content wait");
         Velmora.Publisher.ServicesKit.ShowInterstitials = options.ShowInterstitials;
         ServicesBuilder.AttachLogFile = true;
         using var sink = new ConsoleLogSink();
@@ -92,7 +101,7 @@ public static class Program
             int exit;
             try
             {
-                exit = options.Headless ? RunHeadless(host, options, tape, endRequest) : new WindowRunner(options, tape, endRequest).Run(host);
+                exit = options.Headless ? RunHeadless(host, options, tape, endRequest) : new WindowRunner(options, tape, endRequest, startup).Run(host);
             }
             finally
             {

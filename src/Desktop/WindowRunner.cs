@@ -37,14 +37,16 @@ internal sealed class WindowRunner
     private readonly ChoiceCardKeys cardKeys = new();
     private readonly DeskPanelKeys deskKeys = new();
     private readonly EndRequest? endRequest;
+    private readonly StartupSplit startup;
     private WindowDevices devices = null!;
     private bool screenshotFailed;
 
-    public WindowRunner(CommandLineOptions options, RunTape? tape = null, EndRequest? endRequest = null)
+    public WindowRunner(CommandLineOptions options, RunTape? tape = null, EndRequest? endRequest = null, StartupSplit? startup = null)
     {
         this.options = options;
         this.tape = tape;
         this.endRequest = endRequest;
+        this.startup = startup ?? new StartupSplit();
         settings = SettingsStore.Load();
         menu = new PauseMenu(settings);
     }
@@ -61,6 +63,14 @@ internal sealed class WindowRunner
         Raylib.SetConfigFlags(flags);
         var placement = options.Width is null && options.Height is null ? SettingsStore.LoadPlacement() : null;
         var opening = placement?.OpeningSize();
+        Application.IsHeadless = false;
+
+        // A recorded or replayed run keeps to the game's own clock, so the replay sees the same start as the recording.
+        Application.WallClock = tape is null && !options.Bench ? () => DateTime.UtcNow : null;
+
+        // The shop is built while the window, the renderer and the sound open: the two touch nothing of each other's
+        // (the build needs no graphics; the window reads nothing of the game), and the loop waits for both.
+        var building = Task.Run(host.Start);
         Raylib.InitWindow(
             options.Width ?? opening?.Width ?? CommandLineOptions.DefaultWidth,
             options.Height ?? opening?.Height ?? CommandLineOptions.DefaultHeight,
@@ -68,9 +78,11 @@ internal sealed class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open the game window (no display or no OpenGL 3.3); try --headless.");
+            building.GetAwaiter().GetResult();
             return 1;
         }
 
+        startup.Mark("window");
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
@@ -79,21 +91,21 @@ internal sealed class WindowRunner
             PlaceWithinMonitor(kept);
         }
 
-        Application.IsHeadless = false;
-
-        // A recorded or replayed run keeps to the game's own clock, so the replay sees the same start as the recording.
-        Application.WallClock = tape is null && !options.Bench ? () => DateTime.UtcNow : null;
         devices = new WindowDevices();
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         var renderer = new SceneRenderer(fontFolder);
+        startup.Mark("renderer");
         var shellFonts = new FontLibrary(fontFolder);
         var shell = new ShellView(new PauseMenuRenderer(shellFonts), new FrameFigures(shellFonts));
         var input = new DesktopInput { KeepAxes = options.Autopilot };
+        startup.Mark("menu fonts");
         var audio = AudioPlayer.Open(options.Mute);
+        startup.Mark("sound");
         var applier = new SettingsApplier(audio.HasSound);
         try
         {
-            host.Start();
+            building.GetAwaiter().GetResult();
+            startup.Mark("shop wait");
             WindowLossGuard.Install(() =>
             {
                 SettingsStore.Store(settings);
@@ -199,6 +211,11 @@ internal sealed class WindowRunner
             }
 
             host.Step(delta);
+            if (frames == 0)
+            {
+                startup.Mark("first step");
+            }
+
             if (taped)
             {
                 tape!.AfterStep(host);
@@ -219,7 +236,8 @@ internal sealed class WindowRunner
             Raylib.EndDrawing();
             if (frames == 1)
             {
-                firstFrameSeconds = LaunchClock.SecondsSinceLaunch();
+                startup.Mark("first draw");
+                firstFrameSeconds = startup.SinceLaunch;
             }
 
             if (bench is not null && frames > BenchWarmupFrames)
@@ -238,7 +256,7 @@ internal sealed class WindowRunner
             }
         }
 
-        bench?.Print(Console.Out, benchClock.Elapsed.TotalSeconds, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.BatchRebuilds, firstFrameSeconds);
+        bench?.Print(Console.Out, benchClock.Elapsed.TotalSeconds, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.BatchRebuilds, firstFrameSeconds, startup.Describe());
     }
 
     /// <summary>Opens the window where it stood last time, moved and shrunk onto the monitor it opens on.</summary>

@@ -10,15 +10,22 @@ public sealed class FrameReport
     // paths with full optimisation; it is reported apart from steady play, which is the figure to compare.
     public const int WarmupFrames = 3600;
 
+    private const double FrameSeconds = Velmora.Platform.Hosting.GameHost.FrameDelta;
+
     private readonly long[] ticks;
     private readonly long[] bytes;
     private readonly int[] customers;
+    private readonly int spanFrames;
+    private readonly List<long> spanMemory = new();
+    private readonly List<double> spanCpuSeconds = new();
+    private double warmedCpuSeconds;
 
-    public FrameReport(int frames)
+    public FrameReport(int frames, int spanFrames)
     {
         ticks = new long[frames];
         bytes = new long[frames];
         customers = new int[frames];
+        this.spanFrames = spanFrames;
     }
 
     public int Gen0 { get; set; }
@@ -41,6 +48,16 @@ public sealed class FrameReport
     {
         ticks[frame] = frameTicks;
         bytes[frame] = frameBytes;
+        if (frame + 1 == Math.Min(WarmupFrames, spanFrames))
+        {
+            warmedCpuSeconds = CpuSeconds();
+        }
+
+        if ((frame + 1) % spanFrames == 0)
+        {
+            spanMemory.Add(Environment.WorkingSet);
+            spanCpuSeconds.Add(CpuSeconds());
+        }
     }
 
     /// <summary>Customers walking or waiting in the frame (every navigation agent is one).</summary>
@@ -95,9 +112,54 @@ public sealed class FrameReport
         Line(output, "customers served", CustomersServed.ToString(CultureInfo.InvariantCulture));
         Line(output, "buildings built", $"{BuildingsBuilt} ({BuiltNames})");
         Line(output, "log warnings/errors", $"{warnings}/{errors}");
+        PrintSpans(output);
         Line(output, "game minutes simulated", Format(GameMinutes));
         Line(output, "wall seconds", Format(WallSeconds));
     }
+
+    // A frame's cost span by span of play (the first without its warm-up), so growth over a long run shows as a ratio.
+    private void PrintSpans(TextWriter output)
+    {
+        var spans = ticks.Length / spanFrames;
+        if (spans < 2)
+        {
+            return;
+        }
+
+        var minutes = spanFrames * FrameSeconds / 60.0;
+        var (firstMean, lastMean, firstMedian, lastMedian, firstCpu, lastCpu) = (0.0, 0.0, 0.0, 0.0, 0.0, 0.0);
+        for (var span = 0; span < spans; span++)
+        {
+            var from = span == 0 ? Math.Min(WarmupFrames, spanFrames) : span * spanFrames;
+            var to = (span + 1) * spanFrames;
+            var times = new double[to - from];
+            for (var i = from; i < to; i++)
+            {
+                times[i - from] = ticks[i] * 1000.0 / Stopwatch.Frequency;
+            }
+
+            var mean = Mean(times);
+            Array.Sort(times);
+            var median = Percentile(times, 0.5);
+
+            // Processor time (every thread, the collector's too) is not stretched by waiting for a busy core.
+            var cpu = (spanCpuSeconds[span] - (span == 0 ? warmedCpuSeconds : spanCpuSeconds[span - 1])) * 1000.0 / (to - from);
+            (firstMean, firstMedian, firstCpu) = span == 0 ? (mean, median, cpu) : (firstMean, firstMedian, firstCpu);
+            (lastMean, lastMedian, lastCpu) = (mean, median, cpu);
+            Line(output, $"span {span + 1} ({Format(span * minutes)}-{Format((span + 1) * minutes)} min) mean/median/p99 frame ms, cpu ms per frame, working set MiB",
+                $"{Format(mean)}/{Format(median)}/{Format(Percentile(times, 0.99))}, {Format(cpu)}, {Format(spanMemory[span] / (1024.0 * 1024.0))}");
+        }
+
+        Line(output, "last span / first span: mean, median, cpu per frame", $"{Ratio(lastMean, firstMean)}, {Ratio(lastMedian, firstMedian)}, {Ratio(lastCpu, firstCpu)}");
+    }
+
+    private static double CpuSeconds()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime.TotalSeconds;
+    }
+
+    private static string Ratio(double late, double early) => Format(early > 0 ? late / early : 0);
 
     private static void Line(TextWriter output, string name, string value) => output.WriteLine($"{name}: {value}");
 

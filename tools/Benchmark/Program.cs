@@ -26,6 +26,7 @@ public static class Program
         var idleOption = reader.Add(OptionKit.Flag("--idle", "Nobody steers the worker: customers come and wait while it stands still, the same with any amount of money held (default: off)"));
         var pointsOption = reader.Add(OptionKit.WholeNumber("--points", $"Service points in a stress shop, 3 (the real shop) to {StressShop.MaxPoints}", 3, StressShop.MaxPoints, 3));
         var paceOption = reader.Add(OptionKit.PositiveNumber("--spawn-pace", "How many times faster than the shop's settings customers arrive", 1d));
+        var spanOption = reader.Add(OptionKit.PositiveNumber("--span", "Game minutes in each line of the frame cost over the run (shown when the run holds two or more)", 60d));
         var saveOption = reader.Add(OptionKit.Text("--from-save", "Starts from a copy of the save folder DIR, for example a late shop with every building built (default: a fresh shop)", "DIR"));
         var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
         if (outcome != ReadOutcome.Run)
@@ -80,7 +81,7 @@ public static class Program
                 level = StressShop.Build(level, points, (float)pace);
             }
 
-            var result = Run(minutes, money, level);
+            var result = Run(minutes, parsed.GetValue(spanOption), money, level);
             result.Print(Console.Out, warnings, errors);
             foreach (var problem in firstProblems)
             {
@@ -97,10 +98,10 @@ public static class Program
         }
     }
 
-    private static FrameReport Run(double minutes, int money, Action<Scene> level)
+    private static FrameReport Run(double minutes, double spanMinutes, int money, Action<Scene> level)
     {
         var frames = (int)Math.Round(minutes * 60.0 / Frame);
-        var report = new FrameReport(frames);
+        var report = new FrameReport(frames, Math.Max(1, (int)Math.Round(spanMinutes * 60.0 / Frame)));
         var wall = Stopwatch.StartNew();
         var host = new GameHost(LevelBuilder.SceneName, level, EngineContext.Current);
         host.Start();

@@ -15,6 +15,7 @@ namespace Velmora.UI;
 public sealed class HudFraming : Component, ICameraFraming
 {
     private const int SearchSteps = 18;
+    private const int GridSteps = 1 << SearchSteps;
     private const float MaxNorth = 14f;
     private const float MaxBack = 24f;
     private const float MaxEast = 8f;
@@ -38,6 +39,8 @@ public sealed class HudFraming : Component, ICameraFraming
     public FollowCamera? follow;
 
     private readonly ScreenClearance clearance = new();
+    private SolveInputs solved;
+    private Vector3 solution;
     private Vector3 correction;
     private bool hasCorrection;
 
@@ -54,7 +57,7 @@ public sealed class HudFraming : Component, ICameraFraming
 
         Free = FindFree(screen);
         var lens = new Lens(camera, screen, eye);
-        var wanted = Solve(lens);
+        var wanted = SolveOnChange(lens);
         if (!hasCorrection || Clock.UnscaledDeltaTime <= 0f)
         {
             correction = wanted;
@@ -69,27 +72,57 @@ public sealed class HudFraming : Component, ICameraFraming
         return eye + correction;
     }
 
+    // The search is costly (hundreds of projections) and its inputs hold still whenever she and the view do.
+    private Vector3 SolveOnChange(in Lens lens)
+    {
+        var asked = new SolveInputs(lens, Free, follow?.Target?.Position, margin, targetHeight, belowTop, leftOfColumn, rightOfEdge);
+        if (!solved.Equals(asked))
+        {
+            solved = asked;
+            solution = Solve(lens);
+        }
+
+        return solution;
+    }
+
     // The least backing away that lets every rule hold; for each distance, the least move north, then east.
     private Vector3 Solve(in Lens lens)
     {
-        if (Fits(lens, 0f, out var best))
+        Least(lens, new BackAway(), MaxBack, out var best);
+        return best;
+    }
+
+    // The least distance up to the longest at which the test holds, the test holding for every longer one; the longest
+    // if none. Also what the test found at that distance. A bisection over a fixed grid of distances; where the test can
+    // work out its boundary, the grid step there is checked first (the step that passes after one that fails is what
+    // the bisection ends on), so most searches cost three tests instead of twenty.
+    private float Least<TTest>(in Lens lens, TTest test, float longest, out Vector3 found)
+        where TTest : struct, IFramingTest
+    {
+        if (test.Holds(this, lens, 0f, out found))
         {
-            return best;
+            return 0f;
         }
 
-        var (low, high) = (0f, MaxBack);
-        if (!Fits(lens, high, out best))
+        var guess = test.Boundary(this, lens);
+        if (float.IsFinite(guess) && TryStepAt(lens, test, longest, guess, out var distance, out found))
         {
-            return best;
+            return distance;
         }
 
+        if (!test.Holds(this, lens, longest, out found))
+        {
+            return longest;
+        }
+
+        var (low, high) = (0f, longest);
         for (var step = 0; step < SearchSteps; step++)
         {
             var middle = (low + high) / 2f;
-            if (Fits(lens, middle, out var found))
+            if (test.Holds(this, lens, middle, out var there))
             {
                 high = middle;
-                best = found;
+                found = there;
             }
             else
             {
@@ -97,16 +130,100 @@ public sealed class HudFraming : Component, ICameraFraming
             }
         }
 
-        return best;
+        return high;
+    }
+
+    private bool TryStepAt<TTest>(in Lens lens, TTest test, float longest, float guess, out float distance, out Vector3 found)
+        where TTest : struct, IFramingTest
+    {
+        var step = (int)Math.Clamp(MathF.Ceiling(guess / longest * GridSteps), 1f, GridSteps);
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            distance = GridPoint(longest, step);
+            var passes = test.Holds(this, lens, distance, out found) || step == GridSteps;
+            if (!passes)
+            {
+                step++;
+            }
+            else if (step > 1 && test.Holds(this, lens, GridPoint(longest, step - 1), out _))
+            {
+                step--;
+            }
+            else
+            {
+                return true;
+            }
+
+            if (step > GridSteps)
+            {
+                break;
+            }
+        }
+
+        (distance, found) = (0f, Vector3.Zero);
+        return false;
+    }
+
+    // The bisection's distance for a step of the grid, reached with the bisection's own sums so the two are equal.
+    private static float GridPoint(float longest, int step)
+    {
+        var (low, high) = (0f, longest);
+        var (lowStep, highStep) = (0, GridSteps);
+        for (var i = 0; i < SearchSteps; i++)
+        {
+            var middleStep = (lowStep + highStep) / 2;
+            var middle = (low + high) / 2f;
+            if (step <= middleStep)
+            {
+                (high, highStep) = (middle, middleStep);
+            }
+            else
+            {
+                (low, lowStep) = (middle, middleStep);
+            }
+        }
+
+        return high;
+    }
+
+    // Where the rule along the axis starts to hold, from straight lines: a point's place on screen in view terms moves
+    // linearly with the eye. None when a point could come back into view or rise as the eye moves on.
+    private float Boundary(in Lens lens, Vector3 from, Vector3 axis)
+    {
+        var north = axis.Z > 0f;
+        var points = north ? belowTop : leftOfColumn;
+        var limit = north ? Free.Y + Free.Height - margin : Free.X + Free.Width - margin;
+        var slope = north
+            ? ((2f * limit / lens.Screen.Y) - 1f) * lens.TanHalf
+            : ((2f * limit / lens.Screen.X) - 1f) * lens.TanHalf * lens.Aspect;
+        var along = lens.Turn(axis);
+        var depthRate = MathF.Abs(along.Z) < 1e-6f ? 0f : along.Z;
+        var rate = (north ? along.Y : along.X) - (slope * depthRate);
+        if (rate <= 0f || depthRate < 0f)
+        {
+            return float.NaN;
+        }
+
+        var needed = float.NegativeInfinity;
+        foreach (var point in points)
+        {
+            var view = lens.ToView(point, from);
+            var clears = ((north ? view.Y : view.X) - (slope * view.Z)) / rate;
+            var hides = depthRate > 0f ? (view.Z - Lens.NearDepth) / depthRate
+                : view.Z > Lens.NearDepth ? float.PositiveInfinity : float.NegativeInfinity;
+            needed = MathF.Max(needed, MathF.Min(clears, hides));
+        }
+
+        return needed;
     }
 
     private bool Fits(in Lens lens, float back, out Vector3 move)
     {
         var backed = -lens.Forward * back;
-        backed += new Vector3(0f, 0f, Least(lens, backed, Vector3.UnitZ, MaxNorth));
+        backed += new Vector3(0f, 0f, Least(lens, new Along(backed, Vector3.UnitZ), MaxNorth, out _));
         var column = Free.X + Free.Width < lens.Screen.X - 0.5f;
-        move = column ? backed + new Vector3(Least(lens, backed, Vector3.UnitX, MaxEast), 0f, 0f) : backed;
-        if (column && LeftmostEdgePoint(lens, move) < Free.X + margin)
+        move = column ? backed + new Vector3(Least(lens, new Along(backed, Vector3.UnitX), MaxEast, out _), 0f, 0f) : backed;
+        if (column && AnyEdgePointLeftOf(lens, move, Free.X + margin))
         {
             return false;
         }
@@ -150,84 +267,52 @@ public sealed class HudFraming : Component, ICameraFraming
         return move;
     }
 
-    // The least move along the axis (north: the bubbles under the top band; east: the machines left of the column),
-    // the rule holding for every longer move; the longest if none.
-    private float Least(in Lens lens, Vector3 from, Vector3 axis, float longest)
+    // North: the bubbles under the top band; east: the machines left of the column.
+    private bool Holds(in Lens lens, Vector3 move, Vector3 axis) => axis.Z > 0f
+        ? NoneAbove(lens, move, Free.Y + Free.Height - margin)
+        : NoneRightOf(lens, move, Free.X + Free.Width - margin);
+
+    // Each stops at the first point that breaks its rule: the answer is the same as from the extreme point.
+    private bool NoneAbove(in Lens lens, Vector3 move, float limit)
     {
-        if (Holds(lens, from, axis, 0f))
-        {
-            return 0f;
-        }
-
-        if (!Holds(lens, from, axis, longest))
-        {
-            return longest;
-        }
-
-        var (low, high) = (0f, longest);
-        for (var step = 0; step < SearchSteps; step++)
-        {
-            var middle = (low + high) / 2f;
-            if (Holds(lens, from, axis, middle))
-            {
-                high = middle;
-            }
-            else
-            {
-                low = middle;
-            }
-        }
-
-        return high;
-    }
-
-    private bool Holds(in Lens lens, Vector3 from, Vector3 axis, float distance) => axis.Z > 0f
-        ? HighestTop(lens, from + (axis * distance)) <= Free.Y + Free.Height - margin
-        : RightmostColumnPoint(lens, from + (axis * distance)) <= Free.X + Free.Width - margin;
-
-    private float HighestTop(in Lens lens, Vector3 move)
-    {
-        var highest = float.MinValue;
         foreach (var point in belowTop)
         {
             var projected = lens.Project(point, move);
-            if (projected.Z > 0f)
+            if (projected.Z > 0f && !(projected.Y <= limit))
             {
-                highest = MathF.Max(highest, projected.Y);
+                return false;
             }
         }
 
-        return highest;
+        return true;
     }
 
-    private float LeftmostEdgePoint(in Lens lens, Vector3 move)
+    private bool AnyEdgePointLeftOf(in Lens lens, Vector3 move, float limit)
     {
-        var leftmost = float.MaxValue;
         foreach (var point in rightOfEdge)
         {
             var projected = lens.Project(point, move);
-            if (projected.Z > 0f)
+            if (projected.Z > 0f && projected.X < limit)
             {
-                leftmost = MathF.Min(leftmost, projected.X);
+                return true;
             }
         }
 
-        return leftmost;
+        return false;
     }
 
-    private float RightmostColumnPoint(in Lens lens, Vector3 move)
+    private bool NoneRightOf(in Lens lens, Vector3 move, float limit)
     {
-        var rightmost = float.MinValue;
         foreach (var point in leftOfColumn)
         {
             var projected = lens.Project(point, move);
-            if (projected.Z > 0f)
+            if (projected.Z > 0f && !(projected.X <= limit))
             {
-                rightmost = MathF.Max(rightmost, projected.X);
+                return false;
             }
         }
 
-        return rightmost;
+        return true;
     }
 
     // Bands by where the reserved areas stand: those reaching the top edge make the top band, those on the right
@@ -256,9 +341,43 @@ public sealed class HudFraming : Component, ICameraFraming
         return new UiRect(left, bottom, MathF.Max(1f, right - left), MathF.Max(1f, top - bottom));
     }
 
-    /// <summary>The camera's projection for eyes moved from one place, computed once a frame.</summary>
-    private readonly struct Lens
+    // A distance test searched by Least: backing away (every rule), or moving along an axis (one rule).
+    private interface IFramingTest
     {
+        bool Holds(HudFraming framing, in Lens lens, float distance, out Vector3 found);
+
+        /// <summary>A guess of the least distance at which the test holds; NaN when it cannot tell.</summary>
+        float Boundary(HudFraming framing, in Lens lens);
+    }
+
+    private readonly struct BackAway : IFramingTest
+    {
+        public bool Holds(HudFraming framing, in Lens lens, float distance, out Vector3 found) => framing.Fits(lens, distance, out found);
+
+        public float Boundary(HudFraming framing, in Lens lens) => float.NaN;
+    }
+
+    private readonly struct Along(Vector3 from, Vector3 axis) : IFramingTest
+    {
+        public bool Holds(HudFraming framing, in Lens lens, float distance, out Vector3 found)
+        {
+            found = from + (axis * distance);
+            return framing.Holds(lens, found, axis);
+        }
+
+        public float Boundary(HudFraming framing, in Lens lens) => framing.Boundary(lens, from, axis);
+    }
+
+    // Everything the search reads; the point lists are compared as the builder set them (they are never edited in place).
+    private readonly record struct SolveInputs(
+        Lens Lens, UiRect Free, Vector3? Target, float Margin, float TargetHeight, Vector3[] BelowTop, Vector3[] LeftOfColumn, Vector3[] RightOfEdge);
+
+    /// <summary>The camera's projection for eyes moved from one place, computed once a frame.</summary>
+    private readonly record struct Lens
+    {
+        /// <summary>Nearer than this a point counts as behind the eye.</summary>
+        public const float NearDepth = 1e-4f;
+
         private readonly Quaternion toView;
         private readonly Vector3 eye;
         private readonly float tanHalf;
@@ -280,11 +399,21 @@ public sealed class HudFraming : Component, ICameraFraming
 
         public Vector3 Forward { get; }
 
+        public float TanHalf => tanHalf;
+
+        public float Aspect => aspect;
+
+        /// <summary>A world direction in view axes.</summary>
+        public Vector3 Turn(Vector3 direction) => Vector3.Transform(direction, toView);
+
+        /// <summary><paramref name="world"/> in view axes, seen with the eye moved by <paramref name="move"/>.</summary>
+        public Vector3 ToView(Vector3 world, Vector3 move) => Vector3.Transform(world - (eye + move), toView);
+
         /// <summary>Screen pixels (y up) and depth of <paramref name="world"/> seen with the eye moved by <paramref name="move"/>.</summary>
         public Vector3 Project(Vector3 world, Vector3 move)
         {
-            var view = Vector3.Transform(world - (eye + move), toView);
-            if (view.Z <= 1e-4f)
+            var view = ToView(world, move);
+            if (view.Z <= NearDepth)
             {
                 return new Vector3(0f, 0f, -1f);
             }

@@ -48,7 +48,9 @@ public sealed partial class Scene
 
         pendingComponentDestroys.Clear();
         pendingObjectDestroys.Clear();
-        if (anyDestroyedThisFrame)
+        // Destroyed components are skipped wherever lists are walked; the lists drop them once they are an eighth of
+        // the scene, so a frame that destroys one popup does not walk thousands of pooled items.
+        if (destroyedSinceCompaction > 0 && destroyedSinceCompaction * 8 >= allComponents.Count)
         {
             CompactDestroyed();
         }
@@ -78,8 +80,6 @@ public sealed partial class Scene
             target.Transform.SetParent(null, keepWorldPlacement: true);
             roots.Remove(target);
         }
-
-        anyDestroyedThisFrame = true;
     }
 
     private void MarkDestroyed(SceneObject target)
@@ -104,6 +104,7 @@ public sealed partial class Scene
             }
 
             component.IsDestroyed = true;
+            destroyedSinceCompaction++;
         }
 
         target.IsDestroyed = true;
@@ -134,15 +135,16 @@ public sealed partial class Scene
 
         component.IsDestroyed = true;
         component.SceneObject.RemoveComponent(component);
-        anyDestroyedThisFrame = true;
+        destroyedSinceCompaction++;
     }
 
     private void CompactDestroyed()
     {
         allComponents.RemoveAll(static c => c.IsDestroyed);
+        DropDestroyedFromFound();
         updaters.RemoveAll(static c => c.IsDestroyed);
         physicsSteppers.RemoveAll(static c => c.IsDestroyed);
         lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        anyDestroyedThisFrame = false;
+        destroyedSinceCompaction = 0;
     }
 }

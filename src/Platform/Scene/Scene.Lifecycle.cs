@@ -125,6 +125,7 @@ public sealed partial class Scene
     private void Register(Component component)
     {
         allComponents.Add(component);
+        AddToFound(component);
         var overrides = LifecycleOverrides.For(component.GetType());
         if (overrides.HasUpdate)
         {

@@ -23,7 +23,7 @@ public sealed partial class Scene
     private int constructionDepth;
     private int levelBuildDepth;
     private int nextRuntimeId = -1;
-    private bool anyDestroyedThisFrame;
+    private int destroyedSinceCompaction;
 
     /// <summary>A scene of the current game (<see cref="EngineContext.Current"/>).</summary>
     public Scene(string name)
@@ -149,41 +149,6 @@ public sealed partial class Scene
         return created;
     }
 
-    public T? FindComponent<T>(bool includeInactive = false)
-        where T : class
-    {
-        foreach (var component in allComponents)
-        {
-            if (component is T match && IsFindable(component, includeInactive))
-            {
-                return match;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>All components of a class or interface, in the order they were created.</summary>
-    public void FindComponents<T>(List<T> results, bool includeInactive = false)
-        where T : class
-    {
-        foreach (var component in allComponents)
-        {
-            if (component is T match && IsFindable(component, includeInactive))
-            {
-                results.Add(match);
-            }
-        }
-    }
-
-    public List<T> FindComponents<T>(bool includeInactive = false)
-        where T : class
-    {
-        var results = new List<T>();
-        FindComponents(results, includeInactive);
-        return results;
-    }
-
     public SceneObject? FindObject(string path)
     {
         var names = path.Split('/');
@@ -208,7 +173,4 @@ public sealed partial class Scene
     internal void AddRoot(SceneObject root) => roots.Add(root);
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
-
-    private static bool IsFindable(Component component, bool includeInactive) =>
-        !component.IsDestroyed && (includeInactive || (component.Enabled && component.SceneObject.ActiveInHierarchy));
 }
