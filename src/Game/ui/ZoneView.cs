@@ -43,7 +43,9 @@ public class ZoneView : PopupBase
     private Vector3 home;
     private bool placed;
     private float lift;
-    private Player? worker;
+
+    /// <summary>The controller that made it, which knows the worker.</summary>
+    public PopupsController? popups;
     private RectTransform? rectTransform;
     private Canvas? canvas;
     private Vector3 rise = Vector3.UnitY;
@@ -118,13 +120,13 @@ public class ZoneView : PopupBase
     // The least rise that takes the drawn cost (its name included) off her box; none while she is away from the site.
     private float WantedLift()
     {
-        worker ??= MC.Instance.GetSingleComponent(this, out Player? found) ? found : null;
-        if (worker is null || worker.IsDestroyed || Camera.Main is not { } camera || camera.ScreenSize.X <= 0f || camera.ScreenSize.Y <= 0f)
+        var worker = popups?.worker;
+        if (worker is null || worker.SceneObject.IsDestroyed || Camera.Main is not { } camera || camera.ScreenSize.X <= 0f || camera.ScreenSize.Y <= 0f)
         {
             return 0f;
         }
 
-        var feet = worker.Transform.Position;
+        var feet = worker.Position;
         var (dx, dz) = (feet.X - home.X, feet.Z - home.Z);
         if ((dx * dx) + (dz * dz) > NearSite * NearSite)
         {
