@@ -19,25 +19,10 @@ Options:
 TEXT
 }
 
-fail() {
-  echo "release: $1 (see --help)" >&2
-  exit 2
-}
-
-version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)"
+. tools/out-option.sh
+version="$(tool_version)"
 [ -n "$version" ] || { echo "release: Directory.Build.props sets no <Version>" >&2; exit 1; }
-
-out="artifacts/release"
-while [ $# -gt 0 ]; do
-  case "$1" in
-    --out)
-      if [ $# -lt 2 ] || [ -z "$2" ] || [ "${2#--}" != "$2" ]; then fail "--out needs a value"; fi
-      out="$2"; shift 2 ;;
-    --version) echo "release $version"; exit 0 ;;
-    -h|--help) usage; exit 0 ;;
-    *) fail "unknown option '$1'" ;;
-  esac
-done
+read_out_option release artifacts/release "$@"
 
 mkdir -p "$out"
 out="$(cd "$out" && pwd)"

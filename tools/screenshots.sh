@@ -20,22 +20,8 @@ Options:
 EOF
 }
 
-fail() {
-  echo "screenshots: $1 (see --help)" >&2
-  exit 2
-}
-
-out="docs/screenshots"
-while [ $# -gt 0 ]; do
-  case "$1" in
-    --out)
-      if [ $# -lt 2 ] || [ -z "$2" ] || [ "${2#--}" != "$2" ]; then fail "--out needs a value"; fi
-      out="$2"; shift 2 ;;
-    -h|--help) usage; exit 0 ;;
-    --version) echo "screenshots $(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)"; exit 0 ;;
-    *) fail "unknown option '$1'" ;;
-  esac
-done
+. tools/out-option.sh
+read_out_option screenshots docs/screenshots "$@"
 
 dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
 binary="$(ls src/Desktop/bin/Release/net*/velmora | head -n 1)"

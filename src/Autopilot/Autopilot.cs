@@ -69,7 +69,7 @@ public sealed class Autopilot : Component
             return;
         }
 
-        var delta = Time.DeltaTime;
+        var delta = Clock.DeltaTime;
         sinceSightRefresh += delta;
         if (sinceSightRefresh >= Style.SightRefreshPeriod)
         {

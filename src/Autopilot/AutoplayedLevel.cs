@@ -12,6 +12,9 @@ public static class AutoplayedLevel
         PlayCounters.Attach(scene);
     };
 
-    /// <summary>The shop played by a keen player.</summary>
+    /// <summary>
+    /// The shop played by a keen player drawing from autopilot seed 0, whatever the game's own seed: the shop checks and
+    /// the benchmark have always played it so, and their figures stay comparable run to run.
+    /// </summary>
     public static void Build(Scene scene) => With(PlayerStyle.Keen, 0)(scene);
 }

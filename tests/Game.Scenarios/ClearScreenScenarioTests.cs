@@ -14,26 +14,14 @@ public sealed class ClearScreenScenarioTests
     private const float Minutes = 3f;
 
     [Theory]
-    [InlineData(1280f, 720f)]
-    [InlineData(1280f, 800f)]
-    [InlineData(1920f, 1080f)]
-    [InlineData(900f, 600f)]
-    [InlineData(720f, 1280f)]
+    [MemberData(nameof(CheckedWindows.Sizes), MemberType = typeof(CheckedWindows))]
     public void No_popup_lies_under_a_screen_element_and_no_item_hangs_in_the_air(float width, float height)
     {
         var size = new Vector2(width, height);
         using var run = new ShopRun(seed: 1, level: AutoplayedLevel.Build);
         var screen = new ClearScreenCheck();
         var items = new ItemWhereabouts();
-
-        for (var frame = 0; frame < Minutes * 60f * 60f; frame++)
-        {
-            var camera = Camera.Main!;
-            camera.ScreenSize = size;
-            run.Host.Step(ShopRun.Frame);
-            screen.CheckFrame(run.Scene, camera, size);
-            items.CheckFrame(run.Scene);
-        }
+        ShopWindows.Play(run.Host, size, (int)(Minutes * 60f * 60f), screen, items);
 
         Assert.True(screen.FramesWithOverlap == 0, $"{screen.FramesWithOverlap} frames with a popup under a screen element; {screen.FirstOverlap}");
         Assert.True(items.Violations == 0, $"{items.Violations} items seen in the air; {items.FirstViolation}");

@@ -14,23 +14,13 @@ public sealed class HudClearanceScenarioTests
     private const float Minutes = 15f;
 
     [Theory]
-    [InlineData(1280f, 720f)]
-    [InlineData(1280f, 800f)]
-    [InlineData(1920f, 1080f)]
-    [InlineData(900f, 600f)]
-    [InlineData(720f, 1280f)]
+    [MemberData(nameof(CheckedWindows.Sizes), MemberType = typeof(CheckedWindows))]
     public void Nothing_that_matters_is_drawn_under_the_hud(float width, float height)
     {
         var size = new Vector2(width, height);
         using var run = new ShopRun(seed: 1, level: AutoplayedLevel.Build);
         var screen = new ClearScreenCheck();
-        for (var frame = 0; frame < Minutes * 60f * 60f; frame++)
-        {
-            var camera = Camera.Main!;
-            camera.ScreenSize = size;
-            run.Host.Step(ShopRun.Frame);
-            screen.CheckFrame(run.Scene, camera, size);
-        }
+        ShopWindows.Play(run.Host, size, (int)(Minutes * 60f * 60f), screen);
 
         Assert.True(screen.FramesWithOverlap == 0, $"{screen.FramesWithOverlap} of {screen.FramesChecked} frames hid something; {screen.FirstOverlap}");
         Assert.True(run.Scene.FindComponent<PlayCounters>()!.CustomersServed > 5, "the autopilot hardly played, so little was checked");

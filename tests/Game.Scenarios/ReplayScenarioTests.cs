@@ -112,10 +112,9 @@ public sealed class ReplayScenarioTests : IDisposable
     // Each run is a game of its own, with its own clock, random source, registry and data folder.
     private static Recording RecordAutopilot(int seed, PlayerStyle style, int frames, out byte[] save)
     {
-        using var context = EngineContext.CreateTemporary("record");
-        using var entered = context.Enter();
+        using var game = new EngineSandbox("record");
         GameRandom.Seed(seed);
-        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.With(style, seed), context);
+        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.With(style, seed), game.Context);
         var recording = ShopReplays.RecordHeadless(host, ShopReplays.Begin(seed, style.Name, 1280, 720, Frame), frames, Frame);
         save = File.ReadAllBytes(ShopReplays.SaveFile);
         return recording;
@@ -123,8 +122,7 @@ public sealed class ReplayScenarioTests : IDisposable
 
     private static string? Replay(Recording recording, out byte[] save)
     {
-        using var context = EngineContext.CreateTemporary("replay");
-        using var entered = context.Enter();
+        using var game = new EngineSandbox("replay");
         var mismatch = ShopReplays.ReplayHeadless(recording);
         save = File.Exists(ShopReplays.SaveFile) ? File.ReadAllBytes(ShopReplays.SaveFile) : [];
         return mismatch;

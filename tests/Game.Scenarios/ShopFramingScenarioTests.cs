@@ -22,20 +22,8 @@ public sealed class ShopFramingScenarioTests : IDisposable
     {
         var layout = ShopCatalogue.Load().Layout;
         var size = new Vector2(width, height);
-        var spots = new[]
+        foreach (var (name, camera) in Stops(layout, size))
         {
-            ("the start", layout.workerStart),
-            ("the west menu mat", new Vector3(layout.servicePointsX[0] + layout.menuMatOffsetX, 0f, layout.serviceMatZ)),
-            ("the east order mat", new Vector3(layout.servicePointsX[^1] + layout.orderMatOffsetX, 0f, layout.serviceMatZ)),
-        };
-
-        foreach (var (name, spot) in spots)
-        {
-            Camera.Main!.ScreenSize = size;
-            Assert.True(run.WalkTo(spot), $"could not reach {name}");
-            run.Run(1.5f);
-
-            var camera = Camera.Main!;
             var z = run.Worker.Transform.Position.Z;
             var west = camera.WorldToScreen(new Vector3(-layout.HalfWidth, 0f, z), size);
             var east = camera.WorldToScreen(new Vector3(layout.HalfWidth, 0f, z), size);
@@ -53,6 +41,20 @@ public sealed class ShopFramingScenarioTests : IDisposable
     {
         var layout = ShopCatalogue.Load().Layout;
         var size = new Vector2(width, height);
+        foreach (var (name, camera) in Stops(layout, size))
+        {
+            var worker = camera.WorldToScreen(run.Worker.Transform.Position, size);
+            var front = camera.WorldToScreen(new Vector3(0f, 0f, -layout.HalfDepth), size);
+            var back = camera.WorldToScreen(new Vector3(0f, layout.wallHeight, layout.HalfDepth), size);
+            Assert.True(worker.X > width * 0.1f && worker.X < width * 0.9f, $"{width}x{height} at {name}: the worker is at {worker.X:0} of {width} px");
+            // Keeping the whole width, the shop stood 31 % of a 720x1280 window tall.
+            Assert.True(back.Y - front.Y >= height * 0.5f, $"{width}x{height} at {name}: the shop is only {back.Y - front.Y:0} of {height} px tall");
+        }
+    }
+
+    // The worker walked to the start and to either end of the counter in a window of this size: the camera at each stop.
+    private IEnumerable<(string Name, Camera Camera)> Stops(ShopLayoutContent layout, Vector2 size)
+    {
         var spots = new[]
         {
             ("the start", layout.workerStart),
@@ -65,14 +67,7 @@ public sealed class ShopFramingScenarioTests : IDisposable
             Camera.Main!.ScreenSize = size;
             Assert.True(run.WalkTo(spot), $"could not reach {name}");
             run.Run(1.5f);
-
-            var camera = Camera.Main!;
-            var worker = camera.WorldToScreen(run.Worker.Transform.Position, size);
-            var front = camera.WorldToScreen(new Vector3(0f, 0f, -layout.HalfDepth), size);
-            var back = camera.WorldToScreen(new Vector3(0f, layout.wallHeight, layout.HalfDepth), size);
-            Assert.True(worker.X > width * 0.1f && worker.X < width * 0.9f, $"{width}x{height} at {name}: the worker is at {worker.X:0} of {width} px");
-            // Keeping the whole width, the shop stood 31 % of a 720x1280 window tall.
-            Assert.True(back.Y - front.Y >= height * 0.5f, $"{width}x{height} at {name}: the shop is only {back.Y - front.Y:0} of {height} px tall");
+            yield return (name, Camera.Main!);
         }
     }
 }

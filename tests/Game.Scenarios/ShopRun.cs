@@ -9,44 +9,36 @@ using Velmora.Platform.Input;
 namespace Game.Scenarios;
 
 /// <summary>
-/// The real shop as one game of its own: a fresh engine context over a temporary data folder, a seeded random source,
-/// the level built (past the tutorial unless another builder is given) and stepped at 1/60 s, with a hand on the
-/// joystick. The run's game is current on the test's flow from construction to disposal, so the static names reach it;
-/// every helper also enters it, so several runs can share a test. <see cref="Restart"/> quits and opens the game again.
+/// The real shop as one game of its own (a <see cref="HeadlessShop"/>: a fresh engine context over a temporary data
+/// folder, a seeded random source), the level built past the tutorial unless another builder is given, stepped at
+/// 1/60 s, with a hand on the joystick. The run's game is current on the test's flow from construction to disposal, so
+/// the static names reach it; every helper also enters it, so several runs can share a test. <see cref="Restart"/>
+/// quits and opens the game again.
 /// </summary>
 public sealed class ShopRun : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = GameHost.FrameDelta;
 
-    private readonly EngineSandbox sandbox;
+    private readonly HeadlessShop shop;
     private readonly JoystickWalker walker = new();
-    private readonly Action<Scene> level;
-    private readonly int seed;
-    private GameHost? host;
 
     /// <param name="seed">The random source's seed, the same again after a restart.</param>
     /// <param name="level">Builds the scene; <see cref="TutorialDone.Build"/> when none is given.</param>
     /// <param name="start">False leaves the start to the test, for set-up that must come before the level is built.</param>
     public ShopRun(int seed = 3, Action<Scene>? level = null, bool start = true, string name = "shop")
     {
-        this.seed = seed;
-        this.level = level ?? TutorialDone.Build;
-        sandbox = new EngineSandbox(name);
-        if (start)
-        {
-            Start();
-        }
+        shop = new HeadlessShop(level ?? TutorialDone.Build, seed, name, start);
     }
 
-    public string DataFolder => sandbox.DataFolder;
+    public string DataFolder => shop.DataFolder;
 
     /// <summary>The engine state of the game running now (a restart makes a new one).</summary>
-    public EngineContext Game => sandbox.Context;
+    public EngineContext Game => shop.Game;
 
-    public GameHost Host => host ?? throw new InvalidOperationException("The shop has not been started.");
+    public GameHost Host => shop.Host;
 
     /// <summary>Every message of the run, restarts included.</summary>
-    public LogRecorder Log => sandbox.Log;
+    public LogRecorder Log => shop.Log;
 
     public Scene Scene => Host.Scene;
 
@@ -55,23 +47,11 @@ public sealed class ShopRun : IDisposable
     public Joystick Stick => Scene.FindComponent<Joystick>()!;
 
     /// <summary>Builds the level and starts the scene.</summary>
-    public void Start()
-    {
-        using var entered = Game.Enter();
-        GameRandom.Seed(seed);
-        host = new GameHost(LevelBuilder.SceneName, level, Game);
-        host.Start();
-    }
+    public void Start() => shop.Start();
 
     /// <summary>Quits (which pauses, and so saves) and opens the game again over the same data folder.</summary>
     /// <param name="beforeStart">Set-up of the new game before its level is built (its wall clock, say).</param>
-    public void Restart(Action<EngineContext>? beforeStart = null)
-    {
-        Host.Shutdown();
-        sandbox.Reopen();
-        beforeStart?.Invoke(Game);
-        Start();
-    }
+    public void Restart(Action<EngineContext>? beforeStart = null) => shop.Restart(beforeStart);
 
     /// <summary>A part the game published in its registry.</summary>
     public T Part<T>()
@@ -109,9 +89,5 @@ public sealed class ShopRun : IDisposable
         "\n",
         Log.Entries.Where(e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert).Select(e => $"{e.Message}\n{e.StackTrace}"));
 
-    public void Dispose()
-    {
-        host?.Shutdown();
-        sandbox.Dispose();
-    }
+    public void Dispose() => shop.Dispose();
 }

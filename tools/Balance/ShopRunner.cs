@@ -25,18 +25,16 @@ public static class ShopRunner
     /// <summary>Builds the shop with the overrides and returns what did not apply; the shop is not played.</summary>
     public static List<string> CheckOverrides(Variant variant)
     {
-        using var context = EngineContext.CreateTemporary("balance-check");
-        using var entered = context.Enter();
+        using var shop = new HeadlessShop(LevelBuilder.Build, seed: 0, "balance-check", start: false);
         var problems = new List<string>();
         if (!ApplyOverrides(variant, problems))
         {
             return problems;
         }
 
-        var host = new GameHost(LevelBuilder.SceneName, LevelBuilder.Build, context);
         try
         {
-            host.Start();
+            shop.Start();
         }
         catch (ContentException refused)
         {
@@ -45,7 +43,7 @@ public static class ShopRunner
             return problems;
         }
 
-        host.Shutdown();
+        shop.Host.Shutdown();
         problems.AddRange(ContentOverrides.Problems);
         return problems;
     }
@@ -54,15 +52,11 @@ public static class ShopRunner
     {
         var wall = Stopwatch.StartNew();
         var result = new RunResult { Spec = spec };
-        using var context = EngineContext.CreateTemporary("balance");
-        using var entered = context.Enter();
-        using var log = new LogRecorder(context);
-        Application.IsHeadless = true;
+        using var shop = new HeadlessShop(AutoplayedLevel.With(spec.Player, spec.Seed), spec.Seed, "balance", start: false);
         ApplyOverrides(spec.Variant, result.Problems);
-        GameRandom.Seed(spec.Seed);
-        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.With(spec.Player, spec.Seed), context);
-        host.Start();
-        var counters = host.Scene.FindComponent<PlayCounters>()!;
+        shop.Start();
+        var host = shop.Host;
+        var counters = shop.Counters!;
         ReadBuildings(host.Scene, result.Buildings);
 
         var earnedBefore = 0;
@@ -100,7 +94,7 @@ public static class ShopRunner
         }
 
         host.Shutdown();
-        foreach (var entry in log.Entries)
+        foreach (var entry in shop.Log.Entries)
         {
             if (entry.Kind != LogKind.Log)
             {

@@ -44,19 +44,24 @@ public static class Program
             return OptionReader.ExitBadArguments;
         }
 
+        var level = parsed.GetValue(idleOption) ? (Action<Scene>)LevelBuilder.Build : AutoplayedLevel.Build;
+        var points = parsed.GetValue(pointsOption);
+        var pace = parsed.GetValue(paceOption);
+        if (points != 3 || pace != 1d)
+        {
+            level = StressShop.Build(level, points, (float)pace);
+        }
+
         // A game of its own over a temporary data folder, so the player's save is never touched.
-        using var context = EngineContext.CreateTemporary("benchmark");
-        using var entered = context.Enter();
+        using var shop = new HeadlessShop(level, seed, "benchmark", start: false);
         if (save is not null)
         {
             foreach (var file in Directory.GetFiles(save))
             {
-                File.Copy(file, Path.Combine(context.DataFolder!, Path.GetFileName(file)));
+                File.Copy(file, Path.Combine(shop.DataFolder, Path.GetFileName(file)));
             }
         }
 
-        Application.IsHeadless = true;
-        GameRandom.Seed(seed);
         var warnings = 0;
         var errors = 0;
         var firstProblems = new List<string>();
@@ -73,15 +78,7 @@ public static class Program
 
         try
         {
-            var level = parsed.GetValue(idleOption) ? (Action<Scene>)LevelBuilder.Build : AutoplayedLevel.Build;
-            var points = parsed.GetValue(pointsOption);
-            var pace = parsed.GetValue(paceOption);
-            if (points != 3 || pace != 1d)
-            {
-                level = StressShop.Build(level, points, (float)pace);
-            }
-
-            var result = Run(minutes, parsed.GetValue(spanOption), money, level);
+            var result = Run(minutes, parsed.GetValue(spanOption), money, shop);
             result.Print(Console.Out, warnings, errors);
             foreach (var problem in firstProblems)
             {
@@ -98,14 +95,14 @@ public static class Program
         }
     }
 
-    private static FrameReport Run(double minutes, double spanMinutes, int money, Action<Scene> level)
+    private static FrameReport Run(double minutes, double spanMinutes, int money, HeadlessShop shop)
     {
         var frames = (int)Math.Round(minutes * 60.0 / Frame);
         var report = new FrameReport(frames, Math.Max(1, (int)Math.Round(spanMinutes * 60.0 / Frame)));
         var wall = Stopwatch.StartNew();
-        var host = new GameHost(LevelBuilder.SceneName, level, EngineContext.Current);
-        host.Start();
-        var counters = host.Scene.FindComponent<PlayCounters>();
+        shop.Start();
+        var host = shop.Host;
+        var counters = shop.Counters;
         var walkers = host.Scene.Service<Velmora.Platform.Navigation.NavigationService>();
         FillWallet(money);
         var finished = WatchBuildings(host.Scene);
@@ -113,10 +110,11 @@ public static class Program
         for (var i = 0; i < frames; i++)
         {
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var cpuBefore = ThreadClock.Read();
             var ticksBefore = Stopwatch.GetTimestamp();
             host.Step(Frame);
             var ticksAfter = Stopwatch.GetTimestamp();
-            report.Add(i, ticksAfter - ticksBefore, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+            report.Add(i, ticksAfter - ticksBefore, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, ThreadClock.Read() - cpuBefore);
             report.AddCustomers(i, walkers.Agents.Count);
         }
 

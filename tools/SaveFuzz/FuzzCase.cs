@@ -35,18 +35,15 @@ public static partial class FuzzCase
         var seconds = 0d;
         var loaded = false;
         var whole = false;
-        using var sandbox = new EngineSandbox("fuzz");
-        var savePath = Path.Combine(sandbox.DataFolder, ProjectData.FileName);
+        using var shop = new HeadlessShop(play ? AutoplayedLevel.With(PlayerStyle.Keen, seed) : LevelBuilder.Build, seed, "fuzz", start: false);
+        var savePath = Path.Combine(shop.DataFolder, ProjectData.FileName);
         File.WriteAllText(savePath, file);
         var written = File.ReadAllBytes(savePath);
-        GameHost? host = null;
         try
         {
-            Application.IsHeadless = true;
-            GameRandom.Seed(seed);
             var clock = Stopwatch.StartNew();
-            host = new GameHost(LevelBuilder.SceneName, play ? AutoplayedLevel.With(PlayerStyle.Keen, seed) : LevelBuilder.Build, sandbox.Context);
-            host.Start();
+            shop.Start();
+            var host = shop.Host;
             host.Step(Frame);
             seconds = clock.Elapsed.TotalSeconds;
             if (seconds > maxSecondsToFirstFrame)
@@ -54,9 +51,9 @@ public static partial class FuzzCase
                 faults.Add($"the first frame came after {seconds:F2} s");
             }
 
-            loaded = sandbox.Log.Infos.Contains(LocalDB.ProjectDataLoaded);
+            loaded = shop.Log.Infos.Contains(LocalDB.ProjectDataLoaded);
             CheckCaught(faults);
-            var saved = loaded && sandbox.Log.Warnings.Count == 0 && new BinaryEncryption().TryDecode(file, out var json) ? SavedShop.Read(json) : null;
+            var saved = loaded && shop.Log.Warnings.Count == 0 && new BinaryEncryption().TryDecode(file, out var json) ? SavedShop.Read(json) : null;
             whole = saved is not null;
             if (saved is not null)
             {
@@ -64,7 +61,7 @@ public static partial class FuzzCase
             }
 
             CheckSetUp(host.Scene, faults);
-            CheckKept(sandbox.DataFolder, savePath, written, loaded, faults);
+            CheckKept(shop.DataFolder, savePath, written, loaded, faults);
             CheckShown(host.Scene, faults);
             if (play && faults.Count == 0)
             {
@@ -77,9 +74,10 @@ public static partial class FuzzCase
         catch (Exception exception)
         {
             faults.Add($"{exception.GetType().Name} escaped: {exception.Message}");
+            shop.Abandon();
         }
 
-        foreach (var entry in sandbox.Log.Entries)
+        foreach (var entry in shop.Log.Entries)
         {
             if (entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert)
             {

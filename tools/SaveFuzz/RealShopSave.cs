@@ -11,13 +11,9 @@ public static class RealShopSave
     /// <summary>Plays the shop from a fresh start with the autopilot for <paramref name="minutes"/> of game time and returns the file it saved on quitting.</summary>
     public static string Make(float minutes = 4f, int seed = 1)
     {
-        using var sandbox = new EngineSandbox("fuzz-seed");
-        Application.IsHeadless = true;
-        GameRandom.Seed(seed);
-        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.With(PlayerStyle.Keen, seed), sandbox.Context);
-        host.Start();
-        host.RunFrames((int)(minutes * 60f / Frame), Frame);
-        host.Shutdown();
-        return File.ReadAllText(Path.Combine(sandbox.DataFolder, ProjectData.FileName));
+        using var shop = new HeadlessShop(AutoplayedLevel.With(PlayerStyle.Keen, seed), seed, "fuzz-seed");
+        shop.Host.RunFrames((int)(minutes * 60f / Frame), Frame);
+        shop.Host.Shutdown();
+        return File.ReadAllText(Path.Combine(shop.DataFolder, ProjectData.FileName));
     }
 }

@@ -18,14 +18,14 @@ public static class Program
 {
     private const float Frame = Velmora.Platform.Hosting.GameHost.FrameDelta;
 
-    private static readonly Vector2[] WindowSizes = [new(1280f, 720f), new(1280f, 800f), new(1920f, 1080f), new(900f, 600f), new(720f, 1280f)];
+    private static readonly IReadOnlyList<Vector2> WindowSizes = ShopWindows.Checked;
 
     public static int Main(string[] args)
     {
         var reader = new OptionReader("shopchecks", "Plays the shop with the autopilot at several window sizes and counts popups under screen elements and items in the air.");
         var minutesOption = reader.Add(OptionKit.PositiveNumber("--minutes", "Game minutes to play at each window size", 15d));
         var seedOption = reader.Add(OptionKit.WholeNumber("--seed", "Fixes the random draws", int.MinValue, int.MaxValue, 1));
-        var jobsOption = reader.Add(OptionKit.WholeNumber("--jobs", "Window sizes played at once, each in a game of its own", 1, 1024, WindowSizes.Length, "one per window size"));
+        var jobsOption = reader.Add(OptionKit.WholeNumber("--jobs", "Window sizes played at once, each in a game of its own", 1, 1024, WindowSizes.Count, "one per window size"));
         var outcome = reader.Read(args, Console.Out, Console.Error, out var parsed);
         if (outcome != ReadOutcome.Run)
         {
@@ -34,9 +34,9 @@ public static class Program
 
         var minutes = parsed.GetValue(minutesOption);
         var seed = parsed.GetValue(seedOption);
-        var reports = new StringWriter[WindowSizes.Length];
-        var passed = new bool[WindowSizes.Length];
-        Parallel.For(0, WindowSizes.Length, new ParallelOptions { MaxDegreeOfParallelism = parsed.GetValue(jobsOption) }, i =>
+        var reports = new StringWriter[WindowSizes.Count];
+        var passed = new bool[WindowSizes.Count];
+        Parallel.For(0, WindowSizes.Count, new ParallelOptions { MaxDegreeOfParallelism = parsed.GetValue(jobsOption) }, i =>
         {
             reports[i] = new StringWriter();
             passed[i] = RunAt(WindowSizes[i], minutes, seed, reports[i]);
@@ -54,53 +54,25 @@ public static class Program
     private static bool RunAt(Vector2 size, double minutes, int seed, TextWriter output)
     {
         // Each window size plays a game of its own over a temporary data folder.
-        using var context = EngineContext.CreateTemporary("shopchecks");
-        using var entered = context.Enter();
-        Application.IsHeadless = true;
-        GameRandom.Seed(seed);
-        var host = new GameHost(LevelBuilder.SceneName, AutoplayedLevel.Build, context);
-        try
+        using var shop = new HeadlessShop(AutoplayedLevel.Build, seed, "shopchecks");
+        var screen = new ClearScreenCheck();
+        var items = new ItemWhereabouts();
+        ShopWindows.Play(shop.Host, size, (int)Math.Round(minutes * 60.0 / Frame), screen, items);
+
+        var counters = shop.Counters;
+        output.WriteLine(
+            $"{size.X}x{size.Y}: {screen.FramesChecked} frames, popup overlap frames {screen.FramesWithOverlap}, " +
+            $"hanging item violations {items.Violations}" + (counters is null ? string.Empty : $", customers served {counters.CustomersServed}"));
+        if (screen.FirstOverlap is not null)
         {
-            host.Start();
-            var screen = new ClearScreenCheck();
-            var items = new ItemWhereabouts();
-            var frames = (int)Math.Round(minutes * 60.0 / Frame);
-            for (var frame = 0; frame < frames && host.IsRunning; frame++)
-            {
-                var camera = Camera.Main;
-                if (camera is not null)
-                {
-                    camera.ScreenSize = size;
-                }
-
-                host.Step(Frame);
-                if (camera is not null)
-                {
-                    screen.CheckFrame(host.Scene, camera, size);
-                }
-
-                items.CheckFrame(host.Scene);
-            }
-
-            var counters = host.Scene.FindComponent<PlayCounters>();
-            output.WriteLine(
-                $"{size.X}x{size.Y}: {screen.FramesChecked} frames, popup overlap frames {screen.FramesWithOverlap}, " +
-                $"hanging item violations {items.Violations}" + (counters is null ? string.Empty : $", customers served {counters.CustomersServed}"));
-            if (screen.FirstOverlap is not null)
-            {
-                output.WriteLine($"  first overlap: {screen.FirstOverlap}");
-            }
-
-            if (items.FirstViolation is not null)
-            {
-                output.WriteLine($"  first stray item: {items.FirstViolation}");
-            }
-
-            return screen.FramesWithOverlap == 0 && items.Violations == 0;
+            output.WriteLine($"  first overlap: {screen.FirstOverlap}");
         }
-        finally
+
+        if (items.FirstViolation is not null)
         {
-            host.Shutdown();
+            output.WriteLine($"  first stray item: {items.FirstViolation}");
         }
+
+        return screen.FramesWithOverlap == 0 && items.Violations == 0;
     }
 }

@@ -63,7 +63,7 @@ public sealed class PlayCounters : Component
     public IReadOnlyList<SpareMoneyStretch> SpareMoneyStretches => spareMoneyStretches;
 
     /// <summary>The spell of spare money running now, in seconds; 0 when there is none.</summary>
-    public double CurrentSpareMoneyStretch => spareSince < 0d ? 0d : Time.PreciseTime - spareSince;
+    public double CurrentSpareMoneyStretch => spareSince < 0d ? 0d : Clock.PreciseTime - spareSince;
 
     /// <summary>Game seconds from which the shop had nothing left to sell at all, or none while something is left.</summary>
     public double? NothingLeftSince { get; private set; }
@@ -78,7 +78,7 @@ public sealed class PlayCounters : Component
     public IReadOnlyList<IdleStretch> IdleStretches => idleStretches;
 
     /// <summary>The idle spell running now, in seconds; 0 while there is something to do.</summary>
-    public double CurrentIdleStretch => idleSince < 0d ? 0d : Time.PreciseTime - idleSince;
+    public double CurrentIdleStretch => idleSince < 0d ? 0d : Clock.PreciseTime - idleSince;
 
     public static PlayCounters Attach(Scene scene) => scene.CreateObject(ObjectName).AddComponent<PlayCounters>();
 
@@ -91,7 +91,7 @@ public sealed class PlayCounters : Component
 
         if (events is null && MC.Instance.GetSingleComponent(this, out events, loging: false))
         {
-            events!.PurchasedCallback.Subscribe((what, cost) => purchases.Add(new Purchase(Time.PreciseTime, what, cost)));
+            events!.PurchasedCallback.Subscribe((what, cost) => purchases.Add(new Purchase(Clock.PreciseTime, what, cost)));
         }
 
         if (autopilot is null || autopilot.IsDestroyed)
@@ -101,15 +101,15 @@ public sealed class PlayCounters : Component
 
         if (autopilot is { IsIdle: true })
         {
-            IdleSeconds += Time.DeltaTime;
+            IdleSeconds += Clock.DeltaTime;
             if (idleSince < 0d)
             {
-                idleSince = Time.PreciseTime - Time.DeltaTime;
+                idleSince = Clock.PreciseTime - Clock.DeltaTime;
             }
         }
         else if (idleSince >= 0d)
         {
-            var length = Time.PreciseTime - idleSince;
+            var length = Clock.PreciseTime - idleSince;
             if (length >= KeptIdleStretch)
             {
                 idleStretches.Add(new IdleStretch(idleSince, length));
@@ -126,7 +126,7 @@ public sealed class PlayCounters : Component
             watching = points.Count > 0 && buildings.Count > 0;
         }
 
-        sinceOfferLook += Time.DeltaTime;
+        sinceOfferLook += Clock.DeltaTime;
         if (watching && playerDB is not null && sinceOfferLook >= OfferLookPeriod)
         {
             sinceOfferLook = 0f;
@@ -178,7 +178,7 @@ public sealed class PlayCounters : Component
         var cheapest = CheapestLeft();
         if (cheapest is null)
         {
-            NothingLeftSince ??= Time.PreciseTime;
+            NothingLeftSince ??= Clock.PreciseTime;
         }
         else
         {
@@ -188,11 +188,11 @@ public sealed class PlayCounters : Component
         var spare = cheapest is { } price && MoneyHeld > SpareMoneyFactor * price;
         if (spare && spareSince < 0d)
         {
-            spareSince = Time.PreciseTime;
+            spareSince = Clock.PreciseTime;
         }
         else if (!spare && spareSince >= 0d)
         {
-            spareMoneyStretches.Add(new SpareMoneyStretch(spareSince, Time.PreciseTime - spareSince));
+            spareMoneyStretches.Add(new SpareMoneyStretch(spareSince, Clock.PreciseTime - spareSince));
             spareSince = -1d;
         }
     }
@@ -237,7 +237,7 @@ public sealed class PlayCounters : Component
                 building.BuiltCallback.Subscribe(() =>
                 {
                     buildingsBuilt++;
-                    purchases.Add(new Purchase(Time.PreciseTime, watched.Name, fullCosts[watched]));
+                    purchases.Add(new Purchase(Clock.PreciseTime, watched.Name, fullCosts[watched]));
                 });
             }
         }
@@ -251,7 +251,7 @@ public sealed class PlayCounters : Component
         MoneyEarned += paid;
         var item = point.OrderedType?.ToString() ?? "unknown";
         incomeByItem[item] = incomeByItem.GetValueOrDefault(item) + paid;
-        payments.Add(new Payment(Time.PreciseTime, item, paid));
+        payments.Add(new Payment(Clock.PreciseTime, item, paid));
     }
 }
 

@@ -1,12 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Platform;
-using Velmora.Platform.Cameras;
-using Velmora.Platform.Diagnostics;
-using Velmora.Platform.Input;
-using Velmora.Platform.Particles;
 using Velmora.Platform.Rendering;
-using Velmora.Platform.UI;
 using PlatformCamera = Velmora.Platform.Cameras.Camera;
 
 namespace Velmora.Desktop.Rendering;

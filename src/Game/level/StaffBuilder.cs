@@ -99,11 +99,11 @@ public static class StaffBuilder
     {
         var model = scene.CreateObject("Model", root).Transform;
 
-        var torso = Part(scene, model, "Torso", new Vector3(0f, 0.72f, 0f));
+        var torso = WorkerBuilder.Part(scene, model, "Torso", new Vector3(0f, 0.72f, 0f));
         torso.AddCapsule("Shirt", new Vector3(0f, 0.3f, 0f), 0.6f, 0.76f, look.Shirt);
         torso.AddBox("Apron", new Vector3(0f, 0.16f, 0.22f), new Vector3(0.44f, 0.56f, 0.06f), look.Apron);
 
-        var head = Part(scene, model, "Head", new Vector3(0f, 1.42f, 0f));
+        var head = WorkerBuilder.Part(scene, model, "Head", new Vector3(0f, 1.42f, 0f));
         head.AddSphere("Face", new Vector3(0f, 0.12f, 0f), 0.54f, Skin, 12);
         head.AddSphere("Hair", new Vector3(0f, 0.2f, -0.06f), 0.54f, look.Hair, 12);
         if (tallHat)
@@ -119,27 +119,12 @@ public static class StaffBuilder
         head.AddSphere("LeftEye", new Vector3(-0.1f, 0.14f, 0.25f), 0.07f, Eyes, 8);
         head.AddSphere("RightEye", new Vector3(0.1f, 0.14f, 0.25f), 0.07f, Eyes, 8);
 
-        Limb(scene, model, "LeftArm", new Vector3(-0.37f, 1.2f, 0f), 0.16f, 0.5f, look.Shirt, Skin);
-        var rightArm = Limb(scene, model, "RightArm", new Vector3(0.37f, 1.2f, 0f), 0.16f, 0.5f, look.Shirt, Skin);
-        Limb(scene, model, "LeftLeg", new Vector3(-0.15f, 0.62f, 0f), 0.2f, 0.5f, Trousers, Shoes);
-        Limb(scene, model, "RightLeg", new Vector3(0.15f, 0.62f, 0f), 0.2f, 0.5f, Trousers, Shoes);
+        WorkerBuilder.Limb(scene, model, "LeftArm", new Vector3(-0.37f, 1.2f, 0f), 0.16f, 0.5f, look.Shirt, Skin);
+        var rightArm = WorkerBuilder.Limb(scene, model, "RightArm", new Vector3(0.37f, 1.2f, 0f), 0.16f, 0.5f, look.Shirt, Skin);
+        WorkerBuilder.Limb(scene, model, "LeftLeg", new Vector3(-0.15f, 0.62f, 0f), 0.2f, 0.5f, Trousers, Shoes);
+        WorkerBuilder.Limb(scene, model, "RightLeg", new Vector3(0.15f, 0.62f, 0f), 0.2f, 0.5f, Trousers, Shoes);
 
         hand = scene.CreateObject("Hand", rightArm).Transform;
         hand.LocalPosition = WorkerBuilder.HandPosition;
-    }
-
-    private static ShapeGroup Part(Scene scene, Transform parent, string name, Vector3 position)
-    {
-        var part = scene.CreateObject(name, parent);
-        part.Transform.LocalPosition = position;
-        return part.AddComponent<ShapeGroup>();
-    }
-
-    private static Transform Limb(Scene scene, Transform model, string name, Vector3 joint, float thickness, float length, Color upper, Color end)
-    {
-        var limb = Part(scene, model, name, joint);
-        limb.AddCapsule("Upper", new Vector3(0f, -length / 2f, 0f), thickness, length, upper);
-        limb.AddSphere("End", new Vector3(0f, -length, 0.02f), thickness * 1.15f, end, 8);
-        return limb.Transform;
     }
 }

@@ -158,14 +158,15 @@ public static class WorkerBuilder
         hand.LocalPosition = HandPosition;
     }
 
-    private static ShapeGroup Part(Scene scene, Transform parent, string name, Vector3 position)
+    // A body part of the worker's or a helper's model: an object of its own, so the clips can turn it.
+    internal static ShapeGroup Part(Scene scene, Transform parent, string name, Vector3 position)
     {
         var part = scene.CreateObject(name, parent);
         part.Transform.LocalPosition = position;
         return part.AddComponent<ShapeGroup>();
     }
 
-    private static Transform Limb(Scene scene, Transform model, string name, Vector3 joint, float thickness, float length, Color upper, Color end)
+    internal static Transform Limb(Scene scene, Transform model, string name, Vector3 joint, float thickness, float length, Color upper, Color end)
     {
         var limb = Part(scene, model, name, joint);
         limb.AddCapsule("Upper", new Vector3(0f, -length / 2f, 0f), thickness, length, upper);

@@ -137,7 +137,7 @@ public sealed class Player : Component, ICollisionResolverTarget, ISingleCompone
 
         animatorController.SetWalk(false);
         animationBrakeTweener?.Kill();
-        animationBrakeTweener = Tween.Float(1f, 0f, WalkSpeedBrakeDuration, animatorController.SetWalkSpeed).LinkTo(SceneObject);
+        animationBrakeTweener = Tween.Float(Scene, 1f, 0f, WalkSpeedBrakeDuration, animatorController.SetWalkSpeed).LinkTo(SceneObject);
         movementController.StopMove();
         isWalkSpeedReset = true;
     }

@@ -156,7 +156,7 @@ public sealed class ShopSounds : Component
 
     private void PlayGated(SoundGate gate, SoundEffect effect)
     {
-        if (gate.TryOpen(Time.PreciseUnscaledTime))
+        if (gate.TryOpen(Clock.PreciseUnscaledTime))
         {
             SoundCues.Play(effect, JitteredPitch());
         }
@@ -167,7 +167,7 @@ public sealed class ShopSounds : Component
     {
         var spent = count < walletCount;
         walletCount = count;
-        if (!coinGate.TryOpen(Time.PreciseUnscaledTime))
+        if (!coinGate.TryOpen(Clock.PreciseUnscaledTime))
         {
             return;
         }

@@ -172,7 +172,7 @@ public sealed class StaffHelper : Component, IShopOffer
 
     protected override void OnUpdate()
     {
-        var delta = Time.DeltaTime;
+        var delta = Clock.DeltaTime;
         failedClock -= delta;
         if (failedClock <= 0f)
         {

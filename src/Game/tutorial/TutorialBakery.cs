@@ -19,18 +19,10 @@ public sealed class TutorialBakery : TutorialPartBase
     private readonly OrderCount order = new();
     private bool running;
 
-    private TutorialIndicatorController? indicator;
     private Npc? npc;
-    private ParticleEffect? vfx;
     private PlayerDB? playerDB;
     private Action? onHighlight;
     private Action? onComplete;
-
-    public override void Init(TutorialIndicatorController indicatorController, ParticleEffect? vfx)
-    {
-        indicator = indicatorController;
-        this.vfx = vfx;
-    }
 
     public override void Run()
     {
@@ -82,8 +74,8 @@ public sealed class TutorialBakery : TutorialPartBase
             storageZone.SentCallback.Unsubscribe(onComplete);
         }
 
-        TutorialHighlight.Stop(vfx);
-        indicator?.StopIndication();
+        TutorialHighlight.Stop(HighlightEffect);
+        Indicator?.StopIndication();
         TutorialPartCompleteInvoke();
     }
 
@@ -98,7 +90,7 @@ public sealed class TutorialBakery : TutorialPartBase
         var target = storageZone.IsInitialized && storageZone.HasObject
             ? storageZone.ContainedObjects[0].CacheTransform
             : storageZone.Transform;
-        TutorialHighlight.PlayAt(vfx, target.Position, vfxScale);
-        indicator?.StartIndication(target);
+        TutorialHighlight.PlayAt(HighlightEffect, target.Position, vfxScale);
+        Indicator?.StartIndication(target);
     }
 }

@@ -10,11 +10,8 @@ public sealed class TutorialBuilding : TutorialPartBase
     public BuildingController? targetBuildingController;
     public float cameraFocusTime;
 
-    private TutorialIndicatorController? indicator;
     private BuildingController[] allBuildingControllers = Array.Empty<BuildingController>();
     private Action? onBuilt;
-
-    public override void Init(TutorialIndicatorController indicatorController, ParticleEffect? vfx) => indicator = indicatorController;
 
     public override void Prepare()
     {
@@ -46,7 +43,7 @@ public sealed class TutorialBuilding : TutorialPartBase
             StartRoutine(cameraMain.ChangeFocusRoutine(targetBuildingController.Transform, cameraFocusTime));
         }
 
-        indicator?.StartIndication(targetBuildingController.Transform);
+        Indicator?.StartIndication(targetBuildingController.Transform);
     }
 
     protected override void Complete()
@@ -56,7 +53,7 @@ public sealed class TutorialBuilding : TutorialPartBase
             targetBuildingController?.BuiltCallback.Unsubscribe(onBuilt);
         }
 
-        indicator?.StopIndication();
+        Indicator?.StopIndication();
         TutorialPartCompleteInvoke();
     }
 }

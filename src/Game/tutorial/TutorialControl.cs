@@ -24,10 +24,6 @@ public sealed class TutorialControl : TutorialPartBase
 
     public float CurrentMovementTime => currentMovementTime;
 
-    public override void Init(TutorialIndicatorController indicatorController, ParticleEffect? vfx)
-    {
-    }
-
     public override void Run()
     {
         MC.Instance.GetSingleComponent(this, out eventSystem);

@@ -10,16 +10,8 @@ public sealed class TutorialDecoration : TutorialPartBase
     public BaseDeliveryZone? deliveryZone;
     public float vfxScale = 1f;
 
-    private TutorialIndicatorController? indicator;
-    private ParticleEffect? vfx;
     private PlayerDB? playerDB;
     private Action? onComplete;
-
-    public override void Init(TutorialIndicatorController indicatorController, ParticleEffect? vfx)
-    {
-        indicator = indicatorController;
-        this.vfx = vfx;
-    }
 
     public override void Run()
     {
@@ -30,15 +22,15 @@ public sealed class TutorialDecoration : TutorialPartBase
         }
 
         deliveryZone.ReceivedCallback.Subscribe(onComplete ??= Complete);
-        TutorialHighlight.PlayAt(vfx, deliveryZone.Transform.Position, vfxScale);
-        indicator?.StartIndication(deliveryZone.Transform);
+        TutorialHighlight.PlayAt(HighlightEffect, deliveryZone.Transform.Position, vfxScale);
+        Indicator?.StartIndication(deliveryZone.Transform);
     }
 
     protected override void Complete()
     {
         deliveryZone?.ReceivedCallback.Unsubscribe(onComplete!);
-        TutorialHighlight.Stop(vfx);
-        indicator?.StopIndication();
+        TutorialHighlight.Stop(HighlightEffect);
+        Indicator?.StopIndication();
         TutorialPartCompleteInvoke();
     }
 }

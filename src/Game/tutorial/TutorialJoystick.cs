@@ -118,23 +118,23 @@ public sealed class TutorialJoystick : Component
         var move = config.MovementDuration;
         var pause = config.AfterMoveDelay;
 
-        animationSequence = Tween.Sequence()
+        animationSequence = Tween.Sequence(Scene)
             .AppendInterval(config.StartDelay)
             .Append(image.TweenAlpha(1f, config.SwitchAlfaTime))
             .AppendInterval(config.BeforeStartTapDelay)
             .AppendCallback(() => image.Sprite = config.HandTapSprite)
             .AppendInterval(config.AfterStartTapDelay)
-            .Append(Tween.Vector(centre, left, move, place))
+            .Append(Tween.Vector(Scene, centre, left, move, place))
             .AppendInterval(pause)
-            .Append(Tween.Vector(left, top, move, place))
+            .Append(Tween.Vector(Scene, left, top, move, place))
             .AppendInterval(pause)
-            .Append(Tween.Vector(top, right, move, place))
+            .Append(Tween.Vector(Scene, top, right, move, place))
             .AppendInterval(pause)
-            .Append(Tween.Vector(right, bottom, move, place))
+            .Append(Tween.Vector(Scene, right, bottom, move, place))
             .AppendInterval(pause)
             .AppendCallback(() => image.Sprite = config.HandDefaultSprite)
             .Append(image.TweenAlpha(0f, config.SwitchAlfaTime))
-            .Append(Tween.Vector(bottom, centre, move, place))
+            .Append(Tween.Vector(Scene, bottom, centre, move, place))
             .Repeat(-1)
             .LinkTo(CacheSceneObject);
     }

@@ -10,17 +10,9 @@ public sealed class TutorialMenuInteraction : TutorialPartBase
     public float vfxScale = 1f;
     public int passStatesAmount = 2;
 
-    private TutorialIndicatorController? indicator;
     private Npc? npc;
-    private ParticleEffect? vfx;
     private Action? onCount;
     private Action? onComplete;
-
-    public override void Init(TutorialIndicatorController indicatorController, ParticleEffect? vfx)
-    {
-        indicator = indicatorController;
-        this.vfx = vfx;
-    }
 
     public override void Run()
     {
@@ -31,8 +23,8 @@ public sealed class TutorialMenuInteraction : TutorialPartBase
     protected override void Complete()
     {
         npc?.CompleteStateCallback.Unsubscribe(onComplete!);
-        TutorialHighlight.Stop(vfx);
-        indicator?.StopIndication();
+        TutorialHighlight.Stop(HighlightEffect);
+        Indicator?.StopIndication();
         TutorialPartCompleteInvoke();
     }
 
@@ -53,10 +45,10 @@ public sealed class TutorialMenuInteraction : TutorialPartBase
     {
         if (menuObject is not null)
         {
-            TutorialHighlight.PlayOn(vfx, menuObject.Transform, vfxScale);
+            TutorialHighlight.PlayOn(HighlightEffect, menuObject.Transform, vfxScale);
         }
 
         // The pointer marks where to stand, the mat, not the customer behind the counter.
-        indicator?.StartIndication(menuObject is not null ? menuObject.Transform : npc!.Transform);
+        Indicator?.StartIndication(menuObject is not null ? menuObject.Transform : npc!.Transform);
     }
 }

@@ -11,16 +11,8 @@ public sealed class TutorialMoneyInteraction : TutorialPartBase
     public BaseStorageZone? storageZone;
     public float vfxScale = 1f;
 
-    private TutorialIndicatorController? indicator;
-    private ParticleEffect? vfx;
     private GameEventSystem? eventSystem;
     private Action<int, Vector3>? onReward;
-
-    public override void Init(TutorialIndicatorController indicatorController, ParticleEffect? vfx)
-    {
-        indicator = indicatorController;
-        this.vfx = vfx;
-    }
 
     public override void Run()
     {
@@ -31,8 +23,8 @@ public sealed class TutorialMoneyInteraction : TutorialPartBase
 
     protected override void Complete()
     {
-        TutorialHighlight.Stop(vfx);
-        indicator?.StopIndication();
+        TutorialHighlight.Stop(HighlightEffect);
+        Indicator?.StopIndication();
         TutorialPartCompleteInvoke();
     }
 
@@ -45,8 +37,8 @@ public sealed class TutorialMoneyInteraction : TutorialPartBase
         }
 
         var first = storageZone.ContainedObjects[0];
-        TutorialHighlight.PlayAt(vfx, first.CacheTransform.Position, vfxScale);
-        indicator?.StartIndication(first.CacheTransform);
+        TutorialHighlight.PlayAt(HighlightEffect, first.CacheTransform.Position, vfxScale);
+        Indicator?.StartIndication(first.CacheTransform);
     }
 
     private void HandleReward(int amount, Vector3 position)

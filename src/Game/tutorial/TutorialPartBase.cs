@@ -8,9 +8,17 @@ public abstract class TutorialPartBase : Component
 {
     public CallbackList TutorialPartComplete { get; } = new();
 
+    /// <summary>The shared arrow, once <see cref="Init"/> has handed it over.</summary>
+    protected TutorialIndicatorController? Indicator { get; private set; }
+
+    /// <summary>The shared highlight, once <see cref="Init"/> has handed it over.</summary>
+    protected ParticleEffect? HighlightEffect { get; private set; }
+
     /// <summary>Hands the step the shared arrow and highlight just before it runs.</summary>
     public virtual void Init(TutorialIndicatorController indicatorController, ParticleEffect? vfx)
     {
+        Indicator = indicatorController;
+        HighlightEffect = vfx;
     }
 
     /// <summary>Holds back what this step introduces later; called for every step when the tutorial starts.</summary>

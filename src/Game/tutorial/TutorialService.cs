@@ -25,9 +25,7 @@ public sealed class TutorialService : TutorialPartBase
     public string fetchText = string.Empty;
 
     private readonly OrderCount order = new();
-    private TutorialIndicatorController? indicator;
     private Npc? npc;
-    private ParticleEffect? vfx;
     private PlayerDB? playerDB;
     private Action? onComplete;
     private Transform? marked;
@@ -35,12 +33,6 @@ public sealed class TutorialService : TutorialPartBase
 
     /// <summary>What the step marks now: the order mat, the goods to fetch, or the customer before it has a point.</summary>
     public Transform? Marked => marked;
-
-    public override void Init(TutorialIndicatorController indicatorController, ParticleEffect? vfx)
-    {
-        indicator = indicatorController;
-        this.vfx = vfx;
-    }
 
     public override void Run()
     {
@@ -75,8 +67,8 @@ public sealed class TutorialService : TutorialPartBase
 
         running = false;
         npc.CompleteStateCallback.Unsubscribe(onComplete!);
-        TutorialHighlight.Stop(vfx);
-        indicator?.StopIndication();
+        TutorialHighlight.Stop(HighlightEffect);
+        Indicator?.StopIndication();
         TutorialPartCompleteInvoke();
     }
 
@@ -89,8 +81,8 @@ public sealed class TutorialService : TutorialPartBase
         if (target is not null && target != marked)
         {
             marked = target;
-            TutorialHighlight.PlayAt(vfx, target.Position, vfxScale);
-            indicator?.StartIndication(target);
+            TutorialHighlight.PlayAt(HighlightEffect, target.Position, vfxScale);
+            Indicator?.StartIndication(target);
         }
 
         if (caption is not null && order.IsKnown)

@@ -66,7 +66,7 @@ public sealed class Celebration : Component, ISingleComponent
             return;
         }
 
-        shownFor += Time.DeltaTime;
+        shownFor += Clock.DeltaTime;
         if (shownFor >= Duration)
         {
             shownFor = -1f;

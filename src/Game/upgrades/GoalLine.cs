@@ -38,7 +38,7 @@ public sealed class GoalLine : Component
 
     protected override void OnUpdate()
     {
-        sinceLook += Time.DeltaTime;
+        sinceLook += Clock.DeltaTime;
         if (sinceLook < LookPeriod)
         {
             return;

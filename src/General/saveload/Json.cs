@@ -36,14 +36,7 @@ public sealed record Json : ISaveLoad
             // Only a plain file is read: a pipe, a device or a link is the caller's to report, unopened.
             if (DataFile.Inspect(path).IsUsable)
             {
-                var stored = File.ReadAllText(path);
-                var text = stored;
-                if (encryption is not null && !encryption.TryDecode(stored, out text))
-                {
-                    text = string.Empty;
-                }
-
-                record = FieldSerializer.FromJson<T>(text);
+                record = Records.FromStored<T>(File.ReadAllText(path), encryption);
                 return true;
             }
         }

@@ -68,14 +68,7 @@ public sealed record PrefsStore : ISaveLoad
     {
         try
         {
-            var stored = PreferenceStore.GetString(fileName, string.Empty);
-            var text = stored;
-            if (encryption is not null && !encryption.TryDecode(stored, out text))
-            {
-                text = string.Empty;
-            }
-
-            record = FieldSerializer.FromJson<T>(text);
+            record = Records.FromStored<T>(PreferenceStore.GetString(fileName, string.Empty), encryption);
             return true;
         }
         catch (Exception failure)

@@ -15,7 +15,7 @@ public static class IResourceExtensions
 
     /// <summary>A hop to a fixed point (zones, building sites, counters).</summary>
     public static TweenSequence JumpTo(this IBaseResource resource, Vector3 endValue, float duration) =>
-        Tween.Sequence()
+        Tween.Sequence(resource.CacheTransform.SceneObject.Scene)
             .Append(resource.CacheTransform.TweenJump(endValue, JumpPower, NumJumps, duration))
             .TagWith(resource.CacheTransform)
             .SetEase(Tween.DefaultEase);

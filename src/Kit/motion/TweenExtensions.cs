@@ -13,7 +13,7 @@ public static class TweenExtensions
         var arc = CreateJumpYTweener(target, jumpPower, hop.Jumps, duration, snapping);
         hop.Arc = arc;
         arc.OnPlay(hop.CaptureStartHeight).OnUpdate(hop.Progress);
-        return Tween.Sequence().Append(arc).TagWith(target).SetEase(Tween.DefaultEase);
+        return Tween.Sequence(target.SceneObject.Scene).Append(arc).TagWith(target).SetEase(Tween.DefaultEase);
     }
 
     /// <summary>The arc: the height rises by <paramref name="jumpPower"/> and falls back, 2 x jumps legs of quadratic ease-out.</summary>

@@ -20,14 +20,13 @@ namespace Velmora.Platform;
 ///      changes nothing and allocates nothing, so a program that runs inside its host's context pays nothing per frame.
 ///   4. Scopes end in the reverse order they were entered; ending one while a later one is open throws.
 ///   5. Like the frame loop, the state is used from one thread at a time; the log alone takes messages from any thread.
-/// A context made by <see cref="CreateTemporary"/> owns a fresh data folder and deletes it when disposed.
+/// A game of its own over a temporary data folder, for a test or a tool, is an <see cref="Hosting.EngineSandbox"/>.
 /// </summary>
-public sealed class EngineContext : IDisposable
+public sealed class EngineContext
 {
     private static readonly AsyncLocal<EngineContext?> Entered = new();
 
     private readonly ConcurrentDictionary<Type, object> services = new();
-    private readonly bool ownsDataFolder;
     private Camera? mainCamera;
     private string? dataFolder;
 
@@ -38,12 +37,6 @@ public sealed class EngineContext : IDisposable
         Haptics = new HapticsRecord(Clock);
     }
 
-    private EngineContext(string name, string dataFolder, bool ownsDataFolder)
-        : this(name, dataFolder)
-    {
-        this.ownsDataFolder = ownsDataFolder;
-    }
-
     /// <summary>The context entered on this flow.</summary>
     /// <exception cref="InvalidOperationException">No context is entered on this flow.</exception>
     public static EngineContext Current => Entered.Value ?? throw new InvalidOperationException(NoneEntered);
@@ -52,7 +45,7 @@ public sealed class EngineContext : IDisposable
     public static bool IsEntered => Entered.Value is not null;
 
     private static string NoneEntered =>
-        "No engine context is entered on this flow: make one (new EngineContext(...) or EngineContext.CreateTemporary(...)) " +
+        "No engine context is entered on this flow: make one (new EngineContext(...), or a new EngineSandbox(...) for a test or a tool) " +
         "and enter it with 'using var entered = context.Enter();', or give it to the GameHost that runs the game.";
 
     /// <summary>Names the context in messages (a test's label, "game" for a player's run).</summary>
@@ -96,13 +89,6 @@ public sealed class EngineContext : IDisposable
     /// <summary>The one random source of this game; <see cref="GameRandom"/> reads it.</summary>
     internal Random Random { get; set; } = new();
 
-    /// <summary>A context with a data folder of its own under the system's temporary folder, deleted on <see cref="Dispose"/>.</summary>
-    public static EngineContext CreateTemporary(string name = "engine")
-    {
-        var folder = Directory.CreateTempSubdirectory($"velmora-{name}-").FullName;
-        return new EngineContext(name, folder, ownsDataFolder: true);
-    }
-
     /// <summary>Whether this is the context entered on this flow.</summary>
     public bool IsCurrent => ReferenceEquals(Entered.Value, this);
 
@@ -125,24 +111,6 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>Starts the random source again from <paramref name="seed"/>, so a run repeats.</summary>
     public void SeedRandom(int seed) => Random = new Random(seed);
-
-    /// <summary>Deletes a temporary data folder; a context given its folder leaves it alone.</summary>
-    public void Dispose()
-    {
-        if (!ownsDataFolder || dataFolder is null || !Directory.Exists(dataFolder))
-        {
-            return;
-        }
-
-        try
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Temporary data folder {dataFolder} of {Name} could not be deleted: {exception.Message}");
-        }
-    }
 
     public override string ToString() => $"engine context {Name}";
 

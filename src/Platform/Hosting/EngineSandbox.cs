@@ -3,10 +3,11 @@ using Velmora.Platform.Diagnostics;
 namespace Velmora.Platform.Hosting;
 
 /// <summary>
-/// A game of its own for a test or a tool: a fresh <see cref="EngineContext"/> over a temporary data folder, current on
-/// the flow that made it until disposed, with its log recorded. <see cref="Reopen"/> is quitting and starting the game
-/// again: a fresh context (registry, clock, content) over the same folder. Disposing brings back the context that was
-/// current before and deletes the folder.
+/// A game of its own for a test or a tool, the one temporary context there is: a fresh <see cref="EngineContext"/> over
+/// a temporary data folder, current on the flow that made it until disposed, with its log recorded. <see cref="Reopen"/>
+/// is quitting and starting the game again: a fresh context (registry, clock, content) over the same folder. Disposing
+/// brings back the context that was current before and deletes the folder. Two sandboxes made one after the other are
+/// two games side by side (each a host or an <c>Enter()</c> away), disposed in the reverse order.
 /// </summary>
 public sealed class EngineSandbox : IDisposable
 {

@@ -82,18 +82,20 @@ public abstract class Tween
     /// <summary>The local time last rendered when driven by a sequence; -1 before the first.</summary>
     internal float SequenceTime { get; private set; } = -1f;
 
-    public static Tween Float(float from, float to, float duration, Action<float> setter) =>
-        Register(new FloatTween(from, to, duration, setter), Scene.Active);
+    /// <summary>A tween of a number, played by <paramref name="scene"/>'s frames.</summary>
+    public static Tween Float(Scene scene, float from, float to, float duration, Action<float> setter) =>
+        Register(new FloatTween(from, to, duration, setter), scene);
 
-    public static Tween Vector(Vector3 from, Vector3 to, float duration, Action<Vector3> setter) =>
-        Register(new VectorTween(from, to, duration, setter), Scene.Active);
+    /// <summary>A tween of a vector, played by <paramref name="scene"/>'s frames.</summary>
+    public static Tween Vector(Scene scene, Vector3 from, Vector3 to, float duration, Action<Vector3> setter) =>
+        Register(new VectorTween(from, to, duration, setter), scene);
 
-    /// <summary>An empty sequence in the active scene; fill it in the same frame.</summary>
-    public static TweenSequence Sequence() => Register(new TweenSequence(), Scene.Active);
+    /// <summary>An empty sequence in <paramref name="scene"/>; fill it in the same frame.</summary>
+    public static TweenSequence Sequence(Scene scene) => Register(new TweenSequence(), scene);
 
-    /// <summary>Ends every tween of the active scene tagged with <paramref name="tag"/>; returns how many.</summary>
-    public static int KillTagged(object tag, bool complete = false) =>
-        Scene.Active is { IsTornDown: false } scene ? scene.Service<TweenRunner>().KillTagged(tag, complete) : 0;
+    /// <summary>Ends every tween of <paramref name="scene"/> tagged with <paramref name="tag"/>; returns how many.</summary>
+    public static int KillTagged(Scene scene, object tag, bool complete = false) =>
+        scene is { IsTornDown: false } ? scene.Service<TweenRunner>().KillTagged(tag, complete) : 0;
 
     /// <summary>Share of the run elapsed, 0 to 1: of every pass with <paramref name="includeLoops"/>, else of the current pass.</summary>
     public float ElapsedPercentage(bool includeLoops = true)

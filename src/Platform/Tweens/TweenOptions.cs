@@ -4,7 +4,7 @@ namespace Velmora.Platform.Tweens;
 
 /// <summary>
 /// Fluent settings of a tween, each returning the tween itself:
-/// <c>Tween.Float(0, 1, 0.25f, set).SetEase(Ease.Linear).Repeat(-1, LoopKind.Yoyo).OnComplete(done)</c>.
+/// <c>Tween.Float(scene, 0, 1, 0.25f, set).SetEase(Ease.Linear).Repeat(-1, LoopKind.Yoyo).OnComplete(done)</c>.
 /// Callback settings add to what is there. Time, link and pause settings of a tween inside a sequence are the sequence's.
 /// </summary>
 public static class TweenOptions

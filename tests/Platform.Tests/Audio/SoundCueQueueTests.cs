@@ -1,5 +1,6 @@
 using Velmora.Platform;
 using Velmora.Platform.Audio;
+using Velmora.Platform.Hosting;
 
 namespace Platform.Tests.Audio;
 
@@ -36,14 +37,14 @@ public sealed class SoundCueQueueTests
     [Fact]
     public void EachGameHasItsOwnCues()
     {
-        using var first = EngineContext.CreateTemporary("cues-a");
-        using var second = EngineContext.CreateTemporary("cues-b");
-        using (first.Enter())
+        using var first = new EngineSandbox("cues-a");
+        using var second = new EngineSandbox("cues-b");
+        using (first.Context.Enter())
         {
             SoundCues.Play(SoundEffect.Chime);
         }
 
-        Assert.Equal(1, first.Service<SoundCueQueue>().Count);
-        Assert.Equal(0, second.Service<SoundCueQueue>().Count);
+        Assert.Equal(1, first.Context.Service<SoundCueQueue>().Count);
+        Assert.Equal(0, second.Context.Service<SoundCueQueue>().Count);
     }
 }

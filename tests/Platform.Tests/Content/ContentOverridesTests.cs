@@ -1,6 +1,7 @@
 using Velmora.Platform;
 using Velmora.Platform.Content;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 
 namespace Platform.Tests.Content;
 
@@ -34,17 +35,17 @@ public sealed class ContentOverridesTests : IDisposable
         }
         """;
 
-    private readonly EngineContext context = EngineContext.CreateTemporary("overrides");
+    private readonly EngineSandbox sandbox = new("overrides");
     private readonly string root;
 
     public ContentOverridesTests()
     {
-        root = Path.Combine(context.DataFolder!, "content");
+        root = Path.Combine(sandbox.DataFolder, "content");
         Directory.CreateDirectory(Path.Combine(root, "shop"));
         System.IO.File.WriteAllText(Path.Combine(root, File + ".json"), Text);
     }
 
-    public void Dispose() => context.Dispose();
+    public void Dispose() => sandbox.Dispose();
 
     [Theory]
     [InlineData("building.PinkTable.cost", "90", 4, 90, 0.5f)]
@@ -53,7 +54,7 @@ public sealed class ContentOverridesTests : IDisposable
     [InlineData("shop/buildings.growth", "1.25", 4, 12, 1.25f)]
     public void An_override_changes_the_value_read_and_nothing_else(string key, string value, int furnaceCost, int pinkCost, float growth)
     {
-        using var entered = context.Enter();
+        using var entered = sandbox.Context.Enter();
         using var log = new LogRecorder();
         ContentLibrary.Root = root;
         ContentOverrides.Name("building", File, "buildings");
@@ -75,7 +76,7 @@ public sealed class ContentOverridesTests : IDisposable
     [InlineData("building.PinkTable.visible", "1", "Content override \"building.PinkTable.visible\" finds nothing in shop/buildings: the value there is true or false, and 1 is a number.")]
     public void A_key_that_misses_is_one_error_naming_where_it_stopped_and_the_file_reads_as_it_is(string key, string value, string expected)
     {
-        using var entered = context.Enter();
+        using var entered = sandbox.Context.Enter();
         using var log = new LogRecorder();
         ContentLibrary.Root = root;
         ContentOverrides.Name("building", File, "buildings");
@@ -92,7 +93,7 @@ public sealed class ContentOverridesTests : IDisposable
     [Fact]
     public void A_key_naming_no_asset_is_refused_and_one_for_a_file_never_read_is_reported()
     {
-        using var entered = context.Enter();
+        using var entered = sandbox.Context.Enter();
         ContentOverrides.Name("building", File, "buildings");
 
         Assert.False(ContentOverrides.TrySet("machine.PinkTable.cost", "90", out var error));
@@ -104,7 +105,7 @@ public sealed class ContentOverridesTests : IDisposable
     [Fact]
     public void An_override_file_is_key_value_lines_with_comments_and_a_bad_line_is_named_by_its_number()
     {
-        var file = Path.Combine(context.DataFolder!, "cheaper.txt");
+        var file = Path.Combine(sandbox.DataFolder, "cheaper.txt");
         System.IO.File.WriteAllText(file, "# cheaper tables\n\nbuilding.PinkTable.cost = 8\nshop/buildings.growth=1\n");
         var pairs = new List<KeyValuePair<string, string>>();
 

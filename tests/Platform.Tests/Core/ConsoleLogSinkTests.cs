@@ -1,5 +1,6 @@
 using Velmora.Platform;
 using Velmora.Platform.Diagnostics;
+using Velmora.Platform.Hosting;
 
 namespace Platform.Tests.Core;
 
@@ -61,8 +62,7 @@ public sealed class ConsoleLogSinkTests
     [Fact]
     public void The_log_itself_keeps_the_markup_as_it_was_received()
     {
-        using var context = EngineContext.CreateTemporary("markup");
-        using var entered = context.Enter();
+        using var game = new EngineSandbox("markup");
         using var recorder = new LogRecorder();
         using (new ConsoleLogSink(new StringWriter(), new StringWriter(), colourOutput: false, colourError: false))
         {
@@ -96,8 +96,7 @@ public sealed class ConsoleLogSinkTests
 
     private static (string Output, string Errors) Write(bool colour, Action log)
     {
-        using var context = EngineContext.CreateTemporary("console");
-        using var entered = context.Enter();
+        using var game = new EngineSandbox("console");
         var output = new StringWriter();
         var errors = new StringWriter();
         using (new ConsoleLogSink(output, errors, colour, colour))

@@ -25,23 +25,23 @@ public sealed class EngineContextTests
     [MemberData(nameof(StaticNames))]
     public void A_change_through_a_static_name_stays_in_the_game_it_was_made_in(string name)
     {
-        using var first = EngineContext.CreateTemporary("first");
-        using var second = EngineContext.CreateTemporary("second");
+        using var first = new EngineSandbox("first");
+        using var second = new EngineSandbox("second");
         var (change, read) = Probes[name];
 
         string untouched;
-        using (second.Enter())
+        using (second.Context.Enter())
         {
             untouched = read();
         }
 
-        using (first.Enter())
+        using (first.Context.Enter())
         {
             change();
             Assert.NotEqual(untouched, read());
         }
 
-        using (second.Enter())
+        using (second.Context.Enter())
         {
             Assert.Equal(untouched, read());
         }
@@ -182,13 +182,12 @@ public sealed class EngineContextTests
     }
 
     [Fact]
-    public void A_temporary_game_keeps_its_files_in_its_own_folder_and_deletes_it_when_disposed()
+    public void A_sandbox_keeps_its_files_in_its_own_folder_and_deletes_it_when_disposed()
     {
         string folder;
-        using (var game = EngineContext.CreateTemporary("files"))
+        using (var game = new EngineSandbox("files"))
         {
-            using var entered = game.Enter();
-            folder = game.DataFolder!;
+            folder = game.DataFolder;
             Assert.Equal(folder, StoragePaths.PersistentDataPath);
             PreferenceStore.SetInt("answer", 42);
             PreferenceStore.Save();
@@ -226,21 +225,6 @@ public sealed class EngineContextTests
 
         Assert.Same(outer, EngineContext.Current);
         Assert.False(Directory.Exists(folder));
-    }
-
-    [Fact]
-    public void A_game_given_its_folder_leaves_the_folder_when_disposed()
-    {
-        var folder = Directory.CreateTempSubdirectory("velmora-kept-").FullName;
-        try
-        {
-            new EngineContext("kept", folder).Dispose();
-            Assert.True(Directory.Exists(folder));
-        }
-        finally
-        {
-            Directory.Delete(folder);
-        }
     }
 
     private static readonly Dictionary<string, (Action Change, Func<string> Read)> Probes = new()

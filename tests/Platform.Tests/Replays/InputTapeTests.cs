@@ -14,8 +14,8 @@ public sealed class InputTapeTests
     [Fact]
     public void A_captured_frame_applied_to_another_game_leaves_its_stick_touches_and_clicks_the_same()
     {
-        using var first = new EngineContext("first");
-        using var second = new EngineContext("second");
+        var first = new EngineContext("first");
+        var second = new EngineContext("second");
         var recorded = Shop(first, out var recordedClicks);
         var replayed = Shop(second, out var replayedClicks);
         var stick = recorded.Scene.FindComponent<Joystick>()!;
@@ -49,7 +49,7 @@ public sealed class InputTapeTests
     [Fact]
     public void A_click_on_a_path_that_is_gone_is_a_warning_that_names_it()
     {
-        using var context = new EngineContext("missing");
+        var context = new EngineContext("missing");
         var host = Shop(context, out _);
         using var entered = context.Enter();
         using var log = new LogRecorder();

@@ -15,7 +15,7 @@ public class TweenPlaybackTests
     {
         using var stage = new TweenStage();
         var value = -1f;
-        Tween.Float(0f, 1f, 1f, v => value = v);
+        Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v);
 
         stage.Run(seconds);
 
@@ -23,11 +23,27 @@ public class TweenPlaybackTests
     }
 
     [Fact]
+    public void A_tween_plays_in_the_scene_it_was_made_for_while_another_game_is_current()
+    {
+        using var stage = new TweenStage();
+        using var other = new TweenStage();
+        var value = -1f;
+        Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v).SetEase(Ease.Linear);
+
+        other.Run(0.5f);
+        Assert.Equal(-1f, value);
+        stage.Run(0.5f);
+
+        Assert.Equal(0.5f, value, 5);
+        Assert.Equal(0, other.Runner.ActiveCount);
+    }
+
+    [Fact]
     public void A_tween_given_no_ease_eases_out_quadratically()
     {
         using var stage = new TweenStage();
         var value = 0f;
-        Tween.Float(0f, 1f, 1f, v => value = v);
+        Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v);
 
         stage.Run(0.25f);
 
@@ -144,7 +160,7 @@ public class TweenPlaybackTests
     {
         using var stage = new TweenStage();
         var value = 0f;
-        var tween = Tween.Float(0f, 1f, 1f, v => value = v).SetEase(Ease.Linear).Repeat(2, kind);
+        var tween = Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v).SetEase(Ease.Linear).Repeat(2, kind);
 
         stage.Run(seconds);
 
@@ -158,7 +174,7 @@ public class TweenPlaybackTests
     {
         using var stage = new TweenStage();
         var value = 0f;
-        Tween.Float(0f, 1f, 1f, v => value = v).Repeat(2, LoopKind.Yoyo);
+        Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v).Repeat(2, LoopKind.Yoyo);
 
         stage.Run(1.25f);
 
@@ -173,7 +189,7 @@ public class TweenPlaybackTests
         using var stage = new TweenStage();
         var value = 0f;
         var completions = 0;
-        var tween = Tween.Float(0f, 1f, 0.5f, v => value = v).Repeat(-1, LoopKind.Yoyo).SetEase(Ease.Linear)
+        var tween = Tween.Float(stage.Scene, 0f, 1f, 0.5f, v => value = v).Repeat(-1, LoopKind.Yoyo).SetEase(Ease.Linear)
             .OnComplete(() => completions++);
 
         stage.Run(20.25f);
@@ -193,7 +209,7 @@ public class TweenPlaybackTests
         using var stage = new TweenStage();
         var value = 0f;
         var log = new List<string>();
-        var tween = Tween.Float(0f, 1f, 1f, v => value = v).SetEase(Ease.Linear)
+        var tween = Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v).SetEase(Ease.Linear)
             .OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
         stage.Run(0.25f);
 
@@ -321,8 +337,8 @@ public class TweenPlaybackTests
         using var stage = new TweenStage();
         var scaled = 0f;
         var unscaled = 0f;
-        Tween.Float(0f, 1f, 1f, v => scaled = v).SetEase(Ease.Linear);
-        Tween.Float(0f, 1f, 1f, v => unscaled = v).SetEase(Ease.Linear).UseUnscaledTime();
+        Tween.Float(stage.Scene, 0f, 1f, 1f, v => scaled = v).SetEase(Ease.Linear);
+        Tween.Float(stage.Scene, 0f, 1f, 1f, v => unscaled = v).SetEase(Ease.Linear).UseUnscaledTime();
         Time.TimeScale = 0f;
 
         stage.Run(0.5f);
@@ -336,7 +352,7 @@ public class TweenPlaybackTests
     {
         using var stage = new TweenStage();
         var value = 0f;
-        Tween.Float(0f, 1f, 1f, v => value = v).SetEase(Ease.Linear);
+        Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v).SetEase(Ease.Linear);
         Time.TimeScale = 0.5f;
 
         stage.Run(1f);
@@ -351,7 +367,7 @@ public class TweenPlaybackTests
         var owner = stage.Create("Popup");
         var value = 0f;
         var callbacks = 0;
-        var tween = Tween.Float(0f, 1f, 1f, v => value = v).LinkTo(owner)
+        var tween = Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v).LinkTo(owner)
             .OnComplete(() => callbacks++).OnKill(() => callbacks++);
         stage.Run(0.25f);
 
@@ -394,11 +410,11 @@ public class TweenPlaybackTests
         var move = stage.Transform.TweenMove(Vector3.One, 1f);
         var spin = stage.Transform.TweenRotate(new Vector3(0f, 90f, 0f), 1f);
         var untouched = other.TweenMove(Vector3.One, 1f);
-        var custom = Tween.Float(0f, 1f, 1f, _ => { }).TagWith("hand");
+        var custom = Tween.Float(stage.Scene, 0f, 1f, 1f, _ => { }).TagWith("hand");
         stage.Run(0.25f);
 
         Assert.Equal(2, stage.Runner.KillTagged(stage.Transform));
-        Assert.Equal(1, Tween.KillTagged("hand", complete: true));
+        Assert.Equal(1, Tween.KillTagged(stage.Scene, "hand", complete: true));
 
         Assert.False(move.IsActive);
         Assert.False(spin.IsActive);
@@ -412,7 +428,7 @@ public class TweenPlaybackTests
     {
         var stage = new TweenStage();
         var callbacks = 0;
-        var tween = Tween.Float(0f, 1f, 1f, _ => { }).OnComplete(() => callbacks++).OnKill(() => callbacks++);
+        var tween = Tween.Float(stage.Scene, 0f, 1f, 1f, _ => { }).OnComplete(() => callbacks++).OnKill(() => callbacks++);
         stage.Run(0.25f);
 
         stage.Dispose();
@@ -427,8 +443,8 @@ public class TweenPlaybackTests
         using var stage = new TweenStage();
         var playedAtFrame = -1;
         var firstValue = -1f;
-        Tween.Float(0f, 1f, TweenStage.Delta, _ => { }).OnComplete(() =>
-            Tween.Float(0f, 1f, 1f, v => firstValue = firstValue < 0f ? v : firstValue).SetEase(Ease.Linear)
+        Tween.Float(stage.Scene, 0f, 1f, TweenStage.Delta, _ => { }).OnComplete(() =>
+            Tween.Float(stage.Scene, 0f, 1f, 1f, v => firstValue = firstValue < 0f ? v : firstValue).SetEase(Ease.Linear)
                 .OnPlay(() => playedAtFrame = Time.FrameCount));
 
         stage.Run(TweenStage.Delta);
@@ -446,7 +462,7 @@ public class TweenPlaybackTests
         using var stage = new TweenStage();
         var plays = 0;
         var updates = 0;
-        Tween.Float(0f, 1f, 0.5f, _ => { }).OnPlay(() => plays++).OnUpdate(() => updates++);
+        Tween.Float(stage.Scene, 0f, 1f, 0.5f, _ => { }).OnPlay(() => plays++).OnUpdate(() => updates++);
 
         stage.Run(1f);
 
@@ -459,7 +475,7 @@ public class TweenPlaybackTests
     {
         using var stage = new TweenStage();
         var value = 0f;
-        var tween = Tween.Float(0f, 1f, 1f, v => value = v).SetEase(Ease.Linear);
+        var tween = Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v).SetEase(Ease.Linear);
         stage.Run(0.25f);
 
         tween.Pause();
@@ -477,7 +493,7 @@ public class TweenPlaybackTests
     {
         using var stage = new TweenStage();
         using var recorder = new LogRecorder();
-        var tween = Tween.Float(0f, 1f, 0.25f, _ => { }).OnComplete(() => throw new InvalidOperationException("boom"));
+        var tween = Tween.Float(stage.Scene, 0f, 1f, 0.25f, _ => { }).OnComplete(() => throw new InvalidOperationException("boom"));
 
         stage.Run(0.5f);
 
@@ -493,7 +509,7 @@ public class TweenPlaybackTests
         using var stage = new TweenStage();
         using var recorder = new LogRecorder();
         var value = 0f;
-        Tween.Float(0f, 1f, duration, v => value = v);
+        Tween.Float(stage.Scene, 0f, 1f, duration, v => value = v);
 
         stage.Run(TweenStage.Delta);
 
@@ -507,7 +523,7 @@ public class TweenPlaybackTests
         using var stage = new TweenStage();
         using var recorder = new LogRecorder();
         var value = 0f;
-        var once = Tween.Float(0f, 1f, 0.25f, v => value = v).Repeat(0);
+        var once = Tween.Float(stage.Scene, 0f, 1f, 0.25f, v => value = v).Repeat(0);
         var nothing = TweenShortcuts.TweenMove(null!, Vector3.One, 1f);
 
         stage.Run(0.25f);
@@ -527,8 +543,8 @@ public class TweenPlaybackTests
         for (var i = 0; i < 20; i++)
         {
             stage.Create($"Item{i}").Transform.TweenJump(new Vector3(i, 0f, 3f), 1f, 2, 100f);
-            Tween.Float(0f, 1f, 1f, v => sink = v).Repeat(-1, LoopKind.Yoyo);
-            Tween.Sequence().Append(Tween.Float(0f, 1f, 1f, v => sink = v)).AppendCallback(() => sink++).Repeat(-1);
+            Tween.Float(stage.Scene, 0f, 1f, 1f, v => sink = v).Repeat(-1, LoopKind.Yoyo);
+            Tween.Sequence(stage.Scene).Append(Tween.Float(stage.Scene, 0f, 1f, 1f, v => sink = v)).AppendCallback(() => sink++).Repeat(-1);
         }
 
         stage.Run(1f);

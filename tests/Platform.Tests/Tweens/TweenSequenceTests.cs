@@ -12,12 +12,12 @@ public class TweenSequenceTests
         using var stage = new TweenStage();
         float joined = -1f, inserted = -1f;
         var followerPlayed = false;
-        var sequence = Tween.Sequence()
+        var sequence = Tween.Sequence(stage.Scene)
             .Append(stage.Transform.TweenMoveX(1f, 1f).SetEase(Ease.Linear))
-            .Join(Tween.Float(0f, 1f, 0.5f, v => joined = v).SetEase(Ease.Linear))
+            .Join(Tween.Float(stage.Scene, 0f, 1f, 0.5f, v => joined = v).SetEase(Ease.Linear))
             .AppendInterval(0.5f)
             .Append(stage.Transform.TweenMoveX(2f, 1f).Relative().SetEase(Ease.Linear).OnPlay(() => followerPlayed = true))
-            .Insert(0.25f, Tween.Float(0f, 1f, 0.5f, v => inserted = v).SetEase(Ease.Linear));
+            .Insert(0.25f, Tween.Float(stage.Scene, 0f, 1f, 0.5f, v => inserted = v).SetEase(Ease.Linear));
         Assert.Equal(2.5f, sequence.Duration);
 
         stage.Run(0.25f);
@@ -47,8 +47,8 @@ public class TweenSequenceTests
         var value = 0f;
         var seen = new List<string>();
         var completed = false;
-        Tween.Sequence()
-            .Append(Tween.Float(0f, 1f, 0.5f, v => value = v).SetEase(Ease.Linear))
+        Tween.Sequence(stage.Scene)
+            .Append(Tween.Float(stage.Scene, 0f, 1f, 0.5f, v => value = v).SetEase(Ease.Linear))
             .AppendCallback(() => seen.Add($"after:{value}"))
             .InsertCallback(0.25f, () => seen.Add($"inside:{value}"))
             .AppendInterval(0.5f)
@@ -67,7 +67,7 @@ public class TweenSequenceTests
     {
         using var stage = new TweenStage();
         var calls = 0;
-        Tween.Sequence().AppendCallback(() => calls++).AppendInterval(1f);
+        Tween.Sequence(stage.Scene).AppendCallback(() => calls++).AppendInterval(1f);
         Assert.Equal(0, calls);
 
         stage.Run(TweenStage.Delta);
@@ -85,8 +85,8 @@ public class TweenSequenceTests
         var halves = 0;
         var passes = 0;
         var completions = 0;
-        var sequence = Tween.Sequence()
-            .Append(Tween.Float(0f, 1f, 0.5f, v => value = v).SetEase(Ease.Linear).OnPlay(() => plays++))
+        var sequence = Tween.Sequence(stage.Scene)
+            .Append(Tween.Float(stage.Scene, 0f, 1f, 0.5f, v => value = v).SetEase(Ease.Linear).OnPlay(() => plays++))
             .AppendCallback(() => passes++)
             .InsertCallback(0f, () => starts++)
             .InsertCallback(0.25f, () => halves++)
@@ -111,8 +111,8 @@ public class TweenSequenceTests
         using var stage = new TweenStage();
         var value = 0f;
         var crossings = 0;
-        Tween.Sequence()
-            .Append(Tween.Float(0f, 1f, 1f, v => value = v).SetEase(Ease.Linear))
+        Tween.Sequence(stage.Scene)
+            .Append(Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v).SetEase(Ease.Linear))
             .InsertCallback(0.5f, () => crossings++)
             .Repeat(2, LoopKind.Yoyo);
 
@@ -130,7 +130,7 @@ public class TweenSequenceTests
     {
         using var stage = new TweenStage();
         var value = 0f;
-        Tween.Sequence().Append(Tween.Float(0f, 1f, 1f, v => value = v).SetEase(Ease.Linear)).SetEase(Ease.OutQuad);
+        Tween.Sequence(stage.Scene).Append(Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v).SetEase(Ease.Linear)).SetEase(Ease.OutQuad);
 
         stage.Run(0.5f);
 
@@ -142,8 +142,8 @@ public class TweenSequenceTests
     {
         using var stage = new TweenStage();
         var value = 0f;
-        var inner = Tween.Sequence().AppendInterval(0.25f).Append(Tween.Float(0f, 1f, 0.5f, v => value = v).SetEase(Ease.Linear));
-        var outer = Tween.Sequence().AppendInterval(0.5f).Append(inner);
+        var inner = Tween.Sequence(stage.Scene).AppendInterval(0.25f).Append(Tween.Float(stage.Scene, 0f, 1f, 0.5f, v => value = v).SetEase(Ease.Linear));
+        var outer = Tween.Sequence(stage.Scene).AppendInterval(0.5f).Append(inner);
         Assert.Equal(1.25f, outer.Duration);
 
         stage.Run(0.75f);
@@ -162,10 +162,10 @@ public class TweenSequenceTests
         var first = 0f;
         var second = -1f;
         var log = new List<string>();
-        var sequence = Tween.Sequence()
-            .Append(Tween.Float(0f, 1f, 1f, v => first = v).OnComplete(() => log.Add("first")))
+        var sequence = Tween.Sequence(stage.Scene)
+            .Append(Tween.Float(stage.Scene, 0f, 1f, 1f, v => first = v).OnComplete(() => log.Add("first")))
             .AppendCallback(() => log.Add("cue"))
-            .Append(Tween.Float(0f, 2f, 1f, v => second = v))
+            .Append(Tween.Float(stage.Scene, 0f, 2f, 1f, v => second = v))
             .OnComplete(() => log.Add("sequence"))
             .OnKill(() => log.Add("killed"));
         stage.Run(0.25f);
@@ -182,8 +182,8 @@ public class TweenSequenceTests
         using var stage = new TweenStage();
         var value = 0f;
         var cues = 0;
-        var sequence = Tween.Sequence()
-            .Append(Tween.Float(0f, 1f, 1f, v => value = v).SetEase(Ease.Linear))
+        var sequence = Tween.Sequence(stage.Scene)
+            .Append(Tween.Float(stage.Scene, 0f, 1f, 1f, v => value = v).SetEase(Ease.Linear))
             .AppendCallback(() => cues++);
         stage.Run(0.5f);
 
@@ -201,7 +201,7 @@ public class TweenSequenceTests
         var hand = stage.Mover.AddComponent<Hand>();
         var sprite = "default";
         var hand0 = stage.Transform.Position;
-        var sequence = Tween.Sequence()
+        var sequence = Tween.Sequence(stage.Scene)
             .AppendInterval(0.25f)
             .Append(hand.TweenAlpha(1f, 0.25f))
             .AppendCallback(() => sprite = "tap")
@@ -228,7 +228,7 @@ public class TweenSequenceTests
         using var stage = new TweenStage();
         var owner = stage.Create("Item");
         var calls = 0;
-        var sequence = Tween.Sequence()
+        var sequence = Tween.Sequence(stage.Scene)
             .Append(owner.Transform.TweenMove(Vector3.One, 1f).OnComplete(() => calls++))
             .AppendCallback(() => calls++)
             .LinkTo(owner)
@@ -248,13 +248,13 @@ public class TweenSequenceTests
     {
         using var stage = new TweenStage();
         using var recorder = new LogRecorder();
-        var started = Tween.Float(0f, 1f, 1f, _ => { });
-        var child = Tween.Float(0f, 1f, 1f, _ => { });
-        var sequence = Tween.Sequence().Append(child);
+        var started = Tween.Float(stage.Scene, 0f, 1f, 1f, _ => { });
+        var child = Tween.Float(stage.Scene, 0f, 1f, 1f, _ => { });
+        var sequence = Tween.Sequence(stage.Scene).Append(child);
         stage.Run(TweenStage.Delta);
 
-        sequence.Append(Tween.Float(0f, 1f, 1f, _ => { }));
-        Tween.Sequence().Append(started).Append(null!).Insert(-1f, Tween.Float(0f, 1f, 1f, _ => { }));
+        sequence.Append(Tween.Float(stage.Scene, 0f, 1f, 1f, _ => { }));
+        Tween.Sequence(stage.Scene).Append(started).Append(null!).Insert(-1f, Tween.Float(stage.Scene, 0f, 1f, 1f, _ => { }));
         child.Kill();
 
         Assert.Equal(1f, sequence.Duration);
@@ -293,7 +293,7 @@ public class TweenSequenceTests
                     heightAtHalf = item.Position.Y - startHeight;
                 }
             });
-        var hop = Tween.Sequence().Append(arc).TagWith(item);
+        var hop = Tween.Sequence(stage.Scene).Append(arc).TagWith(item);
 
         stage.Run(0.5f);
         target.Position = new Vector3(6f, 0f, 2f);

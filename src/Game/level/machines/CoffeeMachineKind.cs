@@ -48,18 +48,7 @@ public sealed class CoffeeMachineKind : MachineDefinition
 
     public override BuildingLogicPart Build(MachineBuild build)
     {
-        var part = build.Part;
-        var steam = build.Scene.CreateObject("Steam", part.Transform);
-        steam.Transform.LocalPosition = new Vector3(0.25f, 2.3f, 0f);
-        var puff = build.Puffs(steam, Color.White, looping: true);
-        var generator = build.Generator(new Vector3(-0.45f, 0.85f, 0f));
-        var machine = part.AddComponent<CoffeeMachine>();
-        machine.generator = generator;
-        machine.storageZoneCapacity = build.Design.capacity;
-        machine.boostedGenerationDuration = build.Design.boostedCycle;
-        machine.animator = part.AddComponent<AnimationController>();
-        machine.animator.Graph = Animation();
-        part.AddComponent<WorkingEffect>().Watch(machine.animator, CoffeeMachine.IsWork, puff);
+        var machine = build.SteamingMaker(Animation(), steamAt: new Vector3(0.25f, 2.3f, 0f), spawnAt: new Vector3(-0.45f, 0.85f, 0f));
         build.OffersOrderable();
         return machine;
     }

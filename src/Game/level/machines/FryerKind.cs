@@ -48,20 +48,8 @@ public sealed class FryerKind : MachineDefinition
 
     public override BuildingLogicPart Build(MachineBuild build)
     {
-        var part = build.Part;
-        var steam = build.Scene.CreateObject("Steam", part.Transform);
-        steam.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
-        var puff = build.Puffs(steam, Color.White, looping: true);
-
         // The doughnut rests on the vat's front edge until it hops to the tray.
-        var generator = build.Generator(new Vector3(-0.5f, 1.15f, 0f));
-        var fryer = part.AddComponent<CoffeeMachine>();
-        fryer.generator = generator;
-        fryer.storageZoneCapacity = build.Design.capacity;
-        fryer.boostedGenerationDuration = build.Design.boostedCycle;
-        fryer.animator = part.AddComponent<AnimationController>();
-        fryer.animator.Graph = Animation();
-        part.AddComponent<WorkingEffect>().Watch(fryer.animator, CoffeeMachine.IsWork, puff);
+        var fryer = build.SteamingMaker(Animation(), steamAt: new Vector3(0f, 1.3f, 0f), spawnAt: new Vector3(-0.5f, 1.15f, 0f));
         build.OffersOrderable();
         return fryer;
     }

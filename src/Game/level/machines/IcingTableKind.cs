@@ -58,42 +58,9 @@ public sealed class IcingTableKind : MachineDefinition
         return graph;
     }
 
-    public override void Validate(BuildingContent design, Velmora.Platform.Content.ContentCheck at, IReadOnlyCollection<string> types)
-    {
-        base.Validate(design, at, types);
-        at.Positive(nameof(BuildingContent.partMove), design.partMove);
-        at.Positive(nameof(BuildingContent.boostedPartMove), design.boostedPartMove);
-    }
-
     public override BuildingLogicPart Build(MachineBuild build)
     {
-        var (scene, part, design, colour) = (build.Scene, build.Part, build.Design, build.Colour);
-        var input = new ResourceType(design.input);
-        var output = new ResourceType(design.output);
-        var smoke = part.AddComponent<CreamTableSmoke>();
-        smoke.cloudParticle = build.Puffs(scene.CreateObject("Cloud", part.Transform), colour, looping: false);
-        smoke.stinkyParticle = build.Puffs(scene.CreateObject("Stinky", part.Transform), colour, looping: true);
-        smoke.stinkyParticle.Transform.LocalPosition = new Vector3(0.45f, 1.4f, 0f);
-        var table = part.AddComponent<CreamTableLogic>();
-        table.recipes =
-        [
-            new ResourceConversionRecipe { input = input, output = output, smokeColor = Gradient.Between(colour, Color.White) },
-        ];
-        table.convertionDuration = design.cycle;
-        table.boostedConvertionDuration = design.boostedCycle;
-        table.deliveryZone = build.Tray<BaseDeliveryZone>(0);
-        table.deliveryZone.acceptedResourceTypes = [input];
-        table.storageZone = build.Tray<BaseStorageZone>(1);
-        table.animator = part.AddComponent<AnimationController>();
-        table.animator.Graph = Animation();
-        table.rotationPartPrefs = new RotationPartPrefs
-        {
-            target = build.Looks[Arm].Transform,
-            startedLocalRotation = Vector3.Zero,
-            endLocalRotation = new Vector3(0f, 90f, 0f),
-            rotationDuration = design.partMove,
-        };
-        table.boostRotationPartPrefs = table.rotationPartPrefs with { rotationDuration = design.boostedPartMove };
+        var table = build.Converter(Animation(), Arm, stinkyAt: new Vector3(0.45f, 1.4f, 0f));
         build.OffersOrderable();
         return table;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessel.CraftModule.Resource;
 using Tessel.CraftModule.Zones;
 using Velmora.Platform;
+using Velmora.Platform.Animation;
 using Velmora.Platform.Particles;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
@@ -98,6 +99,64 @@ public sealed class MachineBuild
         generator.spawnPoint = Point("SpawnPoint", spawnAt);
         generator.zone = Tray<BaseStorageZone>(0);
         return generator;
+    }
+
+    /// <summary>
+    /// The working part of a maker that steams while it works (the coffee machine, the fryer): a generator of the entry's
+    /// output spawning at <paramref name="spawnAt"/>, its boosted cycle, and steam at <paramref name="steamAt"/> that
+    /// rises while <paramref name="animation"/>'s "IsWork" is on.
+    /// </summary>
+    public CoffeeMachine SteamingMaker(AnimationGraph animation, Vector3 steamAt, Vector3 spawnAt)
+    {
+        var steam = Scene.CreateObject("Steam", Part.Transform);
+        steam.Transform.LocalPosition = steamAt;
+        var puff = Puffs(steam, Color.White, looping: true);
+        var generator = Generator(spawnAt);
+        var machine = Part.AddComponent<CoffeeMachine>();
+        machine.generator = generator;
+        machine.storageZoneCapacity = Design.capacity;
+        machine.boostedGenerationDuration = Design.boostedCycle;
+        machine.animator = Part.AddComponent<AnimationController>();
+        machine.animator.Graph = animation;
+        Part.AddComponent<WorkingEffect>().Watch(machine.animator, CoffeeMachine.IsWork, puff);
+        return machine;
+    }
+
+    /// <summary>
+    /// The working part of a converter (the cream table, the icing table): the entry's input taken on the delivery tray
+    /// (tray 0) and its output handed to the storage tray (tray 1), the look's <paramref name="arm"/> group swinging over
+    /// in the entry's part-move times, a cloud of the item's colour once per conversion and a lingering one at
+    /// <paramref name="stinkyAt"/>.
+    /// </summary>
+    public CreamTableLogic Converter(AnimationGraph animation, string arm, Vector3 stinkyAt)
+    {
+        var input = new ResourceType(Design.input);
+        var output = new ResourceType(Design.output);
+        var smoke = Part.AddComponent<CreamTableSmoke>();
+        smoke.cloudParticle = Puffs(Scene.CreateObject("Cloud", Part.Transform), Colour, looping: false);
+        smoke.stinkyParticle = Puffs(Scene.CreateObject("Stinky", Part.Transform), Colour, looping: true);
+        smoke.stinkyParticle.Transform.LocalPosition = stinkyAt;
+        var table = Part.AddComponent<CreamTableLogic>();
+        table.recipes =
+        [
+            new ResourceConversionRecipe { input = input, output = output, smokeColor = Gradient.Between(Colour, Color.White) },
+        ];
+        table.convertionDuration = Design.cycle;
+        table.boostedConvertionDuration = Design.boostedCycle;
+        table.deliveryZone = Tray<BaseDeliveryZone>(0);
+        table.deliveryZone.acceptedResourceTypes = [input];
+        table.storageZone = Tray<BaseStorageZone>(1);
+        table.animator = Part.AddComponent<AnimationController>();
+        table.animator.Graph = animation;
+        table.rotationPartPrefs = new RotationPartPrefs
+        {
+            target = Looks[arm].Transform,
+            startedLocalRotation = Vector3.Zero,
+            endLocalRotation = new Vector3(0f, 90f, 0f),
+            rotationDuration = Design.partMove,
+        };
+        table.boostRotationPartPrefs = table.rotationPartPrefs with { rotationDuration = Design.boostedPartMove };
+        return table;
     }
 
     public Transform Point(string name, Vector3 local)

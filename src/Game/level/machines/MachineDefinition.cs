@@ -48,6 +48,12 @@ public abstract class MachineDefinition
 
         at.Positive(nameof(BuildingContent.cycle), design.cycle);
         at.Positive(nameof(BuildingContent.boostedCycle), design.boostedCycle);
+        if (Role is MachineRole.Converts)
+        {
+            // A converter's arm swings over as it works, faster while boosted.
+            at.Positive(nameof(BuildingContent.partMove), design.partMove);
+            at.Positive(nameof(BuildingContent.boostedPartMove), design.boostedPartMove);
+        }
         at.Known(nameof(BuildingContent.output), design.output, types, "item types of content/shop/items.json");
         if (Role == MachineRole.Makes)
         {
