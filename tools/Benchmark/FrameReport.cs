@@ -14,16 +14,16 @@ public sealed class FrameReport
 
     private readonly long[] ticks;
     private readonly long[] bytes;
+    private readonly long[] cpuNanoseconds;
     private readonly int[] customers;
     private readonly int spanFrames;
     private readonly List<long> spanMemory = new();
-    private readonly List<double> spanCpuSeconds = new();
-    private double warmedCpuSeconds;
 
     public FrameReport(int frames, int spanFrames)
     {
         ticks = new long[frames];
         bytes = new long[frames];
+        cpuNanoseconds = new long[frames];
         customers = new int[frames];
         this.spanFrames = spanFrames;
     }
@@ -44,19 +44,14 @@ public sealed class FrameReport
 
     public double WallSeconds { get; set; }
 
-    public void Add(int frame, long frameTicks, long frameBytes)
+    public void Add(int frame, long frameTicks, long frameBytes, long frameCpuNanoseconds)
     {
         ticks[frame] = frameTicks;
         bytes[frame] = frameBytes;
-        if (frame + 1 == Math.Min(WarmupFrames, spanFrames))
-        {
-            warmedCpuSeconds = CpuSeconds();
-        }
-
+        cpuNanoseconds[frame] = frameCpuNanoseconds;
         if ((frame + 1) % spanFrames == 0)
         {
             spanMemory.Add(Environment.WorkingSet);
-            spanCpuSeconds.Add(CpuSeconds());
         }
     }
 
@@ -96,6 +91,19 @@ public sealed class FrameReport
         Line(output, "median frame ms", Format(Percentile(times, 0.5)));
         Line(output, "p99 frame ms", Format(Percentile(times, 0.99)));
         Line(output, "max frame ms", Format(steady > 0 ? times[^1] : 0));
+        if (ThreadClock.IsAvailable)
+        {
+            var cpu = new double[steady];
+            for (var i = 0; i < steady; i++)
+            {
+                cpu[i] = cpuNanoseconds[steadyFrom + i] / 1e6;
+            }
+
+            var cpuMean = Mean(cpu);
+            Array.Sort(cpu);
+            Line(output, "thread cpu mean/median/p99/max frame ms", $"{Format(cpuMean)}/{Format(Percentile(cpu, 0.5))}/{Format(Percentile(cpu, 0.99))}/{Format(steady > 0 ? cpu[^1] : 0)}");
+        }
+
         Line(output, "allocated bytes per frame mean", Format(Mean(allocations)));
         Line(output, "allocated bytes per frame median", Format(Percentile(allocations, 0.5)));
         Line(output, "frames that allocated", $"{framesWithAllocation} of {steady}");
@@ -133,30 +141,26 @@ public sealed class FrameReport
             var from = span == 0 ? Math.Min(WarmupFrames, spanFrames) : span * spanFrames;
             var to = (span + 1) * spanFrames;
             var times = new double[to - from];
+            var cpuSum = 0.0;
             for (var i = from; i < to; i++)
             {
                 times[i - from] = ticks[i] * 1000.0 / Stopwatch.Frequency;
+                cpuSum += cpuNanoseconds[i] / 1e6;
             }
 
             var mean = Mean(times);
             Array.Sort(times);
             var median = Percentile(times, 0.5);
 
-            // Processor time (every thread, the collector's too) is not stretched by waiting for a busy core.
-            var cpu = (spanCpuSeconds[span] - (span == 0 ? warmedCpuSeconds : spanCpuSeconds[span - 1])) * 1000.0 / (to - from);
+            // The game thread's processor time (the collector runs on it too) is not stretched by waiting for a busy core.
+            var cpu = cpuSum / (to - from);
             (firstMean, firstMedian, firstCpu) = span == 0 ? (mean, median, cpu) : (firstMean, firstMedian, firstCpu);
             (lastMean, lastMedian, lastCpu) = (mean, median, cpu);
-            Line(output, $"span {span + 1} ({Format(span * minutes)}-{Format((span + 1) * minutes)} min) mean/median/p99 frame ms, cpu ms per frame, working set MiB",
+            Line(output, $"span {span + 1} ({Format(span * minutes)}-{Format((span + 1) * minutes)} min) mean/median/p99 frame ms, thread cpu mean ms, working set MiB",
                 $"{Format(mean)}/{Format(median)}/{Format(Percentile(times, 0.99))}, {Format(cpu)}, {Format(spanMemory[span] / (1024.0 * 1024.0))}");
         }
 
-        Line(output, "last span / first span: mean, median, cpu per frame", $"{Ratio(lastMean, firstMean)}, {Ratio(lastMedian, firstMedian)}, {Ratio(lastCpu, firstCpu)}");
-    }
-
-    private static double CpuSeconds()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.TotalProcessorTime.TotalSeconds;
+        Line(output, "last span / first span: mean, median, thread cpu mean", $"{Ratio(lastMean, firstMean)}, {Ratio(lastMedian, firstMedian)}, {Ratio(lastCpu, firstCpu)}");
     }
 
     private static string Ratio(double late, double early) => Format(early > 0 ? late / early : 0);

@@ -110,10 +110,11 @@ public static class Program
         for (var i = 0; i < frames; i++)
         {
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var cpuBefore = ThreadClock.Read();
             var ticksBefore = Stopwatch.GetTimestamp();
             host.Step(Frame);
             var ticksAfter = Stopwatch.GetTimestamp();
-            report.Add(i, ticksAfter - ticksBefore, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+            report.Add(i, ticksAfter - ticksBefore, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, ThreadClock.Read() - cpuBefore);
             report.AddCustomers(i, walkers.Agents.Count);
         }
 

@@ -24,6 +24,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly StaticBatches batches;
     private readonly MovingBatch moving = new();
+    private readonly ShadowBatch shadowQuads;
     private readonly List<PendingShape> pending = new();
     private readonly LitShader lit = new();
     private readonly FontLibrary fonts;
@@ -35,7 +36,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<ParticleEffect> effects = new();
     private readonly List<IDebugDrawable> debugDrawables = new();
     private readonly List<DebugBox> debugBoxes = new();
-    private readonly Mesh shadowPlane;
     private readonly Texture2D shadowTexture;
     private readonly Texture2D puffTexture;
     private Material litMaterial;
@@ -61,7 +61,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         shadowTexture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
-        shadowPlane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        var plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        shadowQuads = new ShadowBatch(plane);
+        Raylib.UnloadMesh(plane);
 
         // A soft white dot tinted per particle: smoke puffs, sparkles and confetti alike.
         var puff = Raylib.GenImageGradientRadial(32, 32, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -179,7 +181,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         batches.Dispose();
         moving.Dispose();
         meshes.Dispose();
-        Raylib.UnloadMesh(shadowPlane);
+        shadowQuads.Dispose();
         Raylib.UnloadTexture(shadowTexture);
         Raylib.UnloadTexture(puffTexture);
         lit.Dispose();
@@ -348,6 +350,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         // Shadows darken what lies under them but must not hide each other or later transparent shapes.
         Rlgl.DisableDepthMask();
+        shadowQuads.Begin();
         foreach (var shadow in shadows)
         {
             var position = shadow.Transform.Position;
@@ -358,11 +361,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
 
             var alpha = (byte)Math.Clamp((int)(shadow.Opacity * 255f), 0, 255);
-            shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, (int)alpha);
-            var diameter = shadow.Radius * 2f;
-            var placement = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(floorPoint);
-            Raylib.DrawMesh(shadowPlane, shadowMaterial, ToDrawing(placement));
-            TrianglesDrawn += shadowPlane.TriangleCount;
+            shadowQuads.Add(floorPoint, shadow.Radius * 2f, alpha);
+        }
+
+        if (shadowQuads.Count > 0)
+        {
+            shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            shadowQuads.Draw(shadowMaterial);
+            TrianglesDrawn += shadowQuads.Count * 2;
             DrawCalls++;
         }
 

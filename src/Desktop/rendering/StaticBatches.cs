@@ -10,12 +10,13 @@ namespace Velmora.Desktop.Rendering;
 /// Merges shapes that have not moved or changed colour for a while into one vertex-coloured mesh per patch of floor,
 /// so the scenery costs a handful of draw calls instead of one per part. A shape that moves, recolours, hides or goes
 /// away leaves its patch: its vertices in the patch are collapsed in place (a small buffer update, no rebuild) and it is
-/// drawn on its own until it settles again. Settled shapes wait, drawn singly, until their patch's turn to rebuild, and
-/// at most one patch is rebuilt a frame, so a burst of changes is spread over frames instead of landing in one. Nothing here knows
+/// drawn on its own until it settles again. Settled shapes wait, drawn singly, until their patch's turn to rebuild. One
+/// patch is rebuilt at a time, a slice of its vertices a frame, while its old mesh keeps drawing; the new one replaces it
+/// once complete, so a rebuild never lands in one frame. Nothing here knows
 /// which objects are scenery: stillness alone decides, so machines that start to wobble or items that are picked up
 /// simply fall back to single draws.
 /// </summary>
-internal sealed unsafe class StaticBatches : IDisposable
+internal sealed unsafe partial class StaticBatches : IDisposable
 {
     // Half a second of stillness: long enough that hops, tweens and walking never settle, short enough that a newly
     // built machine joins the scenery soon after its pop.
@@ -23,8 +24,8 @@ internal sealed unsafe class StaticBatches : IDisposable
     private const float PatchSize = 6f;
     private const int ForgetAfterFrames = 600;
 
-    // Patch meshes built a frame: each is a merge and an upload, the frame's biggest single cost when it happens.
-    private const int RebuildsPerFrame = 1;
+    // Vertices a rebuild writes a frame: a large patch takes a few frames, and no frame pays for all of it.
+    private const int VerticesPerFrame = 2048;
 
     // Settled shapes gather this long before their patch is rebuilt for them, so goods that rest on a shelf for a moment
     // before someone takes them cost single draws rather than two rebuilds each.
@@ -32,10 +33,11 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     private readonly MeshLibrary meshes;
     private readonly Dictionary<Shape, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(SceneObject Root, int X, int Z), Patch> patchesByCell = new();
+    private readonly Dictionary<(int X, int Z), Patch> patchesByCell = new();
     private readonly List<Patch> patches = new();
     private int frame;
     private int nextPatch;
+    private Patch? building;
     private float[] zeros = new float[3 * 1024];
 
     public StaticBatches(MeshLibrary meshes)
@@ -85,8 +87,9 @@ internal sealed unsafe class StaticBatches : IDisposable
         }
 
         var centre = Vector3.Transform(shape.LocalOffset, world);
-        // One patch per top-level object and floor cell: a machine that starts working rebuilds its own patch, not the floor's.
-        var cell = (RootOf(shape), (int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize));
+        // One patch per floor cell, whatever object a shape belongs to: a machine that starts working collapses its own
+        // moving parts in place, so sharing a patch with the floor costs it no rebuild, and fewer patches are fewer draws.
+        var cell = ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize));
         if (!patchesByCell.TryGetValue(cell, out var patch))
         {
             patch = new Patch();
@@ -140,8 +143,10 @@ internal sealed unsafe class StaticBatches : IDisposable
         foreach (var patch in patches)
         {
             patch.Unload();
+            patch.DropNext();
         }
 
+        building = null;
         patches.Clear();
         patchesByCell.Clear();
         entries.Clear();
@@ -152,17 +157,6 @@ internal sealed unsafe class StaticBatches : IDisposable
     {
         var mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
         return mirror * engine * mirror;
-    }
-
-    private static SceneObject RootOf(Shape shape)
-    {
-        var node = shape.Transform;
-        while (node.Parent is not null)
-        {
-            node = node.Parent;
-        }
-
-        return node.SceneObject;
     }
 
     private void Forget()
@@ -197,6 +191,15 @@ internal sealed unsafe class StaticBatches : IDisposable
         }
 
         entry.Patch = null;
+        if (entry.WrittenInto is { } next)
+        {
+            // Already written into the mesh being built: its vertices there collapse too (that mesh is not uploaded yet).
+            entry.WrittenInto = null;
+            next.Holes += entry.NextCount;
+            var floats = entry.NextCount * 3;
+            new Span<float>(next.Mesh.Vertices + (entry.NextStart * 3), floats).Clear();
+        }
+
         if (!entry.InMesh)
         {
             patch.Pending.Remove(entry);
@@ -227,87 +230,6 @@ internal sealed unsafe class StaticBatches : IDisposable
         }
     }
 
-    private void RebuildSome()
-    {
-        var built = 0;
-        for (var n = 0; n < patches.Count && built < RebuildsPerFrame; n++)
-        {
-            // Round-robin so a patch that keeps changing cannot starve the others.
-            var patch = patches[(nextPatch + n) % patches.Count];
-            if (patch.Dirty || (patch.Pending.Count > 0 && frame - patch.PendingSince >= JoinAfterFrames))
-            {
-                Rebuild(patch);
-                built++;
-                nextPatch = (nextPatch + n + 1) % patches.Count;
-            }
-        }
-    }
-
-    private void Rebuild(Patch patch)
-    {
-        patch.Dirty = false;
-        patch.Unload();
-        foreach (var entry in patch.Pending)
-        {
-            entry.InMesh = true;
-            patch.Members.Add(entry);
-        }
-
-        patch.Pending.Clear();
-        patch.HoleVertices = 0;
-        patch.LiveVertices = 0;
-        if (patch.Members.Count == 0)
-        {
-            return;
-        }
-
-        var vertexCount = 0;
-        foreach (var member in patch.Members)
-        {
-            foreach (var part in ShapeParts.Of(member.Shape))
-            {
-                vertexCount += MeshGeometry.VertexCount(meshes.Get(part.Kind, member.Shape.Segments));
-            }
-        }
-
-        var mesh = new Mesh
-        {
-            VertexCount = vertexCount,
-            TriangleCount = vertexCount / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(vertexCount * 4)),
-        };
-
-        var written = 0;
-        foreach (var entry in patch.Members)
-        {
-            entry.VertexStart = written;
-            var color = entry.Color.ToRaylib();
-            foreach (var part in ShapeParts.Of(entry.Shape))
-            {
-                var source = meshes.Get(part.Kind, entry.Shape.Segments);
-                MeshGeometry.Write(source, Mirrored(part.Local * entry.World), color, mesh, written);
-                written += MeshGeometry.VertexCount(source);
-            }
-
-            entry.VertexCount = written - entry.VertexStart;
-        }
-
-        patch.LiveVertices = written;
-
-        MeshGeometry.Bounds(mesh, written, out var min, out var max);
-        // Buffers stay writable either way: a shape that leaves collapses its own vertices in place.
-        Raylib.UploadMesh(ref mesh, false);
-        patch.Mesh = mesh;
-        patch.HasMesh = true;
-        // Bounds were gathered in the drawing space; the camera culls in the engine's.
-        var centre = (min + max) / 2f;
-        patch.Centre = new Vector3(centre.X, centre.Y, -centre.Z);
-        patch.Radius = (max - min).Length() / 2f;
-        Rebuilds++;
-    }
-
     private sealed class Entry
     {
         public required Shape Shape;
@@ -319,6 +241,11 @@ internal sealed unsafe class StaticBatches : IDisposable
         public bool InMesh;
         public int VertexStart;
         public int VertexCount;
+
+        /// <summary>The mesh being built that holds this shape's vertices, and where; none once it is drawn or gone.</summary>
+        public NextMesh? WrittenInto;
+        public int NextStart;
+        public int NextCount;
     }
 
     private sealed class Patch
@@ -337,6 +264,18 @@ internal sealed unsafe class StaticBatches : IDisposable
         public float Radius;
         public int LiveVertices;
         public int HoleVertices;
+
+        /// <summary>The mesh being built to replace this one, if any.</summary>
+        public NextMesh? Next;
+
+        public void DropNext()
+        {
+            if (Next is not null)
+            {
+                Raylib.UnloadMesh(Next.Mesh);
+                Next = null;
+            }
+        }
 
         public void Unload()
         {

@@ -16,12 +16,15 @@ internal static class LocalAvoidance
 
     // Right turns first, so two agents meeting head on both swerve to their right and pass.
     private static readonly float[] Angles = BuildAngles();
+
+    // Each fan angle's cosine and sine, worked out once the way Turn works them out, so the fan turns the same.
+    private static readonly (float Cos, float Sin)[] Turns = Array.ConvertAll(Angles, TurnOf);
     private static readonly float[] SpeedFactors = { 1f, 0.6f, 0.3f };
 
     public static Vector2 Choose(Vector2 position, Vector2 preferred, float maxSpeed, float radius, float delta, List<AvoidanceNeighbour> neighbours, NavigationGrid grid)
     {
         var best = Vector2.Zero;
-        var bestCost = Cost(Vector2.Zero, position, preferred, maxSpeed, radius, delta, neighbours, grid);
+        var bestCost = Cost(Vector2.Zero, position, preferred, maxSpeed, radius, delta, neighbours, grid, float.PositiveInfinity);
         var preferredSpeed = preferred.Length();
         if (preferredSpeed < 1e-5f)
         {
@@ -29,13 +32,13 @@ internal static class LocalAvoidance
         }
 
         var direction = preferred / preferredSpeed;
-        foreach (var angle in Angles)
+        foreach (var (cos, sin) in Turns)
         {
-            var turned = Turn(direction, angle);
+            var turned = new Vector2((direction.X * cos) + (direction.Y * sin), (-direction.X * sin) + (direction.Y * cos));
             foreach (var factor in SpeedFactors)
             {
                 var candidate = turned * (preferredSpeed * factor);
-                var cost = Cost(candidate, position, preferred, maxSpeed, radius, delta, neighbours, grid);
+                var cost = Cost(candidate, position, preferred, maxSpeed, radius, delta, neighbours, grid, bestCost);
                 if (cost < bestCost)
                 {
                     bestCost = cost;
@@ -75,13 +78,18 @@ internal static class LocalAvoidance
     /// <summary>Turns an x/z direction by degrees the way a positive yaw turns (north towards east).</summary>
     public static Vector2 Turn(Vector2 direction, float degrees)
     {
-        var radians = degrees * (MathF.PI / 180f);
-        var cos = MathF.Cos(radians);
-        var sin = MathF.Sin(radians);
+        var (cos, sin) = TurnOf(degrees);
         return new Vector2((direction.X * cos) + (direction.Y * sin), (-direction.X * sin) + (direction.Y * cos));
     }
 
-    private static float Cost(Vector2 velocity, Vector2 position, Vector2 preferred, float maxSpeed, float radius, float delta, List<AvoidanceNeighbour> neighbours, NavigationGrid grid)
+    private static (float Cos, float Sin) TurnOf(float degrees)
+    {
+        var radians = degrees * (MathF.PI / 180f);
+        return (MathF.Cos(radians), MathF.Sin(radians));
+    }
+
+    // Stops once the cost reaches the best so far: the terms only add, so such a candidate could not be taken anyway.
+    private static float Cost(Vector2 velocity, Vector2 position, Vector2 preferred, float maxSpeed, float radius, float delta, List<AvoidanceNeighbour> neighbours, NavigationGrid grid, float best)
     {
         var next = position + (velocity * delta);
         var moving = velocity.LengthSquared() > 0f;
@@ -91,6 +99,11 @@ internal static class LocalAvoidance
         }
 
         var cost = Vector2.Distance(velocity, preferred) / MathF.Max(maxSpeed, 1e-3f);
+        if (cost >= best)
+        {
+            return cost;
+        }
+
         for (var i = 0; i < neighbours.Count; i++)
         {
             var neighbour = neighbours[i];
@@ -106,6 +119,10 @@ internal static class LocalAvoidance
             if (time < Horizon)
             {
                 cost += CollisionWeight * ((1f / MathF.Max(time, 0.05f)) - (1f / Horizon));
+                if (cost >= best)
+                {
+                    return cost;
+                }
             }
         }
 
