@@ -41,6 +41,7 @@ public static class LevelBuilder
 
         ShopScenery.Build(scene, catalogue);
         var player = WorkerBuilder.Build(scene, level, gameStart, catalogue);
+        scene.FindComponent<Velmora.UI.PopupsController>()!.worker = player.Transform;
         TutorialBuilder.Build(scene, level, buildings, customers, player, content);
         BoostersBuilder.Build(scene, content.Boosters, content.Effects[ShopEffectsContent.BoostSparkle]);
         AwayBuilder.Build(scene, content.Away, content.Texts, content.Currency.CurrencyMultiplyRate);

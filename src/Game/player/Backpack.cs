@@ -35,6 +35,7 @@ public sealed class Backpack
     private readonly ObservableCollection<IBaseResource> menuList = new();
     private readonly List<IBaseResource> goodsInAir = new();
     private readonly Transform? stackTop;
+    private readonly HandShadows handShadows = new();
     private RoutineHandle? progressBarFillRoutine;
     private bool transferProgressFull;
 
@@ -174,6 +175,8 @@ public sealed class Backpack
         {
             stackTop.Position = bottom + new Vector3(0f, height * prefs.stackStep, 0f);
         }
+
+        handShadows.Update(hand);
     }
 
     /// <summary>The hand's capacity, what it holds and whether it is full.</summary>

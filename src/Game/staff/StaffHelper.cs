@@ -52,6 +52,7 @@ public sealed class StaffHelper : Component, IShopOffer
     public float reach = 0.9f;
 
     private readonly List<IBaseResource> carried = new();
+    private readonly HandShadows handShadows = new();
     private readonly List<IBaseResource> flying = new();
     private readonly StaffTask task = new();
     private readonly StaffSight sight = new();
@@ -345,6 +346,8 @@ public sealed class StaffHelper : Component, IShopOffer
                 item.CacheTransform.Position = at + new Vector3(0f, i * StackStep, 0f);
             }
         }
+
+        handShadows.Update(carried);
     }
 
     private void Animate()

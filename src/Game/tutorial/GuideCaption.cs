@@ -61,6 +61,11 @@ public sealed class GuideCaption : Component
         }
     }
 
+    /// <summary>Whether the caption is up, and its top edge in screen pixels from the bottom as last placed.</summary>
+    public bool IsShowing => panel is { ActiveInHierarchy: true };
+
+    public float TopPixels { get; private set; }
+
     /// <summary>What the player reads now; empty when the caption is hidden.</summary>
     public string Shown => hintText.Length > 0 ? hintText : noticeText.Length > 0 ? noticeText : stepText;
 
@@ -85,6 +90,7 @@ public sealed class GuideCaption : Component
         var width = MathF.Min(room, UiFrameLayout.Estimate(label.Text, size).X + padding);
         rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
         rect.AnchoredPosition = new Vector2(0f, portrait ? portraitBottomGap : bottomGap);
+        TopPixels = (rect.AnchoredPosition.Y + rect.SizeDelta.Y) * canvas.ScaleFor(screen);
     }
 
     private void Refresh()

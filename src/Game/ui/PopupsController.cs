@@ -25,6 +25,9 @@ public sealed class PopupsController : Component, ISingleComponent
     public Template? capacityPopupTemplate;
     public ResourceIconData[] resourceIconDatas = Array.Empty<ResourceIconData>();
     public Vector3 offsetForNPC;
+
+    /// <summary>The worker, whom a site's cost keeps clear of while she pays.</summary>
+    public Transform? worker;
     public CurrencyConversionConfig? currencyConversionConfig;
 
     private readonly List<PopupBase> popups = new(50);
@@ -114,6 +117,11 @@ public sealed class PopupsController : Component, ISingleComponent
         var created = Scene.Instantiate(zoneViewTemplate!, canvas);
         created.Transform.Position = position;
         var popup = Adopt<ZoneView>(created, zoneViewTemplate!);
+        if (popup is not null)
+        {
+            popup.popups = this;
+        }
+
         popup?.Init(resourcesData, currencyConversionConfig!);
         return popup;
     }
