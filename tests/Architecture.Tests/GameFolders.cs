@@ -115,7 +115,7 @@ internal static partial class GameFolders
     }
 
     // Enum members are names too, but they declare no use of anything.
-    private static string WithoutCommentsAndStrings(string code) =>
+    internal static string WithoutCommentsAndStrings(string code) =>
         EnumBody().Replace(CommentOrString().Replace(code, " "), "enum $1 { }");
 
     [GeneratedRegex(@"\b(?:class|struct|interface|enum|record)\s+([A-Z]\w*)")]

@@ -61,6 +61,22 @@ public sealed class ProjectLayerTests
     }
 
     [Fact]
+    public void Only_tests_tools_and_the_checks_name_the_sandbox()
+    {
+        // The sandbox lives beside the context it makes, for the engine's own tests; the game makes its context itself.
+        // src/Checks is the tests' and tools' own project.
+        var own = Repository.PathOf("src/Platform/Hosting/EngineSandbox.cs");
+        var checks = Repository.PathOf("src/Checks") + Path.DirectorySeparatorChar;
+        var strays = Directory.EnumerateFiles(Repository.PathOf("src"), "*.cs", SearchOption.AllDirectories)
+            .Where(path => path != own && !path.StartsWith(checks, StringComparison.Ordinal) && !path.Contains("/obj/") && !path.Contains("/bin/"))
+            .Where(path => GameFolders.Identifiers(GameFolders.WithoutCommentsAndStrings(File.ReadAllText(path))).Contains("EngineSandbox"))
+            .Select(path => Path.GetRelativePath(Repository.Root, path))
+            .ToList();
+
+        Assert.True(strays.Count == 0, $"game code names EngineSandbox: {string.Join(", ", strays)}");
+    }
+
+    [Fact]
     public void Tools_play_the_game_headless_and_never_reference_the_desktop()
     {
         var tools = ProjectFile.AllUnder("tools").Select(ProjectFile.Read).ToList();

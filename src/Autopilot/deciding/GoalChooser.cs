@@ -35,7 +35,15 @@ public sealed class GoalChooser
             return;
         }
 
-        if (ChooseMenu(goal, position) || ChooseMoney(goal, position) || ChooseBuilding(goal, player.moneyList.Count) || ChooseHire(goal, player.moneyList.Count) || ChooseUpgrade(goal, player.moneyList.Count))
+        // With every counter busy there is always a menu or a pile to see to, so money can pile up for minutes; a player
+        // holding twice the price of something goes and buys it first.
+        var wallet = player.moneyList.Count;
+        if (ChooseBuilding(goal, wallet / 2) || ChooseHire(goal, wallet / 2) || ChooseUpgrade(goal, wallet / 2))
+        {
+            return;
+        }
+
+        if (ChooseMenu(goal, position) || ChooseMoney(goal, position) || ChooseBuilding(goal, wallet) || ChooseHire(goal, wallet) || ChooseUpgrade(goal, wallet))
         {
             return;
         }

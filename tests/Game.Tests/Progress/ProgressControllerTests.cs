@@ -11,6 +11,9 @@ public sealed class ProgressControllerTests
         new(5f, 8f, 1, 3, 1.5f, 3f), new(4f, 7f, 1, 4, 1.5f, 3f), new(3f, 6f, 1, 4, 1f, 2.5f), new(2.5f, 5f, 1, 4, 1f, 2f),
     ];
 
+    // The shop's steps as designed: the four above, then the second room's, when five service points take bigger orders.
+    private static readonly NpcManagerConfig[] ShopSteps = [.. Steps, new(2f, 4f, 2, 4, 1f, 2f)];
+
     [Theory]
     [InlineData(new[] { 2, 1 }, 2)]
     [InlineData(new[] { 0 }, 0)]
@@ -63,18 +66,19 @@ public sealed class ProgressControllerTests
     }
 
     [Fact]
-    public void The_shops_four_steps_load_from_content_with_the_designers_ranges()
+    public void The_shops_steps_load_from_content_with_the_designers_ranges()
     {
         using var sandbox = new Velmora.Platform.Hosting.EngineSandbox("steps");
         Assert.True(Velmora.Platform.Content.ContentLibrary.TryLoad<Project.Scripts.Configs.Game.GameConfig>(Project.Scripts.Configs.Game.GameConfig.AssetPath, out var config));
 
         var loaded = config.GameStepsConfigs.Select(s => s.NpcConfig!).ToArray();
 
-        Assert.Equal(4, loaded.Length);
-        for (var i = 0; i < Steps.Length; i++)
+        Assert.Equal(ShopSteps.Length, loaded.Length);
+        for (var i = 0; i < ShopSteps.Length; i++)
         {
+            var step = ShopSteps[i];
             Assert.Equal(
-                (Steps[i].MinSpawnTime, Steps[i].MaxSpawnTime, Steps[i].MinResourcesAmount, Steps[i].MaxResourcesAmount, Steps[i].MinThinkTime, Steps[i].MaxThinkTime),
+                (step.MinSpawnTime, step.MaxSpawnTime, step.MinResourcesAmount, step.MaxResourcesAmount, step.MinThinkTime, step.MaxThinkTime),
                 (loaded[i].MinSpawnTime, loaded[i].MaxSpawnTime, loaded[i].MinResourcesAmount, loaded[i].MaxResourcesAmount, loaded[i].MinThinkTime, loaded[i].MaxThinkTime));
         }
     }
