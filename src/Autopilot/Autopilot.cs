@@ -137,7 +137,7 @@ public sealed class Autopilot : Component
     private void ClickCheapestLine()
     {
         if (sight.Panel is not { IsOpen: true } panel || sight.DeskPanelView is not { } view
-            || GoalChooser.CheapestAffordable(panel, playerDB!.moneyList.Count) is not { } offer)
+            || PurchaseChooser.CheapestAffordable(panel, playerDB!.moneyList.Count) is not { } offer)
         {
             return;
         }
@@ -185,7 +185,7 @@ public sealed class Autopilot : Component
     private void Hire(DeskPanel panel)
     {
         panel.Refresh();
-        if (chooser.AffordableStaffLine(panel.Money) is not { } line)
+        if (chooser.Purchases.AffordableStaffLine(panel.Money) is not { } line)
         {
             return;
         }

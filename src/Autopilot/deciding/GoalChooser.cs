@@ -12,8 +12,8 @@ namespace Velmora;
 /// </summary>
 public sealed class GoalChooser
 {
-    private static readonly List<StaffLine> NoLines = new();
     private readonly AutopilotSight sight;
+    private readonly PurchaseChooser purchases;
     private readonly List<Component> strollMarks;
     private int strollIndex;
 
@@ -21,7 +21,11 @@ public sealed class GoalChooser
     {
         this.sight = sight;
         this.strollMarks = strollMarks;
+        purchases = new PurchaseChooser(sight, IsUsable);
     }
+
+    /// <summary>What the autopilot would buy, and for how much.</summary>
+    public PurchaseChooser Purchases => purchases;
 
     /// <summary>A zone where a goal failed a moment ago; it is left alone until the autopilot forgets it.</summary>
     public Component? FailedZone { get; set; }
@@ -38,12 +42,12 @@ public sealed class GoalChooser
         // With every counter busy there is always a menu or a pile to see to, so money can pile up for minutes; a player
         // holding twice the price of something goes and buys it first.
         var wallet = player.moneyList.Count;
-        if (ChooseBuilding(goal, wallet / 2) || ChooseHire(goal, wallet / 2) || ChooseUpgrade(goal, wallet / 2))
+        if (purchases.Choose(goal, wallet / 2))
         {
             return;
         }
 
-        if (ChooseMenu(goal, position) || ChooseMoney(goal, position) || ChooseBuilding(goal, wallet) || ChooseHire(goal, wallet) || ChooseUpgrade(goal, wallet))
+        if (ChooseMenu(goal, position) || ChooseMoney(goal, position) || purchases.Choose(goal, wallet))
         {
             return;
         }
@@ -79,7 +83,7 @@ public sealed class GoalChooser
             case AutopilotGoalKind.WaitForCreamTable:
                 return hand is not null;
             case AutopilotGoalKind.BuyUpgrade:
-                return sight.Panel is not { } panel || CheapestAffordable(panel, player.moneyList.Count) is null;
+                return sight.Panel is not { } panel || PurchaseChooser.CheapestAffordable(panel, player.moneyList.Count) is null;
             case AutopilotGoalKind.HandMenu:
                 return zone is not MenuHandlerZone menu || !menu.CanReceive;
             case AutopilotGoalKind.CollectMoney:
@@ -87,7 +91,7 @@ public sealed class GoalChooser
             case AutopilotGoalKind.PayBuilding:
                 return zone is not BuildingZone site || site.IsDestroyed || !site.CanReceive || player.moneyList.Count == 0;
             case AutopilotGoalKind.HireStaff:
-                return AffordableStaffLine(player.moneyList.Count) is null;
+                return purchases.AffordableStaffLine(player.moneyList.Count) is null;
             case AutopilotGoalKind.FollowHint:
                 return sight.Hint is null || sight.Hint != zone || ShopGeometry.FlatDistanceSquared(zone.Transform.Position, routeEnd) > 0.25f;
             case AutopilotGoalKind.Stroll:
@@ -120,33 +124,7 @@ public sealed class GoalChooser
         }
     }
 
-    /// <summary>The line the autopilot buys at the desk: the cheapest one offered that the wallet pays for.</summary>
-    public static IDeskOffer? CheapestAffordable(DeskPanel panel, int wallet)
-    {
-        IDeskOffer? cheapest = null;
-        foreach (var offer in panel.Offers)
-        {
-            if (offer.IsOffered && !offer.IsMaxed && offer.NextCost <= wallet && (cheapest is null || offer.NextCost < cheapest.NextCost))
-            {
-                cheapest = offer;
-            }
-        }
-
-        return cheapest;
-    }
-
     private static bool HasRoom(PlayerDB player) => player.PeekResource() is null || !player.Carried.IsFull;
-
-    private bool ChooseUpgrade(AutopilotGoal goal, int wallet)
-    {
-        if (sight.Desk is not { } desk || !IsUsable(desk) || sight.Panel is not { } panel || CheapestAffordable(panel, wallet) is null)
-        {
-            return false;
-        }
-
-        goal.Set(AutopilotGoalKind.BuyUpgrade, desk, null);
-        return true;
-    }
 
     // Every type held is tried for a customer or a cream table first; only a full stack that nobody wants goes in the bin.
     private bool ChooseDeliveryOfStack(AutopilotGoal goal, Vector3 position, CarriedStack<IBaseResource> hand)
@@ -312,59 +290,6 @@ public sealed class GoalChooser
         return true;
     }
 
-    private bool ChooseBuilding(AutopilotGoal goal, int wallet)
-    {
-        BuildingZone? cheapest = null;
-        foreach (var building in sight.Buildings)
-        {
-            var site = building.BuildingZone;
-            if (site is null || !IsUsable(site) || !site.CanReceive)
-            {
-                continue;
-            }
-
-            if (cheapest is null || site.NeededResourcesNumber < cheapest.NeededResourcesNumber)
-            {
-                cheapest = site;
-            }
-        }
-
-        if (cheapest is null || wallet < cheapest.NeededResourcesNumber)
-        {
-            return false;
-        }
-
-        goal.Set(AutopilotGoalKind.PayBuilding, cheapest, null);
-        return true;
-    }
-
-    // With money to spare after the sites, a helper is hired (or raised a level) at the desk, the cheapest first.
-    private bool ChooseHire(AutopilotGoal goal, int wallet)
-    {
-        if (sight.Desk is not { } desk || !IsUsable(desk) || AffordableStaffLine(wallet) is null)
-        {
-            return false;
-        }
-
-        goal.Set(AutopilotGoalKind.HireStaff, desk, null);
-        return true;
-    }
-
-    /// <summary>The cheapest helper line offered now that the wallet pays for, or none.</summary>
-    public StaffLine? AffordableStaffLine(int wallet)
-    {
-        StaffLine? cheapest = null;
-        foreach (var line in sight.Roster?.lines ?? NoLines)
-        {
-            if (line.IsOffered && !line.IsMaxed && line.NextCost <= wallet && (cheapest is null || line.NextCost < cheapest.NextCost))
-            {
-                cheapest = line;
-            }
-        }
-
-        return cheapest;
-    }
-
     private bool ChooseFetch(AutopilotGoal goal, Vector3 position)
     {
         foreach (var point in sight.Points)
@@ -468,32 +393,5 @@ public sealed class GoalChooser
 
         goal.Set(AutopilotGoalKind.Prefetch, best, ShopGeometry.TopType(best));
         return true;
-    }
-
-    /// <summary>Keeps the candidate closest to a point on the floor.</summary>
-    private struct Nearest<T>
-        where T : Component
-    {
-        private readonly Vector3 from;
-        private float bestDistance;
-
-        public Nearest(Vector3 from)
-        {
-            this.from = from;
-            bestDistance = float.MaxValue;
-            Best = null;
-        }
-
-        public T? Best { get; private set; }
-
-        public void Offer(T candidate)
-        {
-            var distance = ShopGeometry.FlatDistanceSquared(from, candidate.Transform.Position);
-            if (distance < bestDistance)
-            {
-                Best = candidate;
-                bestDistance = distance;
-            }
-        }
     }
 }
