@@ -86,7 +86,7 @@ run_case() {
   if [ "$shop" = fresh ]; then mkdir -p "$data"; else cp -r "$work/$shop" "$data"; fi
   xvfb-run -a -s "-screen 0 ${width}x${height}x24" \
     "$program" --bench --autopilot --mute --frames "$frames" --seed 1 --width "$width" --height "$height" --data-dir "$data" \
-    | grep '^bench:' || echo "bench: no result"
+    2>&1 | grep '^bench:' || echo "bench: no result"
 }
 
 splits="$work/splits"
@@ -114,12 +114,13 @@ for round in $(seq 1 "$rounds"); do
           ratio = (p50 > 0) ? sprintf("%.2f", p99 / p50) : "";
           printf "%-5s %-6s %-10s %7s %8s %8s %8s %6s %9s %9s %7s\n", build, shop, size, fps, p50, p99, ratio, draws, tris, rebuilds, first }'
         split="$(echo "$lines" | sed -n 's/^bench: first frame split (s): //p')"
-        echo "$build $shop $size: ${split:-(this build prints no split)}" >>"$splits"
+        memory="$(echo "$lines" | sed -n 's/^bench: memory at the end: //p')"
+        echo "$build $shop $size: ${split:-(this build prints no split)}${memory:+; $memory}" >>"$splits"
       done
     done
   done
 done
 
 echo
-echo "first frame split, seconds from launch:"
+echo "first frame split, seconds from launch (and memory at the end, where the build prints it):"
 cat "$splits"

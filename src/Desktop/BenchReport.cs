@@ -5,6 +5,7 @@ namespace Velmora.Desktop;
 /// <summary>Collects the frames of a --bench run and prints frame rate, frame-time percentiles and drawing figures.</summary>
 internal sealed class BenchReport
 {
+    private const double MiB = 1024d * 1024d;
     private readonly List<double> frameMilliseconds;
     private long drawCalls;
     private long triangles;
@@ -39,6 +40,11 @@ internal sealed class BenchReport
             CultureInfo.InvariantCulture,
             $"bench: {width}x{height}, {count} frames, {fps:F1} fps, frame p50 {Percentile(sorted, 0.50):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, {(double)drawCalls / count:F0} draws, {(double)triangles / count:F0} triangles per frame, {batchRebuilds} scenery rebuilds, first frame {firstFrameSeconds:F3} s after launch"));
         output.WriteLine($"bench: first frame split (s): {startupSplit}");
+
+        // The window's own share (the drawing library, the rasteriser) shows as the gap between the two.
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"bench: memory at the end: working set {Environment.WorkingSet / MiB:F1} MiB, managed heap {GC.GetTotalMemory(false) / MiB:F1} MiB"));
     }
 
     private static double Percentile(double[] sorted, double share) => Velmora.Platform.Diagnostics.Percentile.OfSorted(sorted, share);
