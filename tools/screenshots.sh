@@ -38,8 +38,8 @@ shoot() {
 # A new player's first look: the worker, the joystick hand and the control step's caption.
 shoot fresh-shop --frames 120 --seed 1 --data-dir "$work/fresh"
 
-# The autopilot plays the tutorial; seed 1 serves its first customer at frame 1567.
-shoot first-customer-served --autopilot --frames 1600 --seed 1 --data-dir "$work/served"
+# The autopilot plays the tutorial; seed 1 serves its first customer at about frame 1230.
+shoot first-customer-served --autopilot --frames 1245 --seed 1 --data-dir "$work/served"
 
 # Twelve game minutes grow the shop; the picture is the saved shop opened again and played for fifteen seconds.
 "$binary" --headless --autopilot --frames 43200 --seed 1 --data-dir "$work/grown" >/dev/null
