@@ -61,6 +61,21 @@ public sealed class AwayScenarioTests : IDisposable
         Assert.Equal(money + paid, run.Part<PlayerDB>().moneyList.Count);
     }
 
+    // A player who presses Enter at once gets the plain amount; the advert is theirs to choose, never the default.
+    [Fact]
+    public void The_card_opens_on_Collect_so_a_quick_press_pays_the_plain_amount_without_an_advert()
+    {
+        var card = CloseAndReopenAfter(TimeSpan.FromHours(2));
+        var money = run.Part<PlayerDB>().moneyList.Count;
+
+        Assert.Equal(AwayCard.CollectChoice, card.Chosen);
+        card.ChoiceButton(card.Chosen)!.Click();
+        run.RunFrames(2);
+
+        Assert.False(card.IsOpen);
+        Assert.Equal(money + 12, run.Part<PlayerDB>().moneyList.Count);
+    }
+
     [Fact]
     public void A_clock_that_went_back_gives_nothing_and_one_warning()
     {

@@ -92,7 +92,8 @@ public sealed class AwayCard : Component, IChoiceCard
         }
 
         SceneObject.SetActive(true);
-        Chosen = DoubleChoice;
+        // Collect is chosen first: the advert is the player's pick, never what a quick Enter does.
+        Chosen = CollectChoice;
     }
 
     public void Collect() => Close(Money);
