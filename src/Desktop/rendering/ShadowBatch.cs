@@ -9,12 +9,11 @@ namespace Velmora.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ShadowBatch : IDisposable
 {
-    private const int FirstCapacity = 64;
+    private const int FirstShadows = 64;
 
     // The unit floor plane's corners (x, z) and texture places, its index list unrolled, in its own order.
     private readonly (float X, float Z, float U, float V)[] corners;
-    private Mesh mesh;
-    private int capacity;
+    private readonly GrowingMesh buffer;
     private int count;
 
     /// <summary>Shadows shaped as <paramref name="unitPlane"/>, a plane one unit across at the floor, drawn one by one until now.</summary>
@@ -26,6 +25,8 @@ internal sealed unsafe class ShadowBatch : IDisposable
             var index = unitPlane.Indices is null ? i : unitPlane.Indices[i];
             corners[i] = (unitPlane.Vertices[index * 3], unitPlane.Vertices[(index * 3) + 2], unitPlane.TexCoords[index * 2], unitPlane.TexCoords[(index * 2) + 1]);
         }
+
+        buffer = new GrowingMesh(FirstShadows * corners.Length, textured: true);
     }
 
     public int Count => count;
@@ -35,8 +36,9 @@ internal sealed unsafe class ShadowBatch : IDisposable
     /// <summary>A shadow centred on <paramref name="floorPoint"/> (engine space), <paramref name="diameter"/> across.</summary>
     public void Add(Vector3 floorPoint, float diameter, byte alpha)
     {
-        Reserve(count + 1);
         var first = count * corners.Length;
+        buffer.Reserve(first + corners.Length, first);
+        var mesh = buffer.Mesh;
         for (var i = 0; i < corners.Length; i++)
         {
             var (x, z, u, v) = corners[i];
@@ -58,67 +60,7 @@ internal sealed unsafe class ShadowBatch : IDisposable
         count++;
     }
 
-    public void Draw(Material material)
-    {
-        if (count == 0)
-        {
-            return;
-        }
+    public void Draw(Material material) => buffer.Draw(count * corners.Length, material);
 
-        var vertices = count * corners.Length;
-        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertices * 2 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertices * 4, 0);
-        var part = mesh;
-        part.VertexCount = vertices;
-        part.TriangleCount = vertices / 3;
-        Raylib.DrawMesh(part, material, Matrix4x4.Identity);
-    }
-
-    public void Dispose()
-    {
-        if (capacity > 0)
-        {
-            Raylib.UnloadMesh(mesh);
-            capacity = 0;
-        }
-    }
-
-    // Grows by doubling, keeping what this frame has written.
-    private void Reserve(int needed)
-    {
-        if (needed <= capacity)
-        {
-            return;
-        }
-
-        var grown = Math.Max(FirstCapacity, capacity);
-        while (grown < needed)
-        {
-            grown *= 2;
-        }
-
-        var vertices = grown * corners.Length;
-        var next = new Mesh
-        {
-            VertexCount = vertices,
-            TriangleCount = vertices / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4)),
-        };
-
-        if (capacity > 0)
-        {
-            var kept = count * corners.Length;
-            Buffer.MemoryCopy(mesh.Vertices, next.Vertices, vertices * 3 * sizeof(float), kept * 3 * sizeof(float));
-            Buffer.MemoryCopy(mesh.TexCoords, next.TexCoords, vertices * 2 * sizeof(float), kept * 2 * sizeof(float));
-            Buffer.MemoryCopy(mesh.Colors, next.Colors, vertices * 4, kept * 4);
-            Raylib.UnloadMesh(mesh);
-        }
-
-        Raylib.UploadMesh(ref next, true);
-        mesh = next;
-        capacity = grown;
-    }
+    public void Dispose() => buffer.Dispose();
 }
