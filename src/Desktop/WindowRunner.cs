@@ -38,11 +38,13 @@ internal sealed class WindowRunner
     private readonly DeskPanelKeys deskKeys = new();
     private readonly EndRequest? endRequest;
     private readonly StartupSplit startup;
+    private readonly StartupJitProfile? jitProfile;
     private WindowDevices devices = null!;
     private bool screenshotFailed;
 
-    public WindowRunner(CommandLineOptions options, RunTape? tape = null, EndRequest? endRequest = null, StartupSplit? startup = null)
+    public WindowRunner(CommandLineOptions options, RunTape? tape = null, EndRequest? endRequest = null, StartupSplit? startup = null, StartupJitProfile? jitProfile = null)
     {
+        this.jitProfile = jitProfile;
         this.options = options;
         this.tape = tape;
         this.endRequest = endRequest;
@@ -238,6 +240,11 @@ internal sealed class WindowRunner
             {
                 startup.Mark("first draw");
                 firstFrameSeconds = startup.SinceLaunch;
+                if (jitProfile is { } profile)
+                {
+                    // Written beside the loop, so the second frame does not wait on the disk.
+                    _ = Task.Run(profile.Keep);
+                }
             }
 
             if (bench is not null && frames > BenchWarmupFrames)
