@@ -66,6 +66,9 @@ public static class Program
 
         using var heldFolder = folderLock;
 
+        // Only a window's start is worth a list: a headless run would teach it a start without one.
+        var jitProfile = options.Headless ? null : StartupJitProfile.Begin(dataFolder);
+
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -85,6 +88,7 @@ public static class Program
         Velmora.Publisher.ServicesKit.ShowInterstitials = options.ShowInterstitials;
         ServicesBuilder.AttachLogFile = true;
         using var sink = new ConsoleLogSink();
+        jitProfile?.LogProblem();
         if (replayFolder?.Note is { } note)
         {
             Log.Info(note);
@@ -101,7 +105,7 @@ public static class Program
             int exit;
             try
             {
-                exit = options.Headless ? RunHeadless(host, options, tape, endRequest) : new WindowRunner(options, tape, endRequest, startup).Run(host);
+                exit = options.Headless ? RunHeadless(host, options, tape, endRequest) : new WindowRunner(options, tape, endRequest, startup, jitProfile).Run(host);
             }
             finally
             {

@@ -38,11 +38,13 @@ internal sealed class WindowRunner
     private readonly DeskPanelKeys deskKeys = new();
     private readonly EndRequest? endRequest;
     private readonly StartupSplit startup;
+    private readonly StartupJitProfile? jitProfile;
     private WindowDevices devices = null!;
     private bool screenshotFailed;
 
-    public WindowRunner(CommandLineOptions options, RunTape? tape = null, EndRequest? endRequest = null, StartupSplit? startup = null)
+    public WindowRunner(CommandLineOptions options, RunTape? tape = null, EndRequest? endRequest = null, StartupSplit? startup = null, StartupJitProfile? jitProfile = null)
     {
+        this.jitProfile = jitProfile;
         this.options = options;
         this.tape = tape;
         this.endRequest = endRequest;
@@ -83,6 +85,9 @@ internal sealed class WindowRunner
         }
 
         startup.Mark("window");
+        // Before anything else touches the window: installed earlier, it would turn the windowing library's own wait
+        // for a window destroyed while opening into an endless loop instead of an error.
+        WindowLossGuard.Install();
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
@@ -106,7 +111,7 @@ internal sealed class WindowRunner
         {
             building.GetAwaiter().GetResult();
             startup.Mark("shop wait");
-            WindowLossGuard.Install(() =>
+            WindowLossGuard.SaveWith(() =>
             {
                 SettingsStore.Store(settings);
                 host.RaisePause(true);
@@ -139,10 +144,19 @@ internal sealed class WindowRunner
             // Shutdown raises the pause first, then tears the scene down, while the window still exists.
             host.Shutdown();
             audio.Dispose();
-            renderer.Dispose();
-            shellFonts.Dispose();
-            devices.Dispose();
-            Raylib.CloseWindow();
+            if (WindowLossGuard.IsWindowGone)
+            {
+                // Releasing graphics whose window is gone makes the driver draw into it once more, which can bring the
+                // process down after the save; the process ends now and takes them with it.
+                Log.Info("The graphics of the lost window are left for the system to free.");
+            }
+            else
+            {
+                renderer.Dispose();
+                shellFonts.Dispose();
+                devices.Dispose();
+                Raylib.CloseWindow();
+            }
         }
 
         return screenshotFailed ? 1 : 0;
@@ -238,6 +252,11 @@ internal sealed class WindowRunner
             {
                 startup.Mark("first draw");
                 firstFrameSeconds = startup.SinceLaunch;
+                if (jitProfile is { } profile)
+                {
+                    // Written beside the loop, so the second frame does not wait on the disk.
+                    _ = Task.Run(profile.Keep);
+                }
             }
 
             if (bench is not null && frames > BenchWarmupFrames)

@@ -11,13 +11,14 @@ public sealed class FrameReport
     public const int WarmupFrames = 3600;
 
     private const double FrameSeconds = Velmora.Platform.Hosting.GameHost.FrameDelta;
+    private const double Mebibyte = 1024.0 * 1024.0;
 
     private readonly long[] ticks;
     private readonly long[] bytes;
     private readonly long[] cpuNanoseconds;
     private readonly int[] customers;
     private readonly int spanFrames;
-    private readonly List<long> spanMemory = new();
+    private readonly List<(long WorkingSet, long ManagedHeap)> spanMemory = new();
 
     public FrameReport(int frames, int spanFrames)
     {
@@ -26,6 +27,14 @@ public sealed class FrameReport
         cpuNanoseconds = new long[frames];
         customers = new int[frames];
         this.spanFrames = spanFrames;
+
+        // The system hands out a new array's pages as they are first written: filled now, the records are all in the
+        // working set from the start, and what the working set gains span by span is the game's (10 hours of records
+        // are 58 MiB).
+        Array.Fill(ticks, -1L);
+        Array.Fill(bytes, -1L);
+        Array.Fill(cpuNanoseconds, -1L);
+        Array.Fill(customers, -1);
     }
 
     public int Gen0 { get; set; }
@@ -51,7 +60,7 @@ public sealed class FrameReport
         cpuNanoseconds[frame] = frameCpuNanoseconds;
         if ((frame + 1) % spanFrames == 0)
         {
-            spanMemory.Add(Environment.WorkingSet);
+            spanMemory.Add((Environment.WorkingSet, GC.GetTotalMemory(false)));
         }
     }
 
@@ -156,11 +165,12 @@ public sealed class FrameReport
             var cpu = cpuSum / (to - from);
             (firstMean, firstMedian, firstCpu) = span == 0 ? (mean, median, cpu) : (firstMean, firstMedian, firstCpu);
             (lastMean, lastMedian, lastCpu) = (mean, median, cpu);
-            Line(output, $"span {span + 1} ({Format(span * minutes)}-{Format((span + 1) * minutes)} min) mean/median/p99 frame ms, thread cpu mean ms, working set MiB",
-                $"{Format(mean)}/{Format(median)}/{Format(Percentile(times, 0.99))}, {Format(cpu)}, {Format(spanMemory[span] / (1024.0 * 1024.0))}");
+            Line(output, $"span {span + 1} ({Format(span * minutes)}-{Format((span + 1) * minutes)} min) mean/median/p99 frame ms, thread cpu mean ms, working set MiB, managed heap MiB",
+                $"{Format(mean)}/{Format(median)}/{Format(Percentile(times, 0.99))}, {Format(cpu)}, {Format(spanMemory[span].WorkingSet / Mebibyte)}, {Format(spanMemory[span].ManagedHeap / Mebibyte)}");
         }
 
         Line(output, "last span / first span: mean, median, thread cpu mean", $"{Ratio(lastMean, firstMean)}, {Ratio(lastMedian, firstMedian)}, {Ratio(lastCpu, firstCpu)}");
+        Line(output, "working set last span - first span MiB", Format((spanMemory[spans - 1].WorkingSet - spanMemory[0].WorkingSet) / Mebibyte));
     }
 
     private static string Ratio(double late, double early) => Format(early > 0 ? late / early : 0);

@@ -27,15 +27,16 @@ internal static unsafe partial class WindowLossGuard
     /// <summary>True once the X server said the game's window no longer exists.</summary>
     public static bool IsWindowGone => windowGone;
 
-    /// <summary>Installs the handlers; <paramref name="save"/> runs once if the window is lost.</summary>
-    public static void Install(Action save)
+    /// <summary>
+    /// Installs the handlers, as soon as the window exists: it can be taken away before the shop is ready to save.
+    /// </summary>
+    public static void Install()
     {
         if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
-        saveNow = save;
         try
         {
             XSetIOErrorHandler(&OnConnectionLost);
@@ -46,6 +47,9 @@ internal static unsafe partial class WindowLossGuard
             Log.Info($"The window's loss cannot be caught here: {exception.Message}");
         }
     }
+
+    /// <summary><paramref name="save"/> runs once if the connection to the display is lost from now on.</summary>
+    public static void SaveWith(Action save) => saveNow = save;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnConnectionLost(IntPtr display)

@@ -9,14 +9,20 @@ namespace Velmora;
 /// reports the new count. Other list operations are plain and neither hide, show nor report. Once told how to draw and
 /// give back money (<see cref="CountPastHeld"/>), money beyond <see cref="MaxHeldItems"/> items is only counted: an
 /// item added past it goes back to its pool, and a counted one is drawn when its place in the list is read or taken.
-/// Enumerating and searching see the held items only.
+/// The counted money stands between the bottom and the top of the list, so paying from either end draws one item at
+/// most. Enumerating and searching see the held items only.
 /// </summary>
 public sealed class HiddenResourcesList : IList<IBaseResource>
 {
-    /// <summary>Money items held as items; a wallet of millions would otherwise be millions of hidden scene objects.</summary>
-    public const int MaxHeldItems = 10_000;
+    /// <summary>
+    /// Money items held as items. Each is a hidden scene object of some kilobytes that nobody sees, so a long game's
+    /// wallet kept as items would grow the game's memory with every coin earned; a few keep paying in and out cheap.
+    /// </summary>
+    public const int MaxHeldItems = 64;
 
+    // The held items in place order; the counted money stands between items[split - 1] and items[split].
     private readonly List<IBaseResource> items = new();
+    private int split;
     private int counted;
     private Func<IBaseResource?>? draw;
     private Action<IBaseResource>? giveBack;
@@ -38,11 +44,7 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
 
     public IBaseResource this[int index]
     {
-        get
-        {
-            DrawUpTo(index);
-            return items[index];
-        }
+        get => items[Held(index)];
 
         set
         {
@@ -54,8 +56,7 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
             }
 
             value.CacheSceneObject.SetActive(false);
-            DrawUpTo(index);
-            items[index] = value;
+            items[Held(index)] = value;
         }
     }
 
@@ -97,18 +98,13 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
 
     public void RemoveAt(int index)
     {
-        if (index >= 0 && index < Count)
-        {
-            DrawUpTo(index);
-        }
-
-        if (index < 0 || index >= items.Count)
+        if (index < 0 || index >= Count || !TryHeld(index, out var place))
         {
             Platform.Diagnostics.Log.Warning($"Money list has no item at {index} (it holds {Count}).");
             return;
         }
 
-        var item = items[index];
+        var item = items[place];
         if (item is not null)
         {
             if (RevealPoint is { } point && !point.SceneObject.IsDestroyed)
@@ -119,23 +115,54 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
             item.CacheSceneObject.SetActive(true);
         }
 
-        items.RemoveAt(index);
+        RemoveHeld(place);
         CountChangedCallback.Invoke(Count);
     }
 
-    public bool Remove(IBaseResource item) => items.Remove(item);
+    public bool Remove(IBaseResource item)
+    {
+        var place = items.IndexOf(item);
+        if (place < 0)
+        {
+            return false;
+        }
+
+        RemoveHeld(place);
+        return true;
+    }
 
     public void Clear()
     {
         items.Clear();
+        split = 0;
         counted = 0;
     }
 
     public bool Contains(IBaseResource item) => items.Contains(item);
 
-    public int IndexOf(IBaseResource item) => items.IndexOf(item);
+    public int IndexOf(IBaseResource item)
+    {
+        var place = items.IndexOf(item);
+        return place < split ? place : place + counted;
+    }
 
-    public void Insert(int index, IBaseResource item) => items.Insert(index, item);
+    public void Insert(int index, IBaseResource item)
+    {
+        if (index >= split + counted)
+        {
+            items.Insert(index - counted, item);
+            return;
+        }
+
+        // Inside the counted money: the places below are drawn first, so the item lands exactly at its place.
+        if (index > split)
+        {
+            TryHeld(index - 1, out _);
+        }
+
+        items.Insert(Math.Min(index, split), item);
+        split++;
+    }
 
     public void CopyTo(IBaseResource[] array, int arrayIndex) => items.CopyTo(array, arrayIndex);
 
@@ -145,14 +172,59 @@ public sealed class HiddenResourcesList : IList<IBaseResource>
 
     IEnumerator IEnumerable.GetEnumerator() => items.GetEnumerator();
 
-    // Counted money stands after the held items: reading a place there draws items until it is held.
-    private void DrawUpTo(int index)
+    // Where the list's place index is among the held items; a place outside the list is the plain list's error.
+    private int Held(int index) => TryHeld(index, out var place) ? place : -1;
+
+    // Reading counted money draws it: the top of the counted money from above, else its bottom up to the place.
+    private bool TryHeld(int index, out int place)
     {
-        while (index >= items.Count && counted > 0 && draw?.Invoke() is { } money)
+        if (index < split)
         {
-            money.CacheSceneObject.SetActive(false);
-            items.Add(money);
-            counted--;
+            place = index;
+            return true;
+        }
+
+        if (index >= split + counted)
+        {
+            place = index - counted;
+            return place < items.Count;
+        }
+
+        if (index == split + counted - 1 && DrawOne() is { } top)
+        {
+            items.Insert(split, top);
+            place = split;
+            return true;
+        }
+
+        while (split <= index && DrawOne() is { } money)
+        {
+            items.Insert(split, money);
+            split++;
+        }
+
+        place = index;
+        return index < split;
+    }
+
+    private IBaseResource? DrawOne()
+    {
+        if (counted == 0 || draw?.Invoke() is not { } money)
+        {
+            return null;
+        }
+
+        money.CacheSceneObject.SetActive(false);
+        counted--;
+        return money;
+    }
+
+    private void RemoveHeld(int place)
+    {
+        items.RemoveAt(place);
+        if (place < split)
+        {
+            split--;
         }
     }
 }
