@@ -135,6 +135,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             // The merged scenery goes first: translucent single shapes must blend over it, not hide it.
             MergeStillShapes();
             litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+
+            // Opaque surfaces replace what is behind them: blending them would only cost the rasteriser a read of
+            // every covered pixel. Nothing sits in the immediate batch here (3D mode flushed it), so the switch is safe.
+            Rlgl.DisableColorBlend();
             batches.Draw(camera, aspect, litMaterial);
             DrawCalls += batches.DrawCalls;
             TrianglesDrawn += batches.TrianglesDrawn;
@@ -276,8 +280,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the collected shapes: the opaque ones in one merged call, then the translucent ones in scene order, so
-    /// they blend over everything solid behind them.
+    /// Draws the collected shapes: the opaque ones in one merged call (blending still off from the scenery), then the
+    /// translucent ones in scene order, so they blend over everything solid behind them.
     /// </summary>
     private void DrawPending()
     {
@@ -296,6 +300,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             moving.Draw(litMaterial);
             DrawCalls++;
         }
+
+        Rlgl.EnableColorBlend();
 
         foreach (var (shape, world) in pending)
         {

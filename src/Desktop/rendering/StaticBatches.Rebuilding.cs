@@ -6,18 +6,22 @@ namespace Velmora.Desktop.Rendering;
 /// <summary>Rebuilding a patch a slice a frame: its old mesh draws until the new one is written whole and uploaded.</summary>
 internal sealed unsafe partial class StaticBatches
 {
-    private void RebuildSome()
+    private static readonly Comparison<Entry> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Rank.CompareTo(b.Rank);
+
+    private void RebuildSome(Vector3 forward)
     {
-        if (building is null)
+        // The first frame is the one the player waits for; building starts on the next.
+        if (building is null && frame > 1)
         {
             for (var n = 0; n < patches.Count; n++)
             {
-                // Round-robin so a patch that keeps changing cannot starve the others.
+                // Round-robin so a patch that keeps changing cannot starve the others. One with nothing drawn yet does
+                // not wait for more shapes to gather: until it is built they are all drawn singly.
                 var patch = patches[(nextPatch + n) % patches.Count];
-                if (patch.Dirty || (patch.Pending.Count > 0 && frame - patch.PendingSince >= JoinAfterFrames))
+                if (patch.Dirty || (patch.Pending.Count > 0 && (!patch.HasMesh || frame - patch.PendingSince >= JoinAfterFrames)))
                 {
                     nextPatch = (nextPatch + n + 1) % patches.Count;
-                    Begin(patch);
+                    Begin(patch, forward);
                     break;
                 }
             }
@@ -30,8 +34,9 @@ internal sealed unsafe partial class StaticBatches
         }
     }
 
-    // The shapes the new mesh will hold (those drawn now and those waiting) and room for all their vertices.
-    private void Begin(Patch patch)
+    // The shapes the new mesh will hold (those drawn now and those waiting), nearest the eye first (the floor's topmost
+    // first), and room for all their vertices.
+    private void Begin(Patch patch, Vector3 forward)
     {
         patch.Dirty = false;
         var next = new NextMesh();
@@ -45,6 +50,15 @@ internal sealed unsafe partial class StaticBatches
             return;
         }
 
+        for (var i = 0; i < next.Entries.Count; i++)
+        {
+            var entry = next.Entries[i];
+            var (centre, half) = Extent(entry.Shape, entry.World);
+            entry.Order = patch.IsFloor ? -(centre.Y + half.Y) : Vector3.Dot(centre, forward);
+            entry.Rank = i;
+        }
+
+        next.Entries.Sort(ByOrder);
         var vertexCount = 0;
         foreach (var entry in next.Entries)
         {
@@ -70,7 +84,7 @@ internal sealed unsafe partial class StaticBatches
     private bool WriteSlice(Patch patch)
     {
         var next = patch.Next!;
-        var budget = VerticesPerFrame;
+        var budget = patch.HasMesh ? VerticesPerFrame : VerticesPerFrame * FirstBuildSpeedUp;
         while (next.Written < next.Entries.Count && budget > 0)
         {
             var entry = next.Entries[next.Written++];

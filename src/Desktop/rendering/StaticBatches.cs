@@ -15,6 +15,8 @@ namespace Velmora.Desktop.Rendering;
 /// once complete, so a rebuild never lands in one frame. Nothing here knows
 /// which objects are scenery: stillness alone decides, so machines that start to wobble or items that are picked up
 /// simply fall back to single draws.
+/// The patches draw nearest first, with the floor (every flat shape at floor level, in a patch of its own) last, so the
+/// depth test turns away most hidden pixels before they are written: on a software rasteriser the pixels are the frame.
 /// </summary>
 internal sealed unsafe partial class StaticBatches : IDisposable
 {
@@ -31,10 +33,22 @@ internal sealed unsafe partial class StaticBatches : IDisposable
     // before someone takes them cost single draws rather than two rebuilds each.
     private const int JoinAfterFrames = 90;
 
+    // A patch with nothing drawn yet writes faster: its shapes cost as much drawn singly as written, and the sooner it is
+    // whole the sooner they stop costing anything.
+    private const int FirstBuildSpeedUp = 4;
+
+    // Flat shapes this thin, no higher than this, are floor: boards, rugs and paths the rest of the scenery stands on.
+    private const float FloorTop = 0.05f;
+    private const float FloorThickness = 0.35f;
+
+    private static readonly (int X, int Z) FloorCell = (int.MinValue, int.MinValue);
+    private static readonly Comparison<Patch> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+
     private readonly MeshLibrary meshes;
     private readonly Dictionary<Shape, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int X, int Z), Patch> patchesByCell = new();
     private readonly List<Patch> patches = new();
+    private readonly List<Patch> drawOrder = new();
     private int frame;
     private int nextPatch;
     private Patch? building;
@@ -62,7 +76,10 @@ internal sealed unsafe partial class StaticBatches : IDisposable
         var color = shape.Color;
         if (!entries.TryGetValue(shape, out var entry))
         {
-            entry = new Entry { Shape = shape, World = world, Color = color, StillSince = frame };
+            // What stands there when the window first draws is the shop as saved: settled already, so the scenery is
+            // merged within the first frames instead of being drawn singly for the first seconds.
+            var stillSince = frame == 1 ? frame - FramesToSettle : frame;
+            entry = new Entry { Shape = shape, World = world, Color = color, StillSince = stillSince };
             entries.Add(shape, entry);
         }
 
@@ -86,15 +103,17 @@ internal sealed unsafe partial class StaticBatches : IDisposable
             return false;
         }
 
-        var centre = Vector3.Transform(shape.LocalOffset, world);
+        var (centre, half) = Extent(shape, world);
         // One patch per floor cell, whatever object a shape belongs to: a machine that starts working collapses its own
-        // moving parts in place, so sharing a patch with the floor costs it no rebuild, and fewer patches are fewer draws.
-        var cell = ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize));
+        // moving parts in place, so sharing a patch with its neighbours costs it no rebuild, and fewer patches are fewer
+        // draws. The floor is one patch of its own: few vertices, most of the screen, drawn after what stands on it.
+        var cell = IsFloor(centre, half) ? FloorCell : ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize));
         if (!patchesByCell.TryGetValue(cell, out var patch))
         {
-            patch = new Patch();
+            patch = new Patch { IsFloor = cell == FloorCell };
             patchesByCell.Add(cell, patch);
             patches.Add(patch);
+            drawOrder.Add(patch);
         }
 
         // Drawn singly until the patch's next rebuild takes it in.
@@ -119,8 +138,16 @@ internal sealed unsafe partial class StaticBatches : IDisposable
             DropUnseen(patch.Pending);
         }
 
-        RebuildSome();
-        foreach (var patch in patches)
+        var forward = camera.Transform.Forward;
+        RebuildSome(forward);
+        var eye = camera.EyeAt(aspect);
+        foreach (var patch in drawOrder)
+        {
+            patch.Depth = patch.IsFloor ? float.MaxValue : Vector3.Dot(patch.Centre - eye, forward);
+        }
+
+        drawOrder.Sort(NearestFirst);
+        foreach (var patch in drawOrder)
         {
             if (!patch.HasMesh || !camera.CanSee(patch.Centre, patch.Radius, aspect))
             {
@@ -148,6 +175,7 @@ internal sealed unsafe partial class StaticBatches : IDisposable
 
         building = null;
         patches.Clear();
+        drawOrder.Clear();
         patchesByCell.Clear();
         entries.Clear();
     }
@@ -158,6 +186,20 @@ internal sealed unsafe partial class StaticBatches : IDisposable
         var mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
         return mirror * engine * mirror;
     }
+
+    /// <summary>The centre of a shape and the half sizes of the box around it along the engine's axes.</summary>
+    private static (Vector3 Centre, Vector3 Half) Extent(Shape shape, in Matrix4x4 world)
+    {
+        var m = shape.LocalMatrix * world;
+        var half = new Vector3(
+            MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
+            MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
+            MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33)) * 0.5f;
+        return (m.Translation, half);
+    }
+
+    private static bool IsFloor(Vector3 centre, Vector3 half) =>
+        centre.Y + half.Y <= FloorTop && 2f * half.Y <= FloorThickness && 4f * half.Y <= MathF.Min(half.X, half.Z);
 
     private void Forget()
     {
@@ -246,6 +288,10 @@ internal sealed unsafe partial class StaticBatches : IDisposable
         public NextMesh? WrittenInto;
         public int NextStart;
         public int NextCount;
+
+        /// <summary>Where the shape goes in its patch's drawing order, and its place before ordering (ties keep it).</summary>
+        public float Order;
+        public int Rank;
     }
 
     private sealed class Patch
@@ -257,6 +303,12 @@ internal sealed unsafe partial class StaticBatches : IDisposable
         public readonly List<Entry> Pending = new();
         public Mesh Mesh;
         public bool HasMesh;
+
+        /// <summary>The floor's patch: drawn after every other.</summary>
+        public bool IsFloor;
+
+        /// <summary>How far ahead of the eye the patch lies this frame; the floor's is the largest.</summary>
+        public float Depth;
         /// <summary>Holes to compact or nothing left to draw: rebuild at the next turn.</summary>
         public bool Dirty;
         public int PendingSince;
