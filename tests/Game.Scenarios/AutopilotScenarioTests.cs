@@ -89,16 +89,24 @@ public sealed class AutopilotScenarioTests : IDisposable
         return others;
     }
 
-    /// <summary>A fresh save (the tutorial runs first, and the autopilot follows it as a player would) unless told otherwise.</summary>
+    /// <summary>
+    /// A fresh save (the tutorial runs first, and the autopilot follows it as a player would) unless told otherwise. One
+    /// seed alone is a coin toss: a tenth of a second early in the run moves the orders drawn, and with them the minute
+    /// the table is paid, by a quarter of a minute either way; so the minutes of four seeds are added up.
+    /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    public void The_casual_player_gets_to_the_pink_cream_table_later_than_the_keen_one(int seed)
+    [InlineData(1, 2, 3, 4)]
+    [InlineData(5, 6, 7, 8)]
+    public void The_casual_player_gets_to_the_pink_cream_table_later_than_the_keen_one(params int[] seeds)
     {
-        var keen = MinuteBuilt(seed, PlayerStyle.Keen, BuildingsBuilder.PinkCreamTable);
-        var casual = MinuteBuilt(seed, PlayerStyle.Casual, BuildingsBuilder.PinkCreamTable);
+        var (keen, casual) = (0f, 0f);
+        foreach (var seed in seeds)
+        {
+            keen += MinuteBuilt(seed, PlayerStyle.Keen, BuildingsBuilder.PinkCreamTable);
+            casual += MinuteBuilt(seed, PlayerStyle.Casual, BuildingsBuilder.PinkCreamTable);
+        }
 
-        Assert.True(casual > keen, $"The casual player built the pink cream table at {casual:0.00} min, the keen one at {keen:0.00} min.");
+        Assert.True(casual > keen, $"Over seeds {string.Join(", ", seeds)} the casual player built the pink cream table after {casual:0.00} min in all, the keen one after {keen:0.00} min.");
     }
 
     private float MinuteBuilt(int seed, PlayerStyle style, string building)

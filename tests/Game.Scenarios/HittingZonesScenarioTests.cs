@@ -8,8 +8,8 @@ namespace Game.Scenarios;
 
 /// <summary>
 /// Zones a player can hit with the keys: walking at full speed, she lets go a reaction time after the zone lights up,
-/// and she is still in it, its exchange running; the round money tables between the mats never stop her, from either
-/// side and along any line between the mats and the counter.
+/// and she is still in it, its exchange running; walked into along the mats, from either side and along any line
+/// between the mats and the counter, a round money table stops her on her side rather than carrying her round it.
 /// </summary>
 public sealed class HittingZonesScenarioTests : IDisposable
 {
@@ -91,17 +91,21 @@ public sealed class HittingZonesScenarioTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StoolWalks))]
-    public void Walking_along_the_mats_into_a_money_table_takes_her_round_it(int point, float z, int way)
+    public void Walking_along_the_mats_into_a_money_table_stops_her_at_it_on_her_side(int point, float z, int way)
     {
         using var entered = run.Game.Enter();
         var table = ShopCatalogue.Load()[$"ServiceTable{point}"].Footprint;
+        var radius = run.Worker.GetComponent<CapsuleVolume>()!.Radius;
         run.Worker.Transform.Position = new Vector3(table.CenterX - (way * 1.4f), 0f, z);
         run.Run(0.2f);
 
         run.Stick.SetAxes(new Vector2(way, 0f));
-        var past = run.RunUntil(() => (run.Worker.Transform.Position.X - table.CenterX) * way > 1f, 1.5f);
+        run.Run(1.5f);
         run.Stick.SetAxes(Vector2.Zero);
 
-        Assert.True(past, $"stopped at {run.Worker.Transform.Position} by the table at ({table.CenterX}, {table.CenterZ})");
+        var end = run.Worker.Transform.Position;
+        var apart = Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(table.CenterX, table.CenterZ));
+        Assert.True((end.X - table.CenterX) * way < 0f, $"carried round the table at ({table.CenterX}, {table.CenterZ}) to {end}");
+        Assert.True(apart < table.Radius + radius + 0.05f, $"stopped at {end}, short of the table at ({table.CenterX}, {table.CenterZ})");
     }
 }

@@ -135,6 +135,7 @@ public static class BuildingsBuilder
                 var solid = part.AddComponent<BoxVolume>();
                 solid.Size = new Vector3(footprint.SizeX, VolumeHeight, footprint.SizeZ);
                 solid.Center = footprint.Centre - design.position;
+                solid.StopsHeadOn = catalogue[design.name].IsWorkedAt;
             }
 
             // Appears with the machine and shoves a worker standing on its spot clear, then goes.

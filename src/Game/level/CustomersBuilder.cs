@@ -124,6 +124,9 @@ public static class CustomersBuilder
         point.resourceHandlerZone = order.AddComponent<ResourceHandlerZone>();
         ZoneMark(order, orderMat.Footprint, Color.FromHex("#FFD4DE"));
 
+        // Side by side at the counter: she stands on one of the two at a time, the one lit.
+        SideBySideMat.Join(menu, order);
+
         var money = Trigger(scene, parent, catalogue[$"MoneyZone{index}"], layout.serviceTableTop);
         var storage = money.AddComponent<MoneyStorageZone>();
         storage.acceptedResourceTypes = [new ResourceType(items.money)];

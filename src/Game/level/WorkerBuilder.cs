@@ -24,7 +24,10 @@ public static class WorkerBuilder
     public const float BodyRadius = 0.35f;
     public const float BodyHeight = 1.6f;
 
-    /// <summary>Solid things no wider than twice this (stools, the bin, posts) she walks round instead of stopping at.</summary>
+    /// <summary>
+    /// Solid things no wider than twice this (door and corner posts, the plant) she walks round when met head-on instead of
+    /// stopping at; what she works at stops her however small (<see cref="ShopFixture.IsWorkedAt"/>).
+    /// </summary>
     public const float GoesRoundUpTo = 0.6f;
 
     public const float VolumeHeight = 2f;
@@ -253,11 +256,13 @@ public static class WorkerBuilder
             round.Radius = footprint.Radius;
             round.Height = VolumeHeight;
             round.Center = new Vector3(0f, VolumeHeight / 2f, 0f);
+            round.StopsHeadOn = fixture.IsWorkedAt;
             return;
         }
 
         var box = solid.AddComponent<BoxVolume>();
         box.Size = new Vector3(footprint.SizeX, VolumeHeight, footprint.SizeZ);
         box.Center = new Vector3(0f, VolumeHeight / 2f, 0f);
+        box.StopsHeadOn = fixture.IsWorkedAt;
     }
 }

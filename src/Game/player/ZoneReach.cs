@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tessel.CraftModule.Interfaces;
+using Tessel.CraftModule.Resource;
 using Velmora.Platform;
 using Velmora.Platform.Physics;
 
@@ -8,7 +10,11 @@ namespace Velmora;
 /// Decides when a zone the worker's trigger touches counts as entered: when a fair part of the ground her body covers
 /// (the disc of her shadow) lies over the zone's outline, and no longer once only a sliver does, so a body half on a mat
 /// counts and brushing its edge while walking by does not; the gap between the two shares keeps a worker standing at an
-/// edge from flickering in and out. Zones counted are handed to the enter and exit actions.
+/// edge from flickering in and out. Mats side by side (<see cref="SideBySideMat"/>) are entered and left as one zone, and
+/// only one of them counts at a time: the one under her middle; with her middle on the border of two (less than
+/// <see cref="BorderBand"/> inside, or <see cref="BorderReach"/> outside, their edges: the gap between them included),
+/// the one whose work is waiting (it can take something now), else the one she stands deeper in. Zones counted are handed to the enter
+/// and exit actions.
 /// </summary>
 public sealed class ZoneReach
 {
@@ -20,6 +26,16 @@ public sealed class ZoneReach
 
     /// <summary>Below this share a counted zone is left.</summary>
     public const float LeaveShare = 0.1f;
+
+    /// <summary>Metres inside a mat's edge from which her middle stands clearly on it, whatever waits beside it.</summary>
+    public const float BorderBand = 0.1f;
+
+    /// <summary>
+    /// Metres outside a mat's edge within which her middle still stands on its border (wider than the 0.2 m between a
+    /// service point's two mats); of the mats side by side whose border she stands on, the one whose work is waiting
+    /// wins, so a body split about evenly goes where it is needed.
+    /// </summary>
+    public const float BorderReach = 0.3f;
 
     private const int Samples = 96;
 
@@ -102,6 +118,12 @@ public sealed class ZoneReach
 
     private void Judge(Volume zone, Vector3 feet)
     {
+        if (zone.SceneObject.GetComponent<SideBySideMat>() is { } mat)
+        {
+            JudgeRow(mat.row, feet);
+            return;
+        }
+
         var share = Share(feet, zone);
         var isCounted = counted.Contains(zone);
         if (!isCounted && share >= EnterShare)
@@ -114,6 +136,79 @@ public sealed class ZoneReach
             counted.Remove(zone);
             exit(zone);
         }
+    }
+
+    private void JudgeRow(List<Volume> row, Vector3 feet)
+    {
+        Volume? current = null;
+        var total = 0f;
+        foreach (var mat in row)
+        {
+            if (counted.Contains(mat))
+            {
+                current = mat;
+            }
+
+            if (near.Contains(mat))
+            {
+                total += Share(feet, mat);
+            }
+        }
+
+        var chosen = total >= (current is null ? EnterShare : LeaveShare) ? Choose(row, feet) : null;
+        if (chosen == current)
+        {
+            return;
+        }
+
+        if (current is not null)
+        {
+            counted.Remove(current);
+            exit(current);
+        }
+
+        if (chosen is not null)
+        {
+            counted.Add(chosen);
+            enter(chosen);
+        }
+    }
+
+    // Deep in a mat: that one. On the border of some: of those, the one whose work is waiting, else the one she stands
+    // deeper in. Off every border: the one more of her is over.
+    private Volume? Choose(List<Volume> row, Vector3 feet)
+    {
+        Volume? best = null;
+        var (bestDepth, bestWaits, bestShare) = (float.NegativeInfinity, false, 0f);
+        Volume? most = null;
+        foreach (var mat in row)
+        {
+            if (!near.Contains(mat))
+            {
+                continue;
+            }
+
+            var bounds = mat.Bounds;
+            var depth = MathF.Min(MathF.Min(feet.X - bounds.Min.X, bounds.Max.X - feet.X), MathF.Min(feet.Z - bounds.Min.Z, bounds.Max.Z - feet.Z));
+            if (depth > BorderBand)
+            {
+                return mat;
+            }
+
+            var share = Share(feet, mat);
+            if (share > bestShare)
+            {
+                (most, bestShare) = (mat, share);
+            }
+
+            var waits = mat.SceneObject.GetComponent<IReceiver<IBaseResource, ResourceType>>() is { CanReceive: true };
+            if (depth >= -BorderReach && (best is null || (waits && !bestWaits) || (waits == bestWaits && depth > bestDepth)))
+            {
+                (best, bestDepth, bestWaits) = (mat, depth, waits);
+            }
+        }
+
+        return best ?? most;
     }
 
     private static Vector2[] MakeDisc()

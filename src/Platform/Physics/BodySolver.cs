@@ -8,7 +8,8 @@ namespace Velmora.Platform.Physics;
 /// its minimum translation, and the part of the velocity (and of the motion left) that points into the surface is dropped.
 /// What remains runs along the surface: the body slides. A body met head-on by a small volume (see
 /// <see cref="PhysicsBody.GoesRoundUpTo"/>) that slid less than half its motion goes round it instead, keeping the side
-/// it chose while it touches that volume and turning to the other side when that one is blocked.
+/// it chose while it touches that volume and turning to the other side when that one is blocked; a volume marked
+/// <see cref="Volume.StopsHeadOn"/> is never gone round, however small.
 /// </summary>
 internal sealed class BodySolver
 {
@@ -259,7 +260,7 @@ internal sealed class BodySolver
                 }
 
                 var facing = Vector3.Dot(normal, motion);
-                if (facing < blockerFacing && body.GoesRoundUpTo > 0f && IsSmall(obstacle.Shape, body.GoesRoundUpTo))
+                if (facing < blockerFacing && body.GoesRoundUpTo > 0f && !obstacle.StopsHeadOn && IsSmall(obstacle.Shape, body.GoesRoundUpTo))
                 {
                     blocker = obstacle;
                     blockerNormal = normal;

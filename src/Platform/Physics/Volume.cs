@@ -13,6 +13,13 @@ public abstract class Volume : Component
 
     public bool IsTrigger { get; set; }
 
+    /// <summary>
+    /// A body that goes round small solids (<see cref="PhysicsBody.GoesRoundUpTo"/>) still stops at this one when it
+    /// meets it head-on: something walked up to on purpose, such as a machine or a table, where going round would carry
+    /// the body past what it came for. Sliding along its faces is unchanged.
+    /// </summary>
+    public bool StopsHeadOn { get; set; }
+
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center { get; set; }
 

@@ -192,15 +192,18 @@ public sealed class SlidingTests
         Assert.True(!wallNorth || end.Z < 0f, $"the body went round the blocked side to {end}");
     }
 
-    [Fact]
-    public void A_wide_wall_met_head_on_still_stops_a_body_that_goes_round_small_posts()
+    // Case: the depth (z) of the box met head-on, and whether it is marked as stopping bodies head-on.
+    [Theory]
+    [InlineData(1.4f, false)]
+    [InlineData(1f, true)]
+    public void A_wide_wall_or_a_small_box_marked_to_stop_still_stops_a_body_that_goes_round_small_posts(float depth, bool stopsHeadOn)
     {
         PhysicsBody body = null!;
         using var fixture = new PhysicsFixture().With(scene =>
         {
             body = PhysicsFixture.AddWalker(scene, "Walker", Vector3.Zero, 0.35f);
             body.GoesRoundUpTo = 0.6f;
-            PhysicsFixture.AddBox(scene, "Wall", new Vector3(-2f, 1f, 0f), new Vector3(1f, 2f, 1.4f));
+            PhysicsFixture.AddBox(scene, "Wall", new Vector3(-2f, 1f, 0f), new Vector3(1f, 2f, depth)).StopsHeadOn = stopsHeadOn;
         }).Start();
         for (var i = 0; i < 75; i++)
         {
