@@ -175,7 +175,9 @@ public sealed class LocalDB : Component, ISingleComponent
     {
         foreach (var removed in AtomicFile.RemoveStaleTemporaries(Path.GetDirectoryName(savePath)!))
         {
-            Log.Info($"Removed {removed}, a temporary save file left by an earlier run that was stopped while saving.");
+            // Any file of the data folder is written this way (the save, the log, the preferences, the start-up list).
+            var file = AtomicFile.WrittenFor(removed);
+            Log.Info($"Removed {removed}, the unfinished copy of {file} an earlier run was writing when it was stopped; {file} itself was not changed.");
         }
     }
 

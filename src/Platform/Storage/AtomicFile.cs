@@ -49,6 +49,14 @@ public static class AtomicFile
         return System.IO.Path.Combine(System.IO.Path.GetDirectoryName(full)!, name);
     }
 
+    /// <summary>The name of the file <paramref name="temporary"/> was being written for: "save.json" for ".save.json.1234.tmp".</summary>
+    public static string WrittenFor(string temporary)
+    {
+        var name = System.IO.Path.GetFileNameWithoutExtension(temporary);
+        var dot = name.LastIndexOf('.');
+        return dot > 1 ? name[1..dot] : name;
+    }
+
     /// <summary>
     /// Removes the temporary files in <paramref name="folder"/> that no running writer owns: those of a process that has
     /// ended, and any older than an hour. Another running copy of the game keeps its own. Returns the removed paths.

@@ -185,7 +185,7 @@ public sealed class LeftAloneSaveTests : IDisposable
     }
 
     [Fact]
-    public void Temporary_save_files_left_by_a_stopped_run_are_removed_at_start_and_a_running_ones_are_kept()
+    public void Unfinished_copies_left_by_a_stopped_run_are_removed_at_start_named_by_their_file_and_a_running_ones_are_kept()
     {
         // Process ids above the system's largest never belong to a running program.
         var stale = AtomicFile.TemporaryFor(world.SaveFile, int.MaxValue - 1);
@@ -203,7 +203,9 @@ public sealed class LeftAloneSaveTests : IDisposable
         Assert.False(File.Exists(staleLog));
         Assert.True(File.Exists(running));
         Assert.True(File.Exists(notOurs));
-        Assert.Contains($"Removed {stale}, a temporary save file left by an earlier run that was stopped while saving.", world.Log.Infos);
+        var save = Path.GetFileName(world.SaveFile);
+        Assert.Contains($"Removed {stale}, the unfinished copy of {save} an earlier run was writing when it was stopped; {save} itself was not changed.", world.Log.Infos);
+        Assert.Contains($"Removed {staleLog}, the unfinished copy of Debugger.txt an earlier run was writing when it was stopped; Debugger.txt itself was not changed.", world.Log.Infos);
     }
 
     private byte[] SavedGameWithProgress()
