@@ -54,7 +54,23 @@ internal sealed class FontLibrary : IDisposable
                 }
             }
 
+            if (loadedFromFile[i])
+            {
+                DropGlyphImages(fonts[i]);
+            }
+
             Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        }
+    }
+
+    // A loaded font also keeps every glyph as an image of its own, a copy of the atlas (2 MiB for the five sizes)
+    // that only drawing text into images reads; text is drawn from the atlas texture, so the copies are freed.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
     }
 
