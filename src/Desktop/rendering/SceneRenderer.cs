@@ -140,6 +140,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             // every covered pixel. Nothing sits in the immediate batch here (3D mode flushed it), so the switch is safe.
             Rlgl.DisableColorBlend();
             batches.Draw(camera, aspect, litMaterial);
+
+            // Most of the frame's pixels are queued now: let the driver start on them while the rest is prepared.
+            GraphicsFlush.Submit();
             DrawCalls += batches.DrawCalls;
             TrianglesDrawn += batches.TrianglesDrawn;
             DrawPending();
