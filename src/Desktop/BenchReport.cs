@@ -44,7 +44,14 @@ internal sealed class BenchReport
         // The window's own share (the drawing library, the rasteriser) shows as the gap between the two.
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench: memory at the end: working set {Environment.WorkingSet / MiB:F1} MiB, managed heap {GC.GetTotalMemory(false) / MiB:F1} MiB"));
+            $"bench: memory at the end: working set {Environment.WorkingSet / MiB:F1} MiB (at most {PeakWorkingSet() / MiB:F1} MiB in the run), managed heap {GC.GetTotalMemory(false) / MiB:F1} MiB"));
+    }
+
+    // The largest resident set of the run (what a memory goal is judged by), read once at the end.
+    private static long PeakWorkingSet()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.PeakWorkingSet64;
     }
 
     private static double Percentile(double[] sorted, double share) => Velmora.Platform.Diagnostics.Percentile.OfSorted(sorted, share);

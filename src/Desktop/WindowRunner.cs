@@ -100,8 +100,8 @@ internal sealed class WindowRunner
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         var renderer = new SceneRenderer(fontFolder);
         startup.Mark("renderer");
-        var shellFonts = new FontLibrary(fontFolder);
-        var shell = new ShellView(new PauseMenuRenderer(shellFonts), new FrameFigures(shellFonts));
+        // The menu shares the shop's atlases: a second set of the same font is 4 MiB of textures.
+        var shell = new ShellView(new PauseMenuRenderer(renderer.Fonts), new FrameFigures(renderer.Fonts));
         var input = new DesktopInput { KeepAxes = options.Autopilot };
         startup.Mark("menu fonts");
         var audio = AudioPlayer.Open(options.Mute);
@@ -153,7 +153,6 @@ internal sealed class WindowRunner
             else
             {
                 renderer.Dispose();
-                shellFonts.Dispose();
                 devices.Dispose();
                 Raylib.CloseWindow();
             }

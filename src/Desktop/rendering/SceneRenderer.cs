@@ -181,6 +181,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The window's one set of font atlases; the pause menu and the frame figures draw with it too.</summary>
+    public FontLibrary Fonts => fonts;
+
     public void Dispose()
     {
         icons.Dispose();

@@ -158,6 +158,7 @@ internal sealed unsafe partial class StaticBatches
         MeshGeometry.Bounds(mesh, next.Vertices, out var min, out var max);
         // Buffers stay writable either way: a shape that leaves collapses its own vertices in place.
         Raylib.UploadMesh(ref mesh, false);
+        ReleaseCopies(ref mesh);
         patch.Mesh = mesh;
         patch.HasMesh = true;
         // Bounds were gathered in the drawing space; the camera culls in the engine's.
@@ -166,6 +167,18 @@ internal sealed unsafe partial class StaticBatches
         patch.Radius = (max - min).Length() / 2f;
         patch.Dirty = patch.HoleVertices > patch.LiveVertices;
         Rebuilds++;
+    }
+
+    // Once uploaded, the vertex arrays are never read again (a leaving shape collapses in the buffer itself), so the
+    // copies kept beside the buffers go: the scenery's vertices are then held once, by the driver.
+    private static void ReleaseCopies(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     /// <summary>A patch's new mesh, written a slice a frame before it replaces the old one.</summary>
