@@ -17,7 +17,7 @@ internal static class LocalAvoidance
     // Right turns first, so two agents meeting head on both swerve to their right and pass.
     private static readonly float[] Angles = BuildAngles();
 
-    // Each fan angle's cosine and sine, worked out once the way Turn works them out, so the fan turns the same.
+    // Each fan angle's cosine and sine, worked out once rather than for every agent every step.
     private static readonly (float Cos, float Sin)[] Turns = Array.ConvertAll(Angles, TurnOf);
     private static readonly float[] SpeedFactors = { 1f, 0.6f, 0.3f };
 
@@ -34,7 +34,7 @@ internal static class LocalAvoidance
         var direction = preferred / preferredSpeed;
         foreach (var (cos, sin) in Turns)
         {
-            var turned = new Vector2((direction.X * cos) + (direction.Y * sin), (-direction.X * sin) + (direction.Y * cos));
+            var turned = Turned(direction, cos, sin);
             foreach (var factor in SpeedFactors)
             {
                 var candidate = turned * (preferredSpeed * factor);
@@ -75,12 +75,9 @@ internal static class LocalAvoidance
         return (b - MathF.Sqrt(discriminant)) / a;
     }
 
-    /// <summary>Turns an x/z direction by degrees the way a positive yaw turns (north towards east).</summary>
-    public static Vector2 Turn(Vector2 direction, float degrees)
-    {
-        var (cos, sin) = TurnOf(degrees);
-        return new Vector2((direction.X * cos) + (direction.Y * sin), (-direction.X * sin) + (direction.Y * cos));
-    }
+    // Turns an x/z direction the way a positive yaw turns (north towards east).
+    private static Vector2 Turned(Vector2 direction, float cos, float sin) =>
+        new((direction.X * cos) + (direction.Y * sin), (-direction.X * sin) + (direction.Y * cos));
 
     private static (float Cos, float Sin) TurnOf(float degrees)
     {
