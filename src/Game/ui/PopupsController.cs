@@ -120,9 +120,9 @@ public sealed class PopupsController : Component, ISingleComponent
         if (popup is not null)
         {
             popup.popups = this;
+            popup.Init(resourcesData, currencyConversionConfig!);
         }
 
-        popup?.Init(resourcesData, currencyConversionConfig!);
         return popup;
     }
 
