@@ -99,7 +99,7 @@ public class ZoneView : PopupBase
     }
 
     /// <summary>The worker's box on the screen, in pixels from the bottom-left: every corner of it projected.</summary>
-    public static UiRect WorkerOnScreen(Camera camera, Vector3 feet, Vector2 screen)
+    private static UiRect WorkerOnScreen(Camera camera, Vector3 feet, Vector2 screen)
     {
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         for (var corner = 0; corner < 8; corner++)
