@@ -67,7 +67,7 @@ public static class Program
         using var heldFolder = folderLock;
 
         // Only a window's start is worth a list: a headless run would teach it a start without one.
-        var jitProfile = options.Headless ? null : StartupJitProfile.Begin(dataFolder);
+        using var jitProfile = options.Headless ? null : StartupJitProfile.Begin(dataFolder);
 
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {

@@ -10,7 +10,7 @@ namespace Velmora.Desktop;
 /// only costs speed. It works on a copy, which replaces the kept file in one rename once the first frame is shown: a
 /// run stopped half-way through writing leaves the old list whole.
 /// </summary>
-internal sealed class StartupJitProfile
+internal sealed class StartupJitProfile : IDisposable
 {
     public const string FileName = "startup.jitprofile";
 
@@ -65,6 +65,31 @@ internal sealed class StartupJitProfile
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // The old list stays; the leftover copy is removed with the data folder's other stale temporaries.
+        }
+    }
+
+    /// <summary>
+    /// A run that ends before its first frame (no display, no window, a wrong designer file) keeps nothing: its working
+    /// copy goes, and the kept list stays as it was.
+    /// </summary>
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref finished, 1) != 0)
+        {
+            return;
+        }
+
+        ProfileOptimization.StartProfile(null);
+        try
+        {
+            if (DataFile.Inspect(working).IsUsable)
+            {
+                File.Delete(working);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start's sweep of stale temporaries.
         }
     }
 

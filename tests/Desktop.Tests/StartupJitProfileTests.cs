@@ -40,6 +40,28 @@ public sealed class StartupJitProfileTests : IDisposable
         Assert.Empty(sandbox.Log.Warnings);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_that_ends_before_its_first_frame_leaves_the_folder_as_it_found_it(bool hadList)
+    {
+        var before = new byte[512];
+        new Random(3).NextBytes(before);
+        if (hadList)
+        {
+            File.WriteAllBytes(KeptPath, before);
+        }
+
+        StartupJitProfile.Begin(sandbox.DataFolder).Dispose();
+
+        string[] expected = hadList ? [StartupJitProfile.FileName] : [];
+        Assert.Equal(expected, Directory.GetFiles(sandbox.DataFolder).Select(Path.GetFileName));
+        if (hadList)
+        {
+            Assert.Equal(before, File.ReadAllBytes(KeptPath));
+        }
+    }
+
     public static TheoryData<string, string> NotPlainFiles => new()
     {
         { "link to a file elsewhere", "it is a symbolic link, which the game does not follow" },
